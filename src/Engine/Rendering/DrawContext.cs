@@ -1,0 +1,216 @@
+using SkiaSharp;
+
+namespace MergeTalvora.Engine.Rendering;
+
+/// <summary>How a sprite fills its rectangle.</summary>
+public enum SpriteDrawMode
+{
+    Simple,
+    Sliced,
+}
+
+/// <summary>
+/// The canvas of one frame with the caches that make drawing cheap. The canvas matrix maps the
+/// current node's local units to pixels; helpers here pick the fast path (a cached image on whole
+/// pixels, unfiltered) whenever nothing is turning or scaling between frames.
+/// </summary>
+public sealed class DrawContext(RasterCache cache)
+{
+    static readonly SKSamplingOptions Filtered = new(SKFilterMode.Linear, SKMipmapMode.None);
+    readonly SKPaint _paint = new() { IsAntialias = false };
+    readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
+    readonly Dictionary<uint, SKColorFilter> _tints = [];
+    readonly Stack<float> _alpha = new();
+    SKCanvas? _canvas;
+
+    public SKCanvas Canvas => _canvas ?? throw new InvalidOperationException("Not drawing.");
+    public RasterCache Cache => cache;
+
+    /// <summary>The opacity that groups above the current node multiply in.</summary>
+    public float Alpha { get; private set; } = 1f;
+
+    /// <summary>Bitmaps drawn this frame, for the benchmark.</summary>
+    public int ImagesDrawn { get; private set; }
+
+    internal void Begin(SKCanvas canvas)
+    {
+        _canvas = canvas;
+        _alpha.Clear();
+        Alpha = 1f;
+        ImagesDrawn = 0;
+    }
+
+    internal void End() => _canvas = null;
+
+    public void PushAlpha(float alpha)
+    {
+        _alpha.Push(Alpha);
+        Alpha *= alpha;
+    }
+
+    public void PopAlpha() => Alpha = _alpha.Count > 0 ? _alpha.Pop() : 1f;
+
+    /// <summary>
+    /// Draws a sprite into a rectangle of local units (y down, as the canvas is). For nine-slice
+    /// drawing, <paramref name="borderScale"/> is the local size of one source unit of the borders.
+    /// </summary>
+    public void DrawSprite(Sprite sprite, SKRect rect, SKColor tint, SpriteDrawMode mode = SpriteDrawMode.Simple, float borderScale = 1f)
+    {
+        var alpha = tint.Alpha / 255f * Alpha;
+        if (alpha <= 0.002f || rect.Width <= 0 || rect.Height <= 0)
+            return;
+        var paint = PaintFor(tint, alpha);
+        if (mode == SpriteDrawMode.Sliced && !sprite.Border.IsEmpty)
+            DrawSliced(sprite, rect, paint, borderScale);
+        else
+            DrawSimple(sprite, rect, paint);
+    }
+
+    /// <summary>Draws part of a sprite clipped to a pie from the top, clockwise, for dials.</summary>
+    public void DrawRadial(Sprite sprite, SKRect rect, SKColor tint, float amount, bool clockwise = true)
+    {
+        amount = Math.Clamp(amount, 0, 1);
+        if (amount <= 0)
+            return;
+        if (amount >= 1)
+        {
+            DrawSprite(sprite, rect, tint);
+            return;
+        }
+        var radius = MathF.Max(rect.Width, rect.Height);
+        var oval = new SKRect(rect.MidX - radius, rect.MidY - radius, rect.MidX + radius, rect.MidY + radius);
+        using var builder = new SKPathBuilder();
+        builder.MoveTo(rect.MidX, rect.MidY);
+        builder.ArcTo(oval, -90, (clockwise ? 1 : -1) * amount * 360f, false);
+        builder.Close();
+        using var path = builder.Detach();
+        Canvas.Save();
+        Canvas.ClipPath(path, SKClipOperation.Intersect, true);
+        DrawSprite(sprite, rect, tint);
+        Canvas.Restore();
+    }
+
+    public void FillRect(SKRect rect, SKColor color)
+    {
+        _fill.Color = color.WithAlpha((byte)(color.Alpha * Alpha));
+        Canvas.DrawRect(rect, _fill);
+    }
+
+    public void FillRoundRect(SKRect rect, float radius, SKColor color)
+    {
+        _fill.Color = color.WithAlpha((byte)(color.Alpha * Alpha));
+        Canvas.DrawRoundRect(rect, radius, radius, _fill);
+    }
+
+    void DrawSimple(Sprite sprite, SKRect rect, SKPaint paint)
+    {
+        var matrix = Canvas.TotalMatrix;
+        if (IsAxisAligned(matrix))
+        {
+            var device = matrix.MapRect(rect);
+            var width = (int)MathF.Round(device.Width);
+            var height = (int)MathF.Round(device.Height);
+            if (cache.Get(sprite.Source, sprite.Area, width, height) is { } exact)
+            {
+                Canvas.Save();
+                Canvas.ResetMatrix();
+                Canvas.DrawImage(exact, MathF.Round(device.Left), MathF.Round(device.Top), SKSamplingOptions.Default, paint);
+                Canvas.Restore();
+                ImagesDrawn++;
+            }
+            return;
+        }
+        // Turning or skewed: draw a cached image near the size on screen, filtered.
+        var scale = MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY));
+        var (w, h) = Bucket(rect.Width * scale, rect.Height * scale);
+        if (cache.Get(sprite.Source, sprite.Area, w, h) is { } image)
+        {
+            Canvas.DrawImage(image, rect, Filtered, paint);
+            ImagesDrawn++;
+        }
+    }
+
+    void DrawSliced(Sprite sprite, SKRect rect, SKPaint paint, float borderScale)
+    {
+        var matrix = Canvas.TotalMatrix;
+        var scale = MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY));
+        // The image is rasterised at the on-screen scale of the borders and its middle stretched.
+        var pixelsPerUnit = borderScale * scale;
+        var b = sprite.Border;
+        var imageW = Math.Max(1, (int)MathF.Round(sprite.Area.Width * pixelsPerUnit));
+        var imageH = Math.Max(1, (int)MathF.Round(sprite.Area.Height * pixelsPerUnit));
+        if (cache.Get(sprite.Source, sprite.Area, imageW, imageH) is not { } image)
+            return;
+        var sx = imageW / sprite.Area.Width;
+        var sy = imageH / sprite.Area.Height;
+        var left = (int)MathF.Round(b.Left * sx);
+        var top = (int)MathF.Round(b.Top * sy);
+        var right = imageW - (int)MathF.Round(b.Right * sx);
+        var bottom = imageH - (int)MathF.Round(b.Bottom * sy);
+        if (right <= left || bottom <= top)
+        {
+            DrawSimple(sprite, rect, paint);
+            return;
+        }
+        // Corners must fit: shrink them evenly when the rectangle is smaller than both borders.
+        var minW = (left + imageW - right) / scale;
+        var minH = (top + imageH - bottom) / scale;
+        var target = rect;
+        if (target.Width < minW || target.Height < minH)
+        {
+            DrawSimple(sprite, rect, paint);
+            return;
+        }
+        var axisAligned = IsAxisAligned(matrix);
+        if (axisAligned)
+        {
+            var device = matrix.MapRect(target);
+            device = new SKRect(MathF.Round(device.Left), MathF.Round(device.Top), MathF.Round(device.Right), MathF.Round(device.Bottom));
+            Canvas.Save();
+            Canvas.ResetMatrix();
+            Canvas.DrawImageNinePatch(image, new SKRectI(left, top, right, bottom), device, SKFilterMode.Nearest, paint);
+            Canvas.Restore();
+        }
+        else
+        {
+            Canvas.Save();
+            Canvas.Scale(1 / scale);
+            var scaled = new SKRect(target.Left * scale, target.Top * scale, target.Right * scale, target.Bottom * scale);
+            Canvas.DrawImageNinePatch(image, new SKRectI(left, top, right, bottom), scaled, SKFilterMode.Linear, paint);
+            Canvas.Restore();
+        }
+        ImagesDrawn++;
+    }
+
+    /// <summary>Rounds a size up to the next step of about 12 %, so a scaling sprite reuses a few images.</summary>
+    static (int, int) Bucket(float width, float height)
+    {
+        var longest = MathF.Max(width, height);
+        if (longest <= 0)
+            return (0, 0);
+        var step = MathF.Pow(1.125f, MathF.Ceiling(MathF.Log(longest) / MathF.Log(1.125f)));
+        var factor = step / longest;
+        return (Math.Max(1, (int)MathF.Ceiling(width * factor)), Math.Max(1, (int)MathF.Ceiling(height * factor)));
+    }
+
+    static bool IsAxisAligned(SKMatrix m) =>
+        MathF.Abs(m.SkewX) < 1e-4f && MathF.Abs(m.SkewY) < 1e-4f && m.ScaleX > 0 && m.ScaleY > 0 && m.Persp0 == 0 && m.Persp1 == 0;
+
+    SKPaint PaintFor(SKColor tint, float alpha)
+    {
+        _paint.Color = SKColors.White.WithAlpha((byte)Math.Clamp(alpha * 255f + 0.5f, 0, 255));
+        var rgb = (uint)tint.WithAlpha(255);
+        if (rgb == 0xFFFFFFFF)
+            _paint.ColorFilter = null;
+        else
+        {
+            if (!_tints.TryGetValue(rgb, out var filter))
+            {
+                filter = SKColorFilter.CreateBlendMode(tint.WithAlpha(255), SKBlendMode.Modulate);
+                _tints[rgb] = filter;
+            }
+            _paint.ColorFilter = filter;
+        }
+        return _paint;
+    }
+}

@@ -1,0 +1,221 @@
+using System.Numerics;
+using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Engine.Ui;
+using SkiaSharp;
+
+namespace MergeTalvora.Engine.Rendering;
+
+/// <summary>
+/// Draws a frame: each camera (by depth) with the renderers it sees, sorted; then the canvases
+/// by sort order. Keeps its lists between frames so a still frame allocates nothing.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    readonly Runtime _runtime;
+    readonly List<Renderer> _renderers = [];
+    readonly List<Camera> _cameras = [];
+    readonly List<Canvas> _canvases = [];
+    readonly List<DrawItem> _items = [];
+    readonly UiPainter _ui;
+    long _sequence;
+    bool _canvasesDirty;
+    int _canvasSortKey;
+
+    internal SceneRenderer(Runtime runtime)
+    {
+        _runtime = runtime;
+        Cache = new RasterCache();
+        Context = new DrawContext(Cache);
+        _ui = new UiPainter(Context);
+    }
+
+    public RasterCache Cache { get; }
+    public DrawContext Context { get; }
+
+    public Fonts Fonts => field ??= new Fonts();
+
+    public SKColor Letterbox { get; set; } = SKColors.Black;
+
+    public IReadOnlyList<Camera> Cameras => _cameras;
+
+    /// <summary>Live canvases, the one drawn last (on top) last.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortCanvases();
+            return _canvases;
+        }
+    }
+
+    /// <summary>The main camera: the live camera marked main with the lowest depth.</summary>
+    public Camera? MainCamera
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var camera in _cameras)
+                if (camera.IsMain && (best is null || camera.Depth < best.Depth))
+                    best = camera;
+            return best;
+        }
+    }
+
+    internal void Add(Renderer renderer)
+    {
+        renderer.DrawSequence = ++_sequence;
+        _renderers.Add(renderer);
+    }
+
+    internal void Remove(Renderer renderer) => _renderers.Remove(renderer);
+
+    internal void Add(Camera camera)
+    {
+        _cameras.Add(camera);
+        _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+    }
+
+    internal void Remove(Camera camera) => _cameras.Remove(camera);
+
+    internal void Add(Canvas canvas)
+    {
+        _canvases.Add(canvas);
+        _canvasesDirty = true;
+    }
+
+    internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
+
+    public void Draw(SKCanvas canvas)
+    {
+        Context.Begin(canvas);
+        try
+        {
+            canvas.Clear(Letterbox);
+            foreach (var camera in _cameras)
+                DrawCamera(canvas, camera);
+            SortCanvases();
+            foreach (var ui in _canvases)
+            {
+                if (!ui.IsSeparate)
+                    continue;
+                                RootOf(ui).LayoutIfDirty();
+                _ui.Paint(ui);
+            }
+        }
+        finally
+        {
+            Context.End();
+        }
+    }
+
+    static Canvas RootOf(Canvas canvas)
+    {
+        var root = canvas;
+        for (var node = canvas.Node.Parent; node is not null; node = node.Parent)
+            if (node.Get<Canvas>() is { } above)
+                root = above;
+        return root;
+    }
+
+    /// <summary>Lays out every canvas that changed, as input needs before it hit-tests.</summary>
+    public void LayoutCanvases()
+    {
+        foreach (var ui in _canvases)
+            if (ui.IsRoot)
+                ui.LayoutIfDirty();
+    }
+
+    void SortCanvases()
+    {
+        var key = 0;
+        foreach (var ui in _canvases)
+            key = key * 31 + ui.SortVersion + ui.EffectiveSortOrder;
+        if (!_canvasesDirty && key == _canvasSortKey)
+            return;
+        _canvasSortKey = key;
+        _canvasesDirty = false;
+        // Stable: equal orders keep the order they became live in.
+        var sorted = _canvases.Select((c, i) => (c, i)).OrderBy(p => p.c.EffectiveSortOrder).ThenBy(p => p.i).Select(p => p.c).ToList();
+        _canvases.Clear();
+        _canvases.AddRange(sorted);
+    }
+
+    void DrawCamera(SKCanvas canvas, Camera camera)
+    {
+        if (camera.ClearBackground)
+            canvas.Clear(camera.Background);
+        var view = camera.ViewMatrix;
+        var visible = camera.ViewRect;
+        _items.Clear();
+        foreach (var renderer in _renderers)
+        {
+            if ((renderer.Layer & camera.CullingMask) == 0)
+                continue;
+            var bounds = renderer.WorldBounds;
+            if (!bounds.IsEmpty && !bounds.IntersectsWith(visible))
+                continue;
+            _items.Add(DrawItem.For(renderer, camera.SortAxis));
+        }
+        _items.Sort(DrawItem.Comparison);
+        foreach (var item in _items)
+        {
+            var renderer = item.Renderer;
+            canvas.SetMatrix((MatrixExtensions.FlipY * renderer.Node.WorldMatrix * view).ToSkia());
+            try
+            {
+                renderer.Draw(Context);
+            }
+            catch (Exception exception)
+            {
+                _runtime.Log.Exception(exception, $"Drawing {renderer}");
+                renderer.Enabled = false;
+            }
+        }
+        canvas.ResetMatrix();
+    }
+
+    public void Dispose()
+    {
+        Cache.Dispose();
+        Fonts.Dispose();
+    }
+
+    /// <summary>A renderer with the keys it sorts by: its group's first, then its own.</summary>
+    readonly record struct DrawItem(Renderer Renderer, int GroupLayer, int GroupOrder, float GroupDepth, long GroupSequence, int Layer, int Order, float Depth)
+    {
+        public static DrawItem For(Renderer renderer, Vector2 axis)
+        {
+            var depth = axis == Vector2.Zero ? 0 : -Vector2.Dot(new Vector2(renderer.Node.Position.X, renderer.Node.Position.Y), axis);
+            for (var node = renderer.Node.Parent; node is not null; node = node.Parent)
+            {
+                if (node.Get<SortingGroup>() is not { IsLive: true } group)
+                    continue;
+                var groupDepth = axis == Vector2.Zero ? 0 : -Vector2.Dot(new Vector2(node.Position.X, node.Position.Y), axis);
+                return new DrawItem(renderer, group.SortingLayer, group.SortingOrder, groupDepth, group.Sequence, renderer.SortingLayer, renderer.SortingOrder, depth);
+            }
+            return new DrawItem(renderer, renderer.SortingLayer, renderer.SortingOrder, depth, renderer.DrawSequence, 0, 0, 0);
+        }
+
+        public static readonly Comparison<DrawItem> Comparison = Compare;
+
+        static int Compare(DrawItem a, DrawItem b)
+        {
+            var c = a.GroupLayer.CompareTo(b.GroupLayer);
+            if (c == 0)
+                c = a.GroupOrder.CompareTo(b.GroupOrder);
+            if (c == 0)
+                c = a.GroupDepth.CompareTo(b.GroupDepth);
+            if (c == 0)
+                c = a.GroupSequence.CompareTo(b.GroupSequence);
+            if (c == 0)
+                c = a.Layer.CompareTo(b.Layer);
+            if (c == 0)
+                c = a.Order.CompareTo(b.Order);
+            if (c == 0)
+                c = a.Depth.CompareTo(b.Depth);
+            if (c == 0)
+                c = a.Renderer.DrawSequence.CompareTo(b.Renderer.DrawSequence);
+            return c;
+        }
+    }
+}

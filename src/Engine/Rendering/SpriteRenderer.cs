@@ -1,0 +1,55 @@
+using System.Numerics;
+using SkiaSharp;
+
+namespace MergeTalvora.Engine.Rendering;
+
+/// <summary>Draws a sprite at its node, tinted, simple or nine-sliced, optionally as a radial fill.</summary>
+public sealed class SpriteRenderer : Renderer
+{
+    public Sprite? Sprite { get; set; }
+    public SKColor Color { get; set; } = SKColors.White;
+    public SpriteDrawMode DrawMode { get; set; }
+
+    /// <summary>Size in world units when sliced; the sprite's own size otherwise.</summary>
+    public Vector2? Size { get; set; }
+
+    /// <summary>Below 1, only that part of a pie from the top is drawn (clockwise).</summary>
+    public float RadialFill { get; set; } = 1f;
+
+    public bool FlipX { get; set; }
+    public bool FlipY { get; set; }
+
+    Vector2 DrawSize => Size ?? Sprite?.Size ?? Vector2.Zero;
+
+    public override SKRect WorldBounds
+    {
+        get
+        {
+            if (Sprite is null)
+                return SKRect.Empty;
+            var size = DrawSize;
+            var pivot = Sprite.Pivot;
+            return BoundsOf(-pivot.X * size.X, -pivot.Y * size.Y, (1 - pivot.X) * size.X, (1 - pivot.Y) * size.Y);
+        }
+    }
+
+    protected internal override void Draw(DrawContext context)
+    {
+        if (Sprite is not { } sprite)
+            return;
+        var size = DrawSize;
+        var rect = new SKRect(-sprite.Pivot.X * size.X, -(1 - sprite.Pivot.Y) * size.Y, (1 - sprite.Pivot.X) * size.X, sprite.Pivot.Y * size.Y);
+        var flipped = FlipX || FlipY;
+        if (flipped)
+        {
+            context.Canvas.Save();
+            context.Canvas.Scale(FlipX ? -1 : 1, FlipY ? -1 : 1);
+        }
+        if (RadialFill < 1f)
+            context.DrawRadial(sprite, rect, Color, RadialFill);
+        else
+            context.DrawSprite(sprite, rect, Color, DrawMode, 1f / sprite.UnitsPerWorld);
+        if (flipped)
+            context.Canvas.Restore();
+    }
+}

@@ -1,0 +1,174 @@
+using MergeTalvora.Engine.Animation;
+using MergeTalvora.Engine.Assets;
+using MergeTalvora.Engine.Audio;
+using MergeTalvora.Engine.Input;
+using MergeTalvora.Engine.Rendering;
+using MergeTalvora.Engine.Scenes;
+
+namespace MergeTalvora.Engine;
+
+/// <summary>
+/// One run of the game: scenes, clock, chance, tweens, assets, audio, input, log and services.
+/// Nothing of a run lives anywhere else, so runs can start, stop and sit side by side.
+/// A host calls <see cref="Step"/> sixty times a second of game time and <see cref="Draw"/>
+/// when it wants a picture.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    bool _shutDown;
+
+    public Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        Wall = options.Clock;
+        Log = new Log(options.Clock);
+        Clock = new GameClock();
+        Random = new SeededRandom(options.Seed);
+        Lifecycle = new Lifecycle(Log);
+        MainThread = new MainThread(Clock, Log);
+        Screen = new Screen(options.Width, options.Height, options.PixelDensity);
+        Scenes = new SceneManager(this);
+        Input = new InputSystem(this);
+        Tweens = new TweenEngine(Log);
+        Assets = new AssetStore(options.ContentRoot, Log);
+        Audio = new AudioMixer();
+        Graphics = new SceneRenderer(this);
+        Services = new ServiceRegistry();
+        Updated = new Hook<Runtime>(Log, "update");
+        LateUpdated = new Hook<Runtime>(Log, "late update");
+        PhysicsStepped = new Hook<Runtime>(Log, "physics step");
+        PauseChanged = new Hook<bool>(Log, "pause");
+        FocusChanged = new Hook<bool>(Log, "focus");
+        Quitting = new Hook<Runtime>(Log, "quit");
+    }
+
+    public RuntimeOptions Options { get; }
+
+    /// <summary>Wall time: what the game calls now, in UTC, and the player's zone.</summary>
+    public TimeProvider Wall { get; }
+
+    public GameClock Clock { get; }
+    public SeededRandom Random { get; }
+    public Log Log { get; }
+    public Lifecycle Lifecycle { get; }
+    public MainThread MainThread { get; }
+    public Screen Screen { get; }
+    public SceneManager Scenes { get; }
+    public InputSystem Input { get; }
+    public TweenEngine Tweens { get; }
+    public AssetStore Assets { get; }
+    public AudioMixer Audio { get; }
+    public SceneRenderer Graphics { get; }
+    public ServiceRegistry Services { get; }
+
+    public bool IsPaused { get; private set; }
+    public bool IsFocused { get; private set; } = true;
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Runs after the components' updates, before awaited work resumes.</summary>
+    public Hook<Runtime> Updated { get; }
+
+    /// <summary>Runs after the components' late updates.</summary>
+    public Hook<Runtime> LateUpdated { get; }
+
+    /// <summary>Runs after each physics step's fixed updates.</summary>
+    public Hook<Runtime> PhysicsStepped { get; }
+
+    /// <summary>Raised with true when the game is paused (minimised) and false when it resumes.</summary>
+    public Hook<bool> PauseChanged { get; }
+
+    public Hook<bool> FocusChanged { get; }
+
+    /// <summary>Raised at quit, before the scenes are torn down.</summary>
+    public Hook<Runtime> Quitting { get; }
+
+    /// <summary>
+    /// One frame, in this order: starts, physics steps, input, starts of what input made,
+    /// updates, awaited work, tweens, late updates, destruction, scene changes.
+    /// </summary>
+    public void Step()
+    {
+        if (_shutDown)
+            return;
+        MainThread.Enter(StepFrame);
+    }
+
+    void StepFrame()
+    {
+        Clock.BeginFrame();
+        Lifecycle.RunStarts();
+        while (Clock.TakePhysicsStep())
+        {
+            Lifecycle.RunFixedUpdates();
+            PhysicsStepped.Run(this);
+        }
+        Input.Dispatch();
+        Lifecycle.RunStarts();
+        Lifecycle.RunUpdates();
+        Updated.Run(this);
+        MainThread.Pump();
+        Tweens.Update(Clock.DeltaTime, Clock.RealDeltaTime);
+        Lifecycle.RunLateUpdates();
+        LateUpdated.Run(this);
+        Lifecycle.FlushDestroyed();
+        Scenes.ProcessPending();
+        Input.EndFrame();
+    }
+
+    /// <summary>Draws the current frame onto the canvas, which covers the whole screen.</summary>
+    public void Draw(SkiaSharp.SKCanvas canvas) => Graphics.Draw(canvas);
+
+    public void SetPaused(bool paused)
+    {
+        if (paused == IsPaused || _shutDown)
+            return;
+        IsPaused = paused;
+        MainThread.Enter(() =>
+        {
+            foreach (var component in Lifecycle.Live.ToArray())
+                Lifecycle.Invoke(component, c => c.OnApplicationPause(paused), "OnApplicationPause");
+            PauseChanged.Run(paused);
+        });
+        Audio.Paused = paused;
+    }
+
+    public void SetFocused(bool focused)
+    {
+        if (focused == IsFocused || _shutDown)
+            return;
+        IsFocused = focused;
+        if (!focused)
+            Input.ReleaseAll();
+        MainThread.Enter(() =>
+        {
+            foreach (var component in Lifecycle.Live.ToArray())
+                Lifecycle.Invoke(component, c => c.OnApplicationFocus(focused), "OnApplicationFocus");
+            FocusChanged.Run(focused);
+        });
+    }
+
+    /// <summary>Asks the host to end the run; it calls <see cref="Dispose"/> when it has.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Quits: components hear it, scenes are torn down, then the services, last added first.</summary>
+    public void Dispose()
+    {
+        if (_shutDown)
+            return;
+        MainThread.Enter(() =>
+        {
+            foreach (var component in Lifecycle.Live.ToArray())
+                Lifecycle.Invoke(component, static c => c.OnApplicationQuit(), "OnApplicationQuit");
+            Quitting.Run(this);
+            Scenes.UnloadAll();
+            Lifecycle.FlushDestroyed();
+            MainThread.Pump();
+        });
+        _shutDown = true;
+        Services.DisposeAll(Log);
+        Tweens.KillAll();
+        Assets.Dispose();
+        Audio.Dispose();
+        Graphics.Dispose();
+    }
+}
