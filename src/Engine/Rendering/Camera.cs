@@ -12,7 +12,7 @@ namespace MergeTalvora.Engine.Rendering;
 public sealed class Camera : Component
 {
     public float OrthographicSize { get; set; } = 5f;
-    public SKColor Background { get; set; } = new(0x1478C0);
+    public SKColor Background { get; set; } = new(0xFF1478C0);
     public bool ClearBackground { get; set; } = true;
 
     /// <summary>Cameras draw by depth, lowest first.</summary>

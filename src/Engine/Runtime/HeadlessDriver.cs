@@ -72,6 +72,16 @@ public sealed class HeadlessDriver : IDisposable
         return Step();
     }
 
+    /// <summary>Taps the centre of the named node; fails when nothing of that name can be tapped now.</summary>
+    public HeadlessDriver Tap(string name) => Tap(PixelOf(name));
+
+    /// <summary>The window pixel at the centre of a tappable node.</summary>
+    public Vector2 PixelOf(string name)
+    {
+        var node = Targets.Find(Runtime, name) ?? throw new InvalidOperationException($"Nothing named '{name}' can be tapped now.");
+        return Targets.PixelOf(Runtime, node)!.Value;
+    }
+
     /// <summary>A press, a move over several frames, and a release.</summary>
     public HeadlessDriver Drag(Vector2 from, Vector2 to, int frames = 12)
     {

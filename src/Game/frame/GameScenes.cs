@@ -14,12 +14,12 @@ public static class GameScenes
             "Boot",
             scene =>
             {
-                scene.CreateNode("Camera").Add(new Camera { Background = new SKColor(0x28C4DC) });
+                scene.CreateNode("Camera").Add(new Camera { Background = new SKColor(0xFF28C4DC) });
                 var canvas = scene.CreateNode("Canvas");
                 canvas.Add(new Canvas());
                 var title = canvas.AddChild("Title");
                 title.MakeRect().Stretch();
-                title.Add(new Label { Text = "Merge Talvora", FontSize = 96, OutlineColor = new SKColor(0x5E3014), OutlineWidth = 8 });
+                title.Add(new Label { Text = "Merge Talvora", FontSize = 96, OutlineColor = new SKColor(0xFF5E3014), OutlineWidth = 8 });
             });
     }
 }

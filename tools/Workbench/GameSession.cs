@@ -1,0 +1,55 @@
+using MergeTalvora.Engine;
+
+namespace MergeTalvora.Workbench;
+
+/// <summary>One windowless game: a runtime on a stepped clock, its driver, and a clean quit.</summary>
+public sealed class GameSession : IDisposable
+{
+    readonly SessionOptions _options;
+
+    public GameSession(SessionOptions options)
+    {
+        _options = options;
+        try
+        {
+            Directory.CreateDirectory(options.DataFolder);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageFault($"The data folder {options.DataFolder} cannot be written: {exception.Message}");
+        }
+        Clock = new SteppedClock(options.Now);
+        Runtime = new Runtime(
+            new RuntimeOptions
+            {
+                ContentRoot = options.ContentFolder,
+                DataFolder = options.DataFolder,
+                Clock = Clock,
+                Seed = options.Seed,
+                Width = options.Width,
+                Height = options.Height,
+                Headless = true,
+            });
+        Runtime.Log.AddSink(new StandardErrorSink(verbose: false));
+        Driver = new HeadlessDriver(Runtime, Clock);
+        GameEntry.Start(Runtime);
+    }
+
+    public Runtime Runtime { get; }
+    public SteppedClock Clock { get; }
+    public HeadlessDriver Driver { get; }
+
+    public void Dispose()
+    {
+        Driver.Dispose();
+        if (_options.TemporaryData)
+        {
+            try
+            {
+                Directory.Delete(_options.DataFolder, recursive: true);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+}

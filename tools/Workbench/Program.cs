@@ -1,0 +1,38 @@
+using System.CommandLine;
+using MergeTalvora.Workbench;
+
+// The same game with no window: scripts, pictures, and later the bot, checks and benchmark.
+var dataDir = new Option<string?>("--data-dir") { Description = "The save folder (default: a fresh temporary one)" };
+var content = new Option<string?>("--content") { Description = "The content folder (default: the one beside this program)" };
+var seed = new Option<int>("--seed") { Description = "The seed of the game's chance", DefaultValueFactory = _ => 1 };
+var now = new Option<string?>("--now") { Description = "The wall clock at start, e.g. 2030-01-05T10:00:00Z" };
+var size = new Option<string>("--size") { Description = "The window size in pixels, WxH", DefaultValueFactory = _ => "1280x720" };
+
+var root = new RootCommand("Runs Merge Talvora without a window.");
+foreach (var option in new Option[] { dataDir, content, seed, now, size })
+{
+    option.Recursive = true;
+    root.Options.Add(option);
+}
+
+SessionOptions Session(ParseResult parse) =>
+    SessionOptions.From(parse.GetValue(dataDir), parse.GetValue(content), parse.GetValue(seed), parse.GetValue(now), parse.GetValue(size)!);
+
+var scriptFile = new Argument<string>("FILE") { Description = "The script, one action a line; - reads standard input" };
+var play = new Command("play", "Runs a script of actions") { scriptFile };
+play.SetAction(parse => Commands.Run(() => ScriptCommand.Run(Session(parse), parse.GetValue(scriptFile)!)));
+root.Subcommands.Add(play);
+
+var galleryDir = new Argument<string>("DIR") { Description = "Where the pictures go" };
+var gallery = new Command("gallery", "Takes a picture of every screen and contact sheets of all art") { galleryDir };
+gallery.SetAction(parse => Commands.Run(() => GalleryCommand.Run(Session(parse), parse.GetValue(galleryDir)!)));
+root.Subcommands.Add(gallery);
+
+var parsed = root.Parse(args);
+if (parsed.Errors.Count > 0)
+{
+    foreach (var error in parsed.Errors)
+        Console.Error.WriteLine(error.Message);
+    return Commands.UsageError;
+}
+return parsed.Invoke();
