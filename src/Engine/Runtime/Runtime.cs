@@ -15,6 +15,7 @@ namespace MergeTalvora.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    readonly Action _stepFrame;
     bool _shutDown;
 
     public Runtime(RuntimeOptions options)
@@ -40,6 +41,7 @@ public sealed class Runtime : IDisposable
         PauseChanged = new Hook<bool>(Log, "pause");
         FocusChanged = new Hook<bool>(Log, "focus");
         Quitting = new Hook<Runtime>(Log, "quit");
+        _stepFrame = StepFrame;
     }
 
     public RuntimeOptions Options { get; }
@@ -90,7 +92,7 @@ public sealed class Runtime : IDisposable
     {
         if (_shutDown)
             return;
-        MainThread.Enter(StepFrame);
+        MainThread.Enter(_stepFrame);
     }
 
     void StepFrame()

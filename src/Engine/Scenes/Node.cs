@@ -21,8 +21,8 @@ public sealed partial class Node
 
     public string Name { get; set; }
     public Node? Parent => _parent;
-    public IReadOnlyList<Node> Children => _children;
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Node> Children => new(_children);
+    public ListView<Component> Components => new(_components);
 
     /// <summary>The scene the node belongs to; none while it is not under a scene.</summary>
     public Scene? Scene => _scene;

@@ -1,0 +1,68 @@
+using System.Numerics;
+using MergeTalvora.Engine.Rendering;
+using MergeTalvora.Engine.Ui;
+using SkiaSharp;
+
+namespace MergeTalvora.Engine.Tests.Rendering;
+
+public class StillFrameTests
+{
+    static Sprite Disc(SKColor color)
+    {
+        using var surface = SKSurface.Create(new SKImageInfo(64, 64, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var paint = new SKPaint { Color = color, IsAntialias = true };
+        surface.Canvas.Clear(SKColors.Transparent);
+        surface.Canvas.DrawCircle(32, 32, 30, paint);
+        return new Sprite(new BitmapSource("disc", surface.Snapshot()), unitsPerWorld: 64);
+    }
+
+    static TestRun StillScene() =>
+        new(scene =>
+        {
+            scene.CreateNode("Camera").Add(new Camera { OrthographicSize = 5, SortAxis = Vector2.UnitY });
+            var red = Disc(SKColors.Red);
+            for (var i = 0; i < 40; i++)
+            {
+                var chip = scene.CreateNode($"Chip{i}");
+                chip.LocalPosition = new Vector3(i % 8 - 4, i / 8 - 2, 0);
+                chip.Add(new SpriteRenderer { Sprite = red });
+            }
+            var canvas = scene.CreateNode("Canvas");
+            canvas.Add(new Canvas());
+            var title = canvas.AddChild("Title");
+            title.MakeRect().Anchor(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(600, 100));
+            title.Add(new Label { Text = "Fruit Basket", FontSize = 56, OutlineColor = SKColors.Brown, OutlineWidth = 4 });
+        });
+
+    [Fact]
+    public void Stepping_and_drawing_a_still_scene_allocates_nothing()
+    {
+        using var run = StillScene();
+        for (var i = 0; i < 10; i++)
+            run.Step().Driver.Snapshot().Dispose();
+        using var surface = SKSurface.Create(new SKImageInfo(1280, 720, SKColorType.Bgra8888, SKAlphaType.Premul));
+        run.Runtime.Draw(surface.Canvas);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            run.Step();
+            run.Runtime.Draw(surface.Canvas);
+        }
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
+        Assert.True(perFrame == 0, $"{perFrame:F0} bytes a frame");
+    }
+
+    [Fact]
+    public void Sprites_draw_where_the_camera_sees_them_and_off_screen_ones_are_culled()
+    {
+        using var run = StillScene();
+        using var image = run.Driver.Snapshot();
+        using var pixels = SKBitmap.FromImage(image);
+        // The chip at world (0, 0) sits at the centre of the screen; world y grows upwards.
+        Assert.Equal(SKColors.Red, pixels.GetPixel(640, 360));
+        var chip = run.Scene.Find("Chip0")!;
+        chip.LocalPosition = new Vector3(100, 0, 0);
+        run.Step();
+        Assert.DoesNotContain(run.Runtime.Graphics.Cameras, camera => camera.ViewRect.IntersectsWith(chip.Get<SpriteRenderer>()!.WorldBounds));
+    }
+}
