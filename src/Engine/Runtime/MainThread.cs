@@ -81,6 +81,7 @@ public sealed class MainThread : SynchronizationContext
     public void Enter(Action action)
     {
         var previous = Current;
+        var previousRun = Runtime.Swap(Owner);
         SetSynchronizationContext(this);
         try
         {
@@ -89,8 +90,11 @@ public sealed class MainThread : SynchronizationContext
         finally
         {
             SetSynchronizationContext(previous);
+            Runtime.Swap(previousRun);
         }
     }
+
+    internal Runtime? Owner { get; set; }
 
     void RunPosted()
     {

@@ -15,8 +15,15 @@ namespace MergeTalvora.Engine;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
+    static readonly AsyncLocal<Runtime?> CurrentRun = new();
     readonly Action _stepFrame;
     bool _shutDown;
+
+    /// <summary>
+    /// The run whose frame loop (or construction) the calling code flows from, for the few
+    /// process-wide entry points such as the logging facade. Each run sees its own.
+    /// </summary>
+    public static Runtime? Current => CurrentRun.Value;
 
     public Runtime(RuntimeOptions options)
     {
@@ -42,6 +49,16 @@ public sealed class Runtime : IDisposable
         FocusChanged = new Hook<bool>(Log, "focus");
         Quitting = new Hook<Runtime>(Log, "quit");
         _stepFrame = StepFrame;
+        MainThread.Owner = this;
+        CurrentRun.Value = this;
+    }
+
+    /// <summary>Makes the run current for the calling flow and returns the one it replaces.</summary>
+    internal static Runtime? Swap(Runtime? run)
+    {
+        var previous = CurrentRun.Value;
+        CurrentRun.Value = run;
+        return previous;
     }
 
     public RuntimeOptions Options { get; }

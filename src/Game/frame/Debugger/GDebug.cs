@@ -1,0 +1,51 @@
+using MergeTalvora.Engine;
+
+namespace Modules.Debugger;
+
+/// <summary>
+/// The logging facade of all game code: a line of category, sender class and method, and
+/// message, written to the current run's log at one of four levels. The run's crash reporter
+/// hears errors and exceptions through its log sink.
+/// </summary>
+public static class GDebug
+{
+    public static void Log(string? message, object? sender = null, string? category = null, string? method = null) =>
+        Write(LogLevel.Info, Line(message, sender, category, method));
+
+    public static void Log(object? message, object? sender = null, string? category = null, string? method = null) =>
+        Log(message?.ToString(), sender, category, method);
+
+    public static void LogWarning(string? message, object? sender = null, string? category = null, string? method = null) =>
+        Write(LogLevel.Warning, Line(message, sender, category, method));
+
+    public static void LogError(string? message, object? sender = null, string? category = null, string? method = null) =>
+        Write(LogLevel.Error, Line(message, sender, category, method));
+
+    public static void LogFatalError(string? message, object? sender = null, string? category = null, string? method = null) =>
+        LogError(message, sender, category, method);
+
+    /// <summary>Sender and category are accepted for symmetry; an exception's record is the exception itself.</summary>
+    public static void LogException(Exception exception, object? sender = null, string? category = null)
+    {
+        if (Runtime.Current is { } run)
+            run.Log.Exception(exception);
+        else
+            Console.Error.WriteLine(exception);
+    }
+
+    /// <summary>Category, then "[Namespace.Class.Method()] " or ".Method() " without a sender, then the message.</summary>
+    public static string Line(string? message, object? sender, string? category, string? method)
+    {
+        var methodPart = string.IsNullOrEmpty(method) ? "" : "." + method + "()";
+        var senderPart = sender is null ? methodPart + " " : "[" + sender.GetType().FullName + methodPart + "] ";
+        return (string.IsNullOrEmpty(category) ? "" : category) + senderPart + message;
+    }
+
+    static void Write(LogLevel level, string line)
+    {
+        if (Runtime.Current is { } run)
+            run.Log.Write(level, line, null);
+        else if (level != LogLevel.Info)
+            Console.Error.WriteLine(line);
+    }
+}
