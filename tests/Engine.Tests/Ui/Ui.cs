@@ -41,6 +41,17 @@ static class Ui
         return node.Rect!.PixelAt(new Vector2(fx, fy));
     }
 
+    /// <summary>Where the node sits in its parent after layout: left and top from the parent's top left (y down), and its size.</summary>
+    public static (float X, float Y, float Width, float Height) Frame(this Node node)
+    {
+        node.Runtime.Graphics.LayoutCanvases();
+        var rect = node.Rect!.LocalRect;
+        var parent = node.Parent!.Rect!.LocalRect;
+        var left = node.LocalPosition.X + rect.Left - parent.Left;
+        var top = parent.Bottom - (node.LocalPosition.Y + rect.Bottom);
+        return (MathF.Round(left, 2), MathF.Round(top, 2), MathF.Round(rect.Width, 2), MathF.Round(rect.Height, 2));
+    }
+
     public static TestRun Tap(this TestRun run, Node node)
     {
         run.Driver.Tap(node.Pixel());
