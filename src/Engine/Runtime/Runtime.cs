@@ -16,6 +16,7 @@ namespace MergeTalvora.Engine;
 public sealed class Runtime : IDisposable
 {
     bool _shutDown;
+    Action? _stepFrame;
 
     public Runtime(RuntimeOptions options)
     {
@@ -90,7 +91,8 @@ public sealed class Runtime : IDisposable
     {
         if (_shutDown)
             return;
-        MainThread.Enter(StepFrame);
+        // One delegate for the run: a method group made anew each frame would allocate.
+        MainThread.Enter(_stepFrame ??= StepFrame);
     }
 
     void StepFrame()
