@@ -58,8 +58,10 @@ internal sealed class UiPainter(DrawContext context)
             canvas.SaveLayer(_layer);
         if (rect is not null && (!masking || mask!.ShowGraphic || mask.Inverted))
             PaintGraphics(node, rect.DrawRect, skipImage: masking && mask!.Inverted);
-        foreach (var child in node.Children)
-            PaintNode(child, isRoot: false);
+        // By index: an interface's enumerator would allocate for every node of every frame.
+        var children = node.Children;
+        for (var i = 0; i < children.Count; i++)
+            PaintNode(children[i], isRoot: false);
         if (masking)
         {
             if (mask!.Inverted)
@@ -90,9 +92,10 @@ internal sealed class UiPainter(DrawContext context)
 
     void PaintGraphics(Node node, SKRect rect, bool skipImage)
     {
-        foreach (var component in node.Components)
+        var components = node.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is not Graphic { IsLive: true } graphic)
+            if (components[i] is not Graphic { IsLive: true } graphic)
                 continue;
             if (skipImage && graphic is Image)
                 continue;

@@ -12,6 +12,15 @@ namespace MergeTalvora.Engine.Ui;
 public abstract class Graphic : Component
 {
     public SKColor Color { get; set; } = SKColors.White;
+
+    /// <summary>Multiplies <see cref="Color"/> when drawn: widgets show their pressed and disabled looks with it.</summary>
+    public SKColor Tint { get; set; } = SKColors.White;
+
+    /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>.</summary>
+    protected SKColor TintedColor =>
+        Tint == SKColors.White
+            ? Color
+            : new SKColor((byte)(Color.Red * Tint.Red / 255), (byte)(Color.Green * Tint.Green / 255), (byte)(Color.Blue * Tint.Blue / 255), (byte)(Color.Alpha * Tint.Alpha / 255));
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform Rect => Node.Rect ?? Node.MakeRect();

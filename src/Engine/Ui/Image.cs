@@ -33,12 +33,13 @@ public sealed class Image : Graphic
 
     protected internal override void Draw(DrawContext context, SKRect rect)
     {
+        var color = TintedColor;
         if (Sprite is not { } sprite)
         {
             if (CornerRadius > 0)
-                context.FillRoundRect(rect, CornerRadius, Color);
+                context.FillRoundRect(rect, CornerRadius, color);
             else
-                context.FillRect(rect, Color);
+                context.FillRect(rect, color);
             return;
         }
         if (PreserveAspect)
@@ -47,16 +48,16 @@ public sealed class Image : Graphic
         {
             case ImageType.Sliced:
                 // UI art is drawn for the 1080-unit canvas: one source unit is one canvas unit.
-                context.DrawSprite(sprite, rect, Color, SpriteDrawMode.Sliced, BorderScale);
+                context.DrawSprite(sprite, rect, color, SpriteDrawMode.Sliced, BorderScale);
                 break;
             case ImageType.Filled when FillMethod == FillMethod.Radial:
-                context.DrawRadial(sprite, rect, Color, FillAmount);
+                context.DrawRadial(sprite, rect, color, FillAmount);
                 break;
             case ImageType.Filled:
                 DrawHorizontalFill(context, sprite, rect);
                 break;
             default:
-                context.DrawSprite(sprite, rect, Color);
+                context.DrawSprite(sprite, rect, color);
                 break;
         }
     }
@@ -69,9 +70,9 @@ public sealed class Image : Graphic
         context.Canvas.Save();
         context.Canvas.ClipRect(new SKRect(rect.Left, rect.Top, rect.Left + rect.Width * amount, rect.Bottom));
         if (sprite.Border.IsEmpty)
-            context.DrawSprite(sprite, rect, Color);
+            context.DrawSprite(sprite, rect, TintedColor);
         else
-            context.DrawSprite(sprite, rect, Color, SpriteDrawMode.Sliced, BorderScale);
+            context.DrawSprite(sprite, rect, TintedColor, SpriteDrawMode.Sliced, BorderScale);
         context.Canvas.Restore();
     }
 

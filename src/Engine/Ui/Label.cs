@@ -24,7 +24,7 @@ public enum TextVerticalAlign
 /// right-to-left, with inline colour as &lt;color=#RRGGBB&gt;…&lt;/color&gt;. It is shaped again only when
 /// its text, size or box changes, and drawn from a cached image while it stays put.
 /// </summary>
-public sealed class Label : Graphic, ILayoutSelf
+public sealed partial class Label : Graphic, ILayoutSelf, ILayoutElement
 {
     string _text = "";
     float _fontSize = 40;
@@ -255,7 +255,7 @@ public sealed class Label : Graphic, ILayoutSelf
         _version++;
         _block = null;
         _blockWidth = -1;
-        if (IsAttached && FitHeight)
+        if (IsAttached && (FitHeight || _measured))
             Node.Rect?.MarkDirty();
     }
 

@@ -18,6 +18,7 @@ public sealed class RectTransform
     Vector2 _pivot = new(0.5f, 0.5f);
     Vector2 _anchoredPosition;
     Vector2 _sizeDelta = new(100, 100);
+    bool _laidOut;
 
     internal RectTransform(Node node) => _node = node;
 
@@ -44,7 +45,21 @@ public sealed class RectTransform
     public Vector2 AnchoredPosition
     {
         get => _anchoredPosition;
-        set => Set(ref _anchoredPosition, value);
+        set
+        {
+            if (_anchoredPosition == value)
+                return;
+            // Once laid out, a move changes nothing else's layout: shift the node instead of laying out again.
+            if (_laidOut)
+            {
+                var shift = value - _anchoredPosition;
+                _anchoredPosition = value;
+                _node.LocalPosition += new Vector3(shift, 0);
+                return;
+            }
+            _anchoredPosition = value;
+            MarkDirty();
+        }
     }
 
     public Vector2 SizeDelta
@@ -124,6 +139,7 @@ public sealed class RectTransform
         var reference = Vector2.Lerp(min, max, _pivot);
         var p = reference + _anchoredPosition;
         _node.LocalPosition = new Vector3(p, _node.LocalPosition.Z);
+        _laidOut = true;
     }
 
     /// <summary>Sets the size directly, as canvases and layout groups do.</summary>
@@ -134,6 +150,7 @@ public sealed class RectTransform
         if (field == value)
             return;
         field = value;
+        _laidOut = false;
         MarkDirty();
     }
 
