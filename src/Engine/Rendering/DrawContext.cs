@@ -29,6 +29,9 @@ public sealed class DrawContext(RasterCache cache)
     /// <summary>The opacity that groups above the current node multiply in.</summary>
     public float Alpha { get; private set; } = 1f;
 
+    /// <summary>How much lighter (0..1, towards white) sprites draw now, as a hovered button does.</summary>
+    public float Lighten { get; set; }
+
     /// <summary>Bitmaps drawn this frame, for the benchmark.</summary>
     public int ImagesDrawn { get; private set; }
 
@@ -200,7 +203,22 @@ public sealed class DrawContext(RasterCache cache)
     {
         _paint.Color = SKColors.White.WithAlpha((byte)Math.Clamp(alpha * 255f + 0.5f, 0, 255));
         var rgb = (uint)tint.WithAlpha(255);
-        if (rgb == 0xFFFFFFFF)
+        if (Lighten > 0)
+        {
+            // Lighting keeps the picture and lifts it towards white: c * (1 - l) + l, then the tint.
+            var step = (byte)Math.Clamp(Lighten * 255f, 0, 255);
+            var key = rgb ^ ((uint)step << 24) ^ 0x5A5A5A5A;
+            if (!_tints.TryGetValue(key, out var lit))
+            {
+                var keep = (byte)(255 - step);
+                var multiply = new SKColor((byte)(keep * tint.Red / 255), (byte)(keep * tint.Green / 255), (byte)(keep * tint.Blue / 255));
+                var add = new SKColor((byte)(step * tint.Red / 255), (byte)(step * tint.Green / 255), (byte)(step * tint.Blue / 255));
+                lit = SKColorFilter.CreateLighting(multiply, add);
+                _tints[key] = lit;
+            }
+            _paint.ColorFilter = lit;
+        }
+        else if (rgb == 0xFFFFFFFF)
             _paint.ColorFilter = null;
         else
         {

@@ -16,6 +16,9 @@ public abstract class Graphic : Component
     /// <summary>Multiplies <see cref="Color"/> when drawn: widgets show their pressed and disabled looks with it.</summary>
     public SKColor Tint { get; set; } = SKColors.White;
 
+    /// <summary>How much lighter (0..1) the graphic draws, as a hovered button does.</summary>
+    public float Lighten { get; set; }
+
     /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>.</summary>
     protected SKColor TintedColor =>
         Tint == SKColors.White

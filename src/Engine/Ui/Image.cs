@@ -33,6 +33,13 @@ public sealed class Image : Graphic
 
     protected internal override void Draw(DrawContext context, SKRect rect)
     {
+        context.Lighten = Lighten;
+        DrawImage(context, rect);
+        context.Lighten = 0;
+    }
+
+    void DrawImage(DrawContext context, SKRect rect)
+    {
         var color = TintedColor;
         if (Sprite is not { } sprite)
         {

@@ -1,25 +1,33 @@
+using GameCore.Kit;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
+using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
-using SkiaSharp;
+using MergeTalvora.Preloader;
 
 namespace MergeTalvora;
 
-/// <summary>The build list: the boot scene is 0.</summary>
+/// <summary>The build list, in index order: the boot scene is 0; the loading screen's scene comes after the game's.</summary>
 public static class GameScenes
 {
+    public const string Boot = "Boot";
+    public const string Preloader = "Preloader";
+
     public static void Register(Runtime runtime)
     {
-        runtime.Scenes.Register(
-            "Boot",
-            scene =>
-            {
-                scene.CreateNode("Camera").Add(new Camera { Background = new SKColor(0xFF28C4DC) });
-                var canvas = scene.CreateNode("Canvas");
-                canvas.Add(new Canvas());
-                var title = canvas.AddChild("Title");
-                title.MakeRect().Stretch();
-                title.Add(new Label { Text = "Merge Talvora", FontSize = 96, OutlineColor = new SKColor(0xFF5E3014), OutlineWidth = 8 });
-            });
+        runtime.Scenes.Register(Boot, scene => scene.CreateNode("Bootloader").Add(new Bootloader()));
+        runtime.Scenes.Register(Preloader, BuildPreloader);
+    }
+
+    static void BuildPreloader(Scene scene)
+    {
+        scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
+        var canvas = scene.CreateNode("Canvas");
+        canvas.Add(new Canvas());
+        var screen = canvas.AddChild("LoadingScreen");
+        screen.MakeRect().Stretch();
+        var view = screen.Add(new LoadingScreen());
+        screen.Add(new PreloaderAnimation(view));
+        screen.Add(new PreloaderSceneController(view));
     }
 }

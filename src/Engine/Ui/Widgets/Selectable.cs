@@ -161,6 +161,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
                 _tintTo = tint.For(state);
                 _fade = instant || tint.FadeSeconds <= 0 ? 1 : 0;
                 target.Tint = _fade >= 1 ? _tintTo : _tintFrom;
+                target.Lighten = state == SelectionState.Hover ? tint.HoverLighten : 0;
             }
             if (Sprites is { } sprites && target is Image image)
                 SwapSprite(image, sprites.For(state));

@@ -16,6 +16,9 @@ public enum SelectionState
 /// <summary>Tints the target graphic per state, fading over <see cref="FadeSeconds"/> of real time (0: at once).</summary>
 public sealed record ColorTint(SKColor Normal, SKColor Hover, SKColor Pressed, SKColor Disabled, float FadeSeconds = 0.1f)
 {
+    /// <summary>How much lighter the target draws while hovered, on top of the tint.</summary>
+    public float HoverLighten { get; init; }
+
     public static ColorTint Default { get; } =
         new(SKColors.White, new SKColor(245, 245, 245), new SKColor(200, 200, 200), new SKColor(200, 200, 200, 128));
 

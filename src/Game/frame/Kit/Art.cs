@@ -1,0 +1,57 @@
+using System.Text.Json;
+using MergeTalvora.Engine.Rendering;
+using Modules.Debugger;
+
+namespace GameCore.Kit;
+
+/// <summary>
+/// The game's art by address, each sprite made once, with the nine-slice borders its folder's
+/// slices file gives. A missing piece is logged once and drawn as nothing.
+/// </summary>
+public sealed class Art(Func<string, Sprite?> load, Func<string, string?> readText)
+{
+    readonly Dictionary<string, Sprite?> _sprites = [];
+    readonly Dictionary<string, Dictionary<string, float[]>> _slices = [];
+
+    public Sprite? Sprite(string address)
+    {
+        if (_sprites.TryGetValue(address, out var known))
+            return known;
+        var sprite = load(address);
+        if (sprite is null)
+            GDebug.LogError($"Art {address} is absent", this, method: nameof(Sprite));
+        else if (BorderOf(address) is { } border)
+            sprite = sprite.WithBorder(border);
+        _sprites[address] = sprite;
+        return sprite;
+    }
+
+    /// <summary>A text that lives beside the art, such as a screen's layout; none when absent.</summary>
+    public string? Text(string address) => readText(address);
+
+    Insets? BorderOf(string address)
+    {
+        var slash = address.LastIndexOf('/');
+        if (slash < 0)
+            return null;
+        var folder = address[..slash];
+        if (!_slices.TryGetValue(folder, out var table))
+            _slices[folder] = table = ReadSlices(folder);
+        return table.TryGetValue(address[(slash + 1)..], out var b) && b.Length == 4 ? new Insets(b[0], b[1], b[2], b[3]) : null;
+    }
+
+    Dictionary<string, float[]> ReadSlices(string folder)
+    {
+        if (readText(folder + "/slices") is not { } json)
+            return [];
+        try
+        {
+            return JsonSerializer.Deserialize<Dictionary<string, float[]>>(json) ?? [];
+        }
+        catch (JsonException exception)
+        {
+            GDebug.LogException(exception, this);
+            return [];
+        }
+    }
+}
