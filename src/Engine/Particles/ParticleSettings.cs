@@ -75,7 +75,7 @@ public sealed record ParticleSettings
     public ParticleSettings Copy() =>
         this with
         {
-            Emission = Emission with { Bursts = [.. Emission.Bursts] },
+            Emission = Emission with { Bursts = Array.ConvertAll(Emission.Bursts, static burst => burst with { }) },
             Shape = Shape with { },
             Velocity = Velocity is null ? null : Velocity with { },
             TextureSheet = TextureSheet is null ? null : TextureSheet with { },
@@ -97,7 +97,27 @@ public sealed record EmissionSettings
 /// A number of particles born at once, <see cref="Time"/> into the cycle, repeated
 /// <see cref="Cycles"/> times (0: for the rest of the cycle) every <see cref="Interval"/>.
 /// </summary>
-public sealed record Burst(float Time, FloatRange Count, int Cycles = 1, float Interval = 0.01f, float Probability = 1f);
+public sealed record Burst
+{
+    public Burst() { }
+
+    public Burst(float time, FloatRange count, int cycles = 1, float interval = 0.01f, float probability = 1f)
+    {
+        Time = time;
+        Count = count;
+        Cycles = cycles;
+        Interval = interval;
+        Probability = probability;
+    }
+
+    public float Time { get; set; }
+    public FloatRange Count { get; set; }
+    public int Cycles { get; set; } = 1;
+    public float Interval { get; set; } = 0.01f;
+
+    /// <summary>Chance, 0..1, that each repeat happens at all.</summary>
+    public float Probability { get; set; } = 1f;
+}
 
 public enum ShapeKind
 {

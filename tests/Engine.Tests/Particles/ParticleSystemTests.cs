@@ -26,9 +26,9 @@ public class ParticleSystemTests
         new()
         {
             { new Burst(0, 12), 12 },
-            { new Burst(0.1f, 5, Cycles: 3, Interval: 0.1f), 15 },
+            { new Burst(0.1f, 5, cycles: 3, interval: 0.1f), 15 },
             { new Burst(0, new FloatRange(4, 4)), 4 },
-            { new Burst(0, 20, Probability: 0), 0 },
+            { new Burst(0, 20, probability: 0), 0 },
             { new Burst(2, 9), 0 },
         };
 
