@@ -1,0 +1,126 @@
+using System.Numerics;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Converters;
+using Newtonsoft.Json.Linq;
+using SkiaSharp;
+
+namespace MergeTalvora.Engine.Particles;
+
+/// <summary>
+/// Reads and writes particle effects as JSON, in a hand-writable form: a range is a number or
+/// <c>[min, max]</c>, a colour <c>"#aarrggbb"</c> (or a pair of them), a vector <c>[x, y]</c>,
+/// a curve <c>[[time, value], …]</c>, a gradient <c>[[time, "#aarrggbb"], …]</c>, enums by name.
+/// An unknown field is an error, so a typo in content fails where it is loaded.
+/// </summary>
+public static class ParticleJson
+{
+    static readonly JsonSerializerSettings Options = new()
+    {
+        MissingMemberHandling = MissingMemberHandling.Error,
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
+        NullValueHandling = NullValueHandling.Ignore,
+        Formatting = Formatting.Indented,
+        Converters = [new StringEnumConverter(), new ColorConverter(), new FloatRangeConverter(), new ColorRangeConverter(), new VectorConverter(), new CurveConverter(), new GradientConverter()],
+    };
+
+    public static ParticleEffect Read(string json) =>
+        JsonConvert.DeserializeObject<ParticleEffect>(json, Options) ?? throw new JsonSerializationException("An effect cannot be null.");
+
+    public static string Write(ParticleEffect effect) => JsonConvert.SerializeObject(effect, Options);
+
+    static float[] Numbers(JToken token) => token.Values<float>().ToArray();
+
+    sealed class ColorConverter : JsonConverter<SKColor>
+    {
+        public override SKColor ReadJson(JsonReader reader, Type objectType, SKColor existing, bool hasExisting, JsonSerializer serializer) =>
+            Parse((string?)reader.Value);
+
+        public override void WriteJson(JsonWriter writer, SKColor value, JsonSerializer serializer) => writer.WriteValue(value.ToString());
+    }
+
+    static SKColor Parse(string? text) =>
+        SKColor.TryParse(text, out var color) ? color : throw new JsonSerializationException($"'{text}' is not a colour like #aarrggbb.");
+
+    sealed class FloatRangeConverter : JsonConverter<FloatRange>
+    {
+        public override FloatRange ReadJson(JsonReader reader, Type objectType, FloatRange existing, bool hasExisting, JsonSerializer serializer)
+        {
+            var token = JToken.Load(reader);
+            if (token.Type is JTokenType.Integer or JTokenType.Float)
+                return token.Value<float>();
+            var pair = Numbers(token);
+            return pair.Length == 2 ? new FloatRange(pair[0], pair[1]) : throw new JsonSerializationException("A range is a number or [min, max].");
+        }
+
+        public override void WriteJson(JsonWriter writer, FloatRange value, JsonSerializer serializer)
+        {
+            if (value.IsConstant)
+                writer.WriteValue(value.Min);
+            else
+                serializer.Serialize(writer, new[] { value.Min, value.Max });
+        }
+    }
+
+    sealed class ColorRangeConverter : JsonConverter<ColorRange>
+    {
+        public override ColorRange ReadJson(JsonReader reader, Type objectType, ColorRange existing, bool hasExisting, JsonSerializer serializer)
+        {
+            var token = JToken.Load(reader);
+            if (token.Type == JTokenType.String)
+                return Parse(token.Value<string>());
+            var pair = token.Values<string>().ToArray();
+            return pair.Length == 2 ? new ColorRange(Parse(pair[0]), Parse(pair[1])) : throw new JsonSerializationException("A colour range is a colour or a pair of them.");
+        }
+
+        public override void WriteJson(JsonWriter writer, ColorRange value, JsonSerializer serializer)
+        {
+            if (value.A == value.B)
+                writer.WriteValue(value.A.ToString());
+            else
+                serializer.Serialize(writer, new[] { value.A.ToString(), value.B.ToString() });
+        }
+    }
+
+    sealed class VectorConverter : JsonConverter<Vector2>
+    {
+        public override Vector2 ReadJson(JsonReader reader, Type objectType, Vector2 existing, bool hasExisting, JsonSerializer serializer)
+        {
+            var pair = Numbers(JToken.Load(reader));
+            return pair.Length == 2 ? new Vector2(pair[0], pair[1]) : throw new JsonSerializationException("A vector is [x, y].");
+        }
+
+        public override void WriteJson(JsonWriter writer, Vector2 value, JsonSerializer serializer) => serializer.Serialize(writer, new[] { value.X, value.Y });
+    }
+
+    sealed class CurveConverter : JsonConverter<Curve>
+    {
+        public override Curve? ReadJson(JsonReader reader, Type objectType, Curve? existing, bool hasExisting, JsonSerializer serializer)
+        {
+            if (reader.TokenType == JsonToken.Null)
+                return null;
+            var keys = JArray.Load(reader).Select(key => Numbers(key) is [var time, var value] ? new CurveKey(time, value) : throw new JsonSerializationException("A curve key is [time, value].")).ToArray();
+            return new Curve(keys);
+        }
+
+        public override void WriteJson(JsonWriter writer, Curve? value, JsonSerializer serializer) =>
+            serializer.Serialize(writer, value?.Keys.Select(key => new[] { key.Time, key.Value }));
+    }
+
+    sealed class GradientConverter : JsonConverter<Gradient>
+    {
+        public override Gradient? ReadJson(JsonReader reader, Type objectType, Gradient? existing, bool hasExisting, JsonSerializer serializer)
+        {
+            if (reader.TokenType == JsonToken.Null)
+                return null;
+            var keys = JArray.Load(reader)
+                .Select(key => key is JArray { Count: 2 } pair
+                    ? new GradientKey(pair[0].Value<float>(), Parse(pair[1].Value<string>()))
+                    : throw new JsonSerializationException("A gradient key is [time, \"#aarrggbb\"]."))
+                .ToArray();
+            return new Gradient(keys);
+        }
+
+        public override void WriteJson(JsonWriter writer, Gradient? value, JsonSerializer serializer) =>
+            serializer.Serialize(writer, value?.Keys.Select(key => new object[] { key.Time, key.Color.ToString() }));
+    }
+}
