@@ -16,6 +16,8 @@ public sealed class GlFrameTarget : IDisposable
     GRBackendRenderTarget? _target;
     SKSurface? _window;
     SKSurface? _picture;
+    SKCanvas? _windowCanvas;
+    SKCanvas? _pictureCanvas;
     (int Width, int Height) _pictureSize;
 
     GlFrameTarget(GRGlInterface gl, GRContext context)
@@ -46,34 +48,35 @@ public sealed class GlFrameTarget : IDisposable
     /// <summary>Draws one frame: bars, then the game inside the letterbox.</summary>
     public void Draw(Runtime runtime, int windowWidth, int windowHeight, Letterbox box)
     {
-        var window = WindowSurface(windowWidth, windowHeight);
+        var window = WindowCanvas(windowWidth, windowHeight);
         if (box.FillsWindow(windowWidth, windowHeight))
         {
-            runtime.Draw(window.Canvas);
+            runtime.Draw(window);
         }
         else
         {
             // The scene sets absolute matrices, so the game draws into a picture of its own size
             // that is then placed between the bars.
             var picture = PictureSurface(box.Width, box.Height);
-            runtime.Draw(picture.Canvas);
-            window.Canvas.Clear(SKColors.Black);
-            window.Canvas.DrawSurface(picture, box.X, box.Y);
+            runtime.Draw(_pictureCanvas!);
+            window.Clear(SKColors.Black);
+            window.DrawSurface(picture, box.X, box.Y);
         }
-        window.Canvas.Flush();
+        window.Flush();
         _context.Flush();
     }
 
-    SKSurface WindowSurface(int width, int height)
+    SKCanvas WindowCanvas(int width, int height)
     {
-        if (_window is not null && _target is not null && _target.Width == width && _target.Height == height)
-            return _window;
+        if (_windowCanvas is not null && _target is not null && _target.Width == width && _target.Height == height)
+            return _windowCanvas;
         _window?.Dispose();
         _target?.Dispose();
         _target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(0, GlRgba8));
         _window = SKSurface.Create(_context, _target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
             ?? throw new InvalidOperationException($"Cannot draw on a {width}x{height} OpenGL window.");
-        return _window;
+        _windowCanvas = _window.Canvas;
+        return _windowCanvas;
     }
 
     SKSurface PictureSurface(int width, int height)
@@ -84,6 +87,7 @@ public sealed class GlFrameTarget : IDisposable
         _picture = SKSurface.Create(_context, false, new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException($"Cannot make a {width}x{height} picture on the GPU.");
         _pictureSize = (width, height);
+        _pictureCanvas = _picture.Canvas;
         return _picture;
     }
 

@@ -9,6 +9,7 @@ namespace MergeTalvora.Engine.Hosting;
 public sealed class RasterFrameTarget : IDisposable
 {
     SKSurface? _surface;
+    SKCanvas? _canvas;
     (IntPtr Pixels, int RowBytes, int Width, int Height) _key;
 
     /// <summary>Draws the game's frame filling the given memory, which must outlive the call.</summary>
@@ -20,15 +21,17 @@ public sealed class RasterFrameTarget : IDisposable
             _surface?.Dispose();
             var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
             _surface = SKSurface.Create(info, pixels, rowBytes) ?? throw new InvalidOperationException($"Cannot draw into a {width}x{height} frame.");
+            _canvas = _surface.Canvas;
             _key = key;
         }
-        runtime.Draw(_surface.Canvas);
-        _surface.Canvas.Flush();
+        runtime.Draw(_canvas!);
+        _canvas!.Flush();
     }
 
     public void Dispose()
     {
         _surface?.Dispose();
         _surface = null;
+        _canvas = null;
     }
 }
