@@ -8,11 +8,10 @@ static class CommandLine
     public static int Run(string[] args, Func<HostSettings, int> run)
     {
         var dataDir = new Option<string?>("--data-dir") { Description = "Where the save, preferences and logs live.", HelpName = "DIR" };
-        var size = new Option<(int Width, int Height)>("--size")
+        var size = new Option<(int Width, int Height)?>("--size")
         {
-            Description = "The window's starting size, which also fixes the game's aspect.",
+            Description = "The window's starting size, which also fixes the game's aspect (1280x720 unless given).",
             HelpName = "WIDTHxHEIGHT",
-            DefaultValueFactory = _ => (1280, 720),
             CustomParser = result =>
             {
                 var text = result.Tokens.Count == 1 ? result.Tokens[0].Value : "";
@@ -39,7 +38,7 @@ static class CommandLine
 
         try
         {
-            var (width, height) = parsed.GetValue(size);
+            var (width, height) = parsed.GetValue(size) ?? (1280, 720);
             var settings = new HostSettings(
                 parsed.GetValue(dataDir) is { Length: > 0 } folder ? Path.GetFullPath(folder) : HostSettings.DefaultDataFolder(),
                 width,

@@ -27,6 +27,7 @@ static unsafe class DesktopHost
                 Debug = settings.Debug,
             });
         runtime.Log.AddSink(new StandardErrorSink(settings.Debug));
+        runtime.Log.Info($"A {width}x{height} pixel window at density {window.Density}, in {settings.Language}, saving to {settings.DataFolder}.");
         IPresenter? presenter = null;
         AudioDevice? audio = null;
         try
