@@ -57,10 +57,10 @@ public sealed class GlFrameTarget : IDisposable
         {
             // The scene sets absolute matrices, so the game draws into a picture of its own size
             // that is then placed between the bars.
-            var picture = PictureSurface(box.Width, box.Height);
-            runtime.Draw(_pictureCanvas!);
+            var picture = PictureCanvas(box.Width, box.Height);
+            runtime.Draw(picture);
             window.Clear(SKColors.Black);
-            window.DrawSurface(picture, box.X, box.Y);
+            window.DrawSurface(_picture, box.X, box.Y);
         }
         window.Flush();
         _context.Flush();
@@ -79,16 +79,16 @@ public sealed class GlFrameTarget : IDisposable
         return _windowCanvas;
     }
 
-    SKSurface PictureSurface(int width, int height)
+    SKCanvas PictureCanvas(int width, int height)
     {
-        if (_picture is not null && _pictureSize == (width, height))
-            return _picture;
+        if (_pictureCanvas is not null && _pictureSize == (width, height))
+            return _pictureCanvas;
         _picture?.Dispose();
         _picture = SKSurface.Create(_context, false, new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException($"Cannot make a {width}x{height} picture on the GPU.");
         _pictureSize = (width, height);
         _pictureCanvas = _picture.Canvas;
-        return _picture;
+        return _pictureCanvas;
     }
 
     public void Dispose()

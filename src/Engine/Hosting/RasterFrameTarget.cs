@@ -15,17 +15,22 @@ public sealed class RasterFrameTarget : IDisposable
     /// <summary>Draws the game's frame filling the given memory, which must outlive the call.</summary>
     public void Draw(Runtime runtime, IntPtr pixels, int rowBytes, int width, int height)
     {
+        var canvas = Canvas(pixels, rowBytes, width, height);
+        runtime.Draw(canvas);
+        canvas.Flush();
+    }
+
+    SKCanvas Canvas(IntPtr pixels, int rowBytes, int width, int height)
+    {
         var key = (pixels, rowBytes, width, height);
-        if (_surface is null || key != _key)
-        {
-            _surface?.Dispose();
-            var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
-            _surface = SKSurface.Create(info, pixels, rowBytes) ?? throw new InvalidOperationException($"Cannot draw into a {width}x{height} frame.");
-            _canvas = _surface.Canvas;
-            _key = key;
-        }
-        runtime.Draw(_canvas!);
-        _canvas!.Flush();
+        if (_canvas is not null && key == _key)
+            return _canvas;
+        _surface?.Dispose();
+        var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        _surface = SKSurface.Create(info, pixels, rowBytes) ?? throw new InvalidOperationException($"Cannot draw into a {width}x{height} frame.");
+        _canvas = _surface.Canvas;
+        _key = key;
+        return _canvas;
     }
 
     public void Dispose()
