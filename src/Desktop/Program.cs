@@ -1,1 +1,3 @@
-System.Console.WriteLine("hi");
+using MergeTalvora.Desktop;
+
+return CommandLine.Run(args, DesktopHost.Run);

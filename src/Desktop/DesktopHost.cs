@@ -1,0 +1,59 @@
+using System.Runtime.InteropServices;
+using MergeTalvora.Engine;
+using SDL;
+using static SDL.SDL3;
+
+namespace MergeTalvora.Desktop;
+
+/// <summary>Runs the game in a window until the player closes it or the game asks to quit.</summary>
+static unsafe class DesktopHost
+{
+    public static int Run(HostSettings settings)
+    {
+        settings.CheckDataFolder();
+        using var window = SdlWindow.Open(settings);
+        var (width, height) = window.PixelSize;
+        var runtime = new Runtime(
+            new RuntimeOptions
+            {
+                ContentRoot = Path.Combine(AppContext.BaseDirectory, "content"),
+                DataFolder = settings.DataFolder,
+                Clock = TimeProvider.System,
+                Seed = unchecked((int)TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds()),
+                Width = width,
+                Height = height,
+                PixelDensity = window.Density,
+                SystemLanguage = settings.Language,
+                Debug = settings.Debug,
+            });
+        runtime.Log.AddSink(new StandardErrorSink(settings.Debug));
+        runtime.Log.Info($"A {width}x{height} pixel window at density {window.Density}, in {settings.Language}, saving to {settings.DataFolder}.");
+        IPresenter? presenter = null;
+        AudioDevice? audio = null;
+        try
+        {
+            presenter = Presenter.Create(window, runtime.Log);
+            audio = AudioDevice.TryOpen(runtime.Audio, runtime.Log);
+            GameEntry.Start(runtime);
+            // Asked to end from outside (a terminal's Ctrl+C, a session logging out), the game quits as if closed.
+            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
+            new GameLoop(window, runtime, presenter).Run();
+        }
+        finally
+        {
+            // The scene goes before the services, and both before the device and the surface they use.
+            runtime.Dispose();
+            audio?.Dispose();
+            presenter?.Dispose();
+        }
+        return 0;
+    }
+
+    static void AskToQuit(PosixSignalContext context)
+    {
+        context.Cancel = true;
+        var quit = new SDL_Event { type = (uint)SDL_EventType.SDL_EVENT_QUIT };
+        SDL_PushEvent(&quit);
+    }
+}

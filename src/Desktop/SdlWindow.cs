@@ -1,0 +1,75 @@
+using SDL;
+using static SDL.SDL3;
+
+namespace MergeTalvora.Desktop;
+
+/// <summary>
+/// The game's one window, sharp on dense screens: its size in pixels, how many pixels make a
+/// point, and the aspect it started with, which the game keeps for good.
+/// </summary>
+sealed unsafe class SdlWindow : IDisposable
+{
+    public const string Title = "Merge Talvora";
+
+    SdlWindow(SDL_Window* handle)
+    {
+        Handle = handle;
+        var (width, height) = PixelSize;
+        Aspect = (float)width / Math.Max(1, height);
+    }
+
+    public SDL_Window* Handle { get; }
+
+    /// <summary>Width over height when the window opened; the picture keeps it inside black bars.</summary>
+    public float Aspect { get; }
+
+    public bool HasOpenGl => (SDL_GetWindowFlags(Handle) & SDL_WindowFlags.SDL_WINDOW_OPENGL) != 0;
+
+    public (int Width, int Height) PixelSize
+    {
+        get
+        {
+            int width, height;
+            SDL_GetWindowSizeInPixels(Handle, &width, &height);
+            return (Math.Max(1, width), Math.Max(1, height));
+        }
+    }
+
+    /// <summary>Pixels per window point; pointer events come in points.</summary>
+    public float Density => SDL_GetWindowPixelDensity(Handle) is > 0 and var density ? density : 1f;
+
+    public static SdlWindow Open(HostSettings settings)
+    {
+        // With the X input extension a quick click arrives twice.
+        SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
+        SDL_SetHint(SDL_HINT_APP_NAME, Title);
+        if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
+            throw new HostFailure($"There is no display to open the game's window on ({Reason()}).");
+
+        var flags = SDL_WindowFlags.SDL_WINDOW_RESIZABLE | SDL_WindowFlags.SDL_WINDOW_HIGH_PIXEL_DENSITY;
+        if (settings.Fullscreen)
+            flags |= SDL_WindowFlags.SDL_WINDOW_FULLSCREEN;
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_DOUBLEBUFFER, 1);
+        SDL_GL_SetAttribute(SDL_GLAttr.SDL_GL_STENCIL_SIZE, 8);
+        var handle = SDL_CreateWindow(Title, settings.Width, settings.Height, flags | SDL_WindowFlags.SDL_WINDOW_OPENGL);
+        if (handle is null)
+            handle = SDL_CreateWindow(Title, settings.Width, settings.Height, flags);
+        if (handle is null)
+        {
+            var reason = Reason();
+            SDL_Quit();
+            throw new HostFailure($"The game's window could not be opened ({reason}).");
+        }
+        SDL_SetWindowMinimumSize(handle, 160, 160);
+        SDL_SyncWindow(handle);
+        return new SdlWindow(handle);
+    }
+
+    public static string Reason() => SDL_GetError() is { Length: > 0 } error ? error.TrimEnd('.') : "no reason given";
+
+    public void Dispose()
+    {
+        SDL_DestroyWindow(Handle);
+        SDL_Quit();
+    }
+}
