@@ -38,7 +38,7 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Input = new InputSystem(this);
         Tweens = new TweenEngine(Log);
-        Assets = new AssetStore(options.ContentRoot, Log);
+        Assets = new AssetStore(options.ContentRoot, Log, MainThread);
         Audio = new AudioMixer();
         Graphics = new SceneRenderer(this);
         Services = new ServiceRegistry();
