@@ -134,7 +134,7 @@ public sealed partial class AssetStore
             entry.References++;
         }
         if (created)
-            Task.Run(() => Work(entry, read));
+            _mainThread.Worker(() => Work(entry, read));
         return entry;
     }
 

@@ -37,12 +37,16 @@ public sealed partial class AssetStore : IDisposable
         Log = log;
         _mainThread = mainThread;
         Resources = new PackagedResources(this, Path.Combine(ContentRoot, ResourcesFolderName));
+        Addressed = new PackagedResources(this, AddressedFolder);
         DefaultLoaders.Register(this);
     }
 
     public string ContentRoot { get; }
     public string AddressedFolder => Path.Combine(ContentRoot, AddressedFolderName);
     public PackagedResources Resources { get; }
+
+    /// <summary>Addressed content read at once on the calling thread, for small pieces such as UI art, uncounted.</summary>
+    public PackagedResources Addressed { get; }
     internal Log Log { get; }
     internal MainThread MainThread => _mainThread;
 
@@ -99,7 +103,7 @@ public sealed partial class AssetStore : IDisposable
     {
         var done = new TaskCompletionSource<Exception?>();
         var folder = AddressedFolder;
-        Task.Run(() =>
+        _mainThread.Worker(() =>
         {
             ContentCatalog? catalog = null;
             Exception? failure = null;

@@ -37,7 +37,7 @@ public sealed class PackagedResources
         AssetAddress.Check(address);
         var done = new TaskCompletionSource<T?>();
         var mainThread = _store.MainThread;
-        Task.Run(() =>
+        mainThread.Worker(() =>
         {
             var value = Read<T>(address, loader);
             mainThread.Post(_ => done.SetResult(value), null);

@@ -20,6 +20,8 @@ public sealed class HeadlessDriver : IDisposable
         _clock = clock;
     }
 
+    static readonly TimeSpan WorkerTimeout = TimeSpan.FromSeconds(30);
+
     public Runtime Runtime { get; }
     public SteppedClock Clock => _clock;
 
@@ -28,6 +30,8 @@ public sealed class HeadlessDriver : IDisposable
     {
         for (var i = 0; i < frames && !Runtime.QuitRequested; i++)
         {
+            // Background reads finish before the frame, as if the disk were instant: runs replay alike.
+            Runtime.MainThread.WaitForWorkers(WorkerTimeout);
             _clock.Advance(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60));
             Runtime.Step();
         }

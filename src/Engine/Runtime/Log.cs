@@ -89,6 +89,6 @@ public sealed class StandardErrorSink(bool verbose) : ILogSink
     {
         if (entry.Level == LogLevel.Info && !verbose)
             return;
-        Console.Error.WriteLine($"[{entry.Level}] {entry.Message}");
+        Console.Error.WriteLine($"[{entry.Level}] {entry.Message}{(entry.StackTrace is null ? "" : "\n" + entry.StackTrace)}");
     }
 }

@@ -69,6 +69,52 @@ public sealed class MainThread : SynchronizationContext
         }
     }
 
+    int _workers;
+
+    /// <summary>Background jobs started through <see cref="Worker"/> that have not finished.</summary>
+    public int WorkersInFlight => Volatile.Read(ref _workers);
+
+    /// <summary>
+    /// Runs a job on the worker pool, counted, so a windowless run can wait for every job before
+    /// it steps and so play the same whatever the disk's speed. A job hands its result back by
+    /// posting to this context before it returns.
+    /// </summary>
+    public void Worker(Action job)
+    {
+        Interlocked.Increment(ref _workers);
+        Task.Run(() =>
+        {
+            try
+            {
+                job();
+            }
+            catch (Exception exception)
+            {
+                _log.Exception(exception, "A background job");
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _workers);
+            }
+        });
+    }
+
+    /// <summary>Blocks until every counted job has finished; false when that took longer than the timeout.</summary>
+    public bool WaitForWorkers(TimeSpan timeout)
+    {
+        if (WorkersInFlight == 0)
+            return true;
+        var spin = new SpinWait();
+        var deadline = Environment.TickCount64 + (long)timeout.TotalMilliseconds;
+        while (WorkersInFlight > 0)
+        {
+            if (Environment.TickCount64 > deadline)
+                return false;
+            spin.SpinOnce(sleep1Threshold: 10);
+        }
+        return true;
+    }
+
     /// <summary>Starts async work on the frame loop, so everything it awaits resumes in the loop.</summary>
     public Task Run(Func<Task> work)
     {

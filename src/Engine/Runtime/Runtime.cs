@@ -181,7 +181,6 @@ public sealed class Runtime : IDisposable
             Quitting.Run(this);
             Scenes.UnloadAll();
             Lifecycle.FlushDestroyed();
-            MainThread.Pump();
         });
         _shutDown = true;
         Services.DisposeAll(Log);

@@ -27,7 +27,7 @@ public static class GameScenes
         var screen = canvas.AddChild("LoadingScreen");
         screen.MakeRect().Stretch();
         var view = screen.Add(new LoadingScreen());
-        screen.Add(new PreloaderAnimation(view));
+        screen.Add(new Preloader_Animation(view));
         screen.Add(new PreloaderSceneController(view));
     }
 }

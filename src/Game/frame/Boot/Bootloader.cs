@@ -11,6 +11,6 @@ public sealed class Bootloader : Component
     async Task Boot()
     {
         await Runtime.Assets.Initialize();
-        Runtime.Scenes.Load(GameScenes.Preloader);
+        _ = Runtime.Scenes.Load(GameScenes.Preloader);
     }
 }
