@@ -106,7 +106,8 @@ public sealed class LocalRewardedVideo : IRewardedVideo, IDisposable
         var done = _done.Task;
         AvailabilityChanged?.Invoke(false);
         Opened?.Invoke(placement);
-        _presenter.Show(sheet);
+        // The sheet's own waits come back to the frame loop whoever asked for the video.
+        _runtime.MainThread.Enter(() => _presenter.Show(sheet));
         return done;
     }
 

@@ -90,8 +90,12 @@ public sealed class LocalStore : IStore
     }
 
     /// <summary>Products from content: a JSON list of objects with "Id", "Title", "Price", "Currency" and "Description".</summary>
-    public static IReadOnlyList<StoreProduct> ProductsFrom(string json) =>
-        JsonConvert.DeserializeObject<List<StoreProduct>>(json) ?? throw new InvalidDataException("The product list is empty.");
+    public static IReadOnlyList<StoreProduct> ProductsFrom(string json)
+    {
+        var products = JsonConvert.DeserializeObject<List<StoreProduct>>(json) ?? throw new InvalidDataException("The product list is empty.");
+        // The reader hands a missing field over as null, whatever the record's default says.
+        return [.. products.Select(p => p with { Description = p.Description ?? "" })];
+    }
 
     public bool IsInitialized { get; private set; }
     public IReadOnlyList<StoreProduct> Products { get; }
