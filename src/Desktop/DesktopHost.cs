@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using MergeTalvora.Engine;
+using MergeTalvora.Engine.Services;
 using SDL;
 using static SDL.SDL3;
 
@@ -34,7 +35,7 @@ static unsafe class DesktopHost
         {
             presenter = Presenter.Create(window, runtime.Log);
             audio = AudioDevice.TryOpen(runtime.Audio, runtime.Log);
-            GameEntry.Start(runtime);
+            GameEntry.Start(runtime, NotifySend.Find("Merge Talvora", runtime.Log));
             // Asked to end from outside (a terminal's Ctrl+C, a session logging out), the game quits as if closed.
             using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);

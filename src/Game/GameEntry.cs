@@ -1,14 +1,17 @@
 using GameCore.Kit;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
+using MergeTalvora.Engine.Services;
 
 namespace MergeTalvora;
 
-/// <summary>Where a host hands the game its runtime: services the screens share, the scenes, and the first scene.</summary>
+/// <summary>Where a host hands the game its runtime: the local services, what the screens share, the scenes, and the first scene.</summary>
 public static class GameEntry
 {
-    public static void Start(Runtime runtime)
+    /// <param name="desktop">The desktop's notifier, when the host has a window and the machine has one.</param>
+    public static void Start(Runtime runtime, IDesktopNotifier? desktop = null)
     {
+        LocalServices.AddTo(runtime, desktop);
         runtime.Services.Add(new Art(address => runtime.Assets.Addressed.Load<Sprite>(address), address => runtime.Assets.Addressed.LoadText(address)));
         GameScenes.Register(runtime);
         _ = runtime.Scenes.Load(0);

@@ -14,7 +14,7 @@ static class DefaultLoaders
         store.RegisterLoader(Text);
         store.RegisterLoader(file => JToken.Parse(Text(file)), ".json");
         store.RegisterLoader(file => Sprite(file, store.Log), sprite => sprite.Source.Dispose(), ".svg", ".png");
-        // Sound: store.RegisterLoader(file => AudioClip.FromWav(file.Name, file.Bytes), ".wav");
+        store.RegisterLoader(file => Audio.AudioClip.FromWav(file.Address, file.Bytes), ".wav");
     }
 
     static string Text(AssetFile file)

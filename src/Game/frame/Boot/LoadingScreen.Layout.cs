@@ -71,8 +71,8 @@ public sealed partial class LoadingScreen
     {
         var column = Kit.Box("Maintenance").At(0, 1, 40, -40, 420, 220);
         column.Rect!.Pivot = new Vector2(0, 1);
-        var save = Kit.Button("ResetSave", ButtonColor.Red, "Reset save", out var saveButton, 32).At(0.5f, 1, 0, -50, 400, 96);
-        var prefs = Kit.Button("ResetPreferences", ButtonColor.Orange, "Reset preferences", out var prefsButton, 32).At(0.5f, 0, 0, 50, 400, 96);
+        var save = Kit.Button("ResetSave", ButtonColor.Red, "Reset save", out var saveButton, 32).At(0.5f, 1, 0, 0, 400, 96);
+        var prefs = Kit.Button("ResetPreferences", ButtonColor.Orange, "Reset preferences", out var prefsButton, 32).At(0.5f, 0, 0, 0, 400, 96);
         ResetSaveButton = saveButton;
         ResetPreferencesButton = prefsButton;
         return column.With(save, prefs);

@@ -1,5 +1,6 @@
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Engine.Services;
 using Modules.Debugger;
 
 namespace MergeTalvora.Preloader;
@@ -48,8 +49,5 @@ public sealed class PreloaderSceneController(LoadingScreen screen) : Component
         _isReset = true;
     }
 
-    void OnResetPreferences()
-    {
-        GDebug.Log("Preferences reset", this, method: nameof(OnResetPreferences));
-    }
+    void OnResetPreferences() => Runtime.Services.Get<IPreferences>().DeleteAll();
 }
