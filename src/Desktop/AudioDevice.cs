@@ -32,7 +32,12 @@ sealed unsafe class AudioDevice : IDisposable
         var device = new AudioDevice(mixer);
         device._self = GCHandle.Alloc(device);
         mixer.SampleRate = Rate;
-        var spec = new SDL_AudioSpec { format = SDL_AUDIO_F32, channels = AudioMixer.Channels, freq = Rate };
+        var spec = new SDL_AudioSpec
+        {
+            format = SDL_AUDIO_F32,
+            channels = AudioMixer.Channels,
+            freq = Rate,
+        };
         device._stream = SDL_OpenAudioDeviceStream(SDL_AUDIO_DEVICE_DEFAULT_PLAYBACK, &spec, &Pull, GCHandle.ToIntPtr(device._self));
         if (device._stream is null)
         {

@@ -45,7 +45,8 @@ static class CommandLine
                 height,
                 parsed.GetValue(fullscreen),
                 parsed.GetValue(language) is { Length: > 0 } name ? name : HostSettings.SystemLanguage(),
-                parsed.GetValue(debug));
+                parsed.GetValue(debug)
+            );
             return run(settings);
         }
         catch (HostFailure failure)

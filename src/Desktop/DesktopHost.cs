@@ -26,7 +26,8 @@ static unsafe class DesktopHost
                 PixelDensity = window.Density,
                 SystemLanguage = settings.Language,
                 Debug = settings.Debug,
-            });
+            }
+        );
         runtime.Log.AddSink(new StandardErrorSink(settings.Debug));
         runtime.Log.Info($"A {width}x{height} pixel window at density {window.Density}, in {settings.Language}, saving to {settings.DataFolder}.");
         IPresenter? presenter = null;

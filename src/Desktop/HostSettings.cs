@@ -13,7 +13,10 @@ sealed record HostSettings(string DataFolder, int Width, int Height, bool Fullsc
         var parts = text.Split('x', 'X');
         if (parts.Length != 2)
             return null;
-        if (!int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width) || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height))
+        if (
+            !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+        )
             return null;
         return width is >= 64 and <= 16384 && height is >= 64 and <= 16384 ? (width, height) : null;
     }

@@ -29,7 +29,8 @@ sealed unsafe class SdlWindow : IDisposable
     {
         get
         {
-            int width, height;
+            int width,
+                height;
             SDL_GetWindowSizeInPixels(Handle, &width, &height);
             return (Math.Max(1, width), Math.Max(1, height));
         }

@@ -36,7 +36,13 @@ sealed unsafe class TexturePresenter : IPresenter
             if (_texture is not null)
                 SDL_DestroyTexture(_texture);
             // ARGB8888 is Skia's BGRA byte order on little-endian machines.
-            _texture = SDL_CreateTexture(_renderer, SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888, SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING, box.Width, box.Height);
+            _texture = SDL_CreateTexture(
+                _renderer,
+                SDL_PixelFormat.SDL_PIXELFORMAT_ARGB8888,
+                SDL_TextureAccess.SDL_TEXTUREACCESS_STREAMING,
+                box.Width,
+                box.Height
+            );
             if (_texture is null)
                 throw new HostFailure($"The game's picture could not be made ({SdlWindow.Reason()}).");
             _size = (box.Width, box.Height);
@@ -49,7 +55,13 @@ sealed unsafe class TexturePresenter : IPresenter
         SDL_UnlockTexture(_texture);
         SDL_SetRenderDrawColor(_renderer, 0, 0, 0, 255);
         SDL_RenderClear(_renderer);
-        var place = new SDL_FRect { x = box.X, y = box.Y, w = box.Width, h = box.Height };
+        var place = new SDL_FRect
+        {
+            x = box.X,
+            y = box.Y,
+            w = box.Width,
+            h = box.Height,
+        };
         SDL_RenderTexture(_renderer, _texture, null, &place);
         SDL_RenderPresent(_renderer);
     }

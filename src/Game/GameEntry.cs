@@ -12,7 +12,9 @@ public static class GameEntry
     public static void Start(Runtime runtime, IDesktopNotifier? desktop = null)
     {
         LocalServices.AddTo(runtime, desktop);
-        runtime.Services.Add(new Art(address => runtime.Assets.Addressed.Load<Sprite>(address), address => runtime.Assets.Addressed.LoadText(address)));
+        runtime.Services.Add(
+            new Art(address => runtime.Assets.Addressed.Load<Sprite>(address), address => runtime.Assets.Addressed.LoadText(address))
+        );
         GameScenes.Register(runtime);
         _ = runtime.Scenes.Load(0);
     }

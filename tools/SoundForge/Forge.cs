@@ -25,6 +25,12 @@ public static class Forge
         var gain = Mastering.Finish(clip, mix);
         var pcm = Mastering.Quantise(mix);
         var folder = clip.Kind == ClipKind.Music ? layout.Music : layout.Effects;
-        return new Forged(clip, Path.Combine(folder, clip.Name + ".wav"), Wav.Encode(pcm, clip.Channels, clip.SampleRate), gain, Inspection.Of(clip, pcm));
+        return new Forged(
+            clip,
+            Path.Combine(folder, clip.Name + ".wav"),
+            Wav.Encode(pcm, clip.Channels, clip.SampleRate),
+            gain,
+            Inspection.Of(clip, pcm)
+        );
     }
 }

@@ -15,8 +15,10 @@ public sealed record Layout(string Scores, string Music, string Effects)
         throw new DirectoryNotFoundException($"no {ScoresBelowRoot} above the working folder");
     }
 
-    public static Layout At(string root) => new(
-        Path.Combine(root, ScoresBelowRoot),
-        Path.Combine(root, "content/Resources/Sounds/Music"),
-        Path.Combine(root, "content/Resources/Sounds/SFX"));
+    public static Layout At(string root) =>
+        new(
+            Path.Combine(root, ScoresBelowRoot),
+            Path.Combine(root, "content/Resources/Sounds/Music"),
+            Path.Combine(root, "content/Resources/Sounds/SFX")
+        );
 }

@@ -29,7 +29,8 @@ public sealed class GameSession : IDisposable
                 Width = options.Width,
                 Height = options.Height,
                 Headless = true,
-            });
+            }
+        );
         Runtime.Log.AddSink(new StandardErrorSink(verbose: false));
         Driver = new HeadlessDriver(Runtime, Clock);
         GameEntry.Start(Runtime);

@@ -52,7 +52,9 @@ static class ScriptCommand
             case "until" when rest.StartsWith("scene ", StringComparison.Ordinal):
                 var scene = rest[6..].Trim();
                 if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == scene && !session.Runtime.Scenes.IsLoading, SceneTimeoutSeconds))
-                    throw new GameFault($"the scene {scene} did not come within {SceneTimeoutSeconds} seconds (now {session.Runtime.Scenes.Active?.Name ?? "none"}).");
+                    throw new GameFault(
+                        $"the scene {scene} did not come within {SceneTimeoutSeconds} seconds (now {session.Runtime.Scenes.Active?.Name ?? "none"})."
+                    );
                 break;
             case "wait":
                 driver.Seconds(Seconds(rest));
@@ -70,7 +72,10 @@ static class ScriptCommand
                 driver.Drag(Target(session, targets[0]), Target(session, targets[1]));
                 break;
             case "wheel":
-                driver.Wheel(float.Parse(rest, CultureInfo.InvariantCulture), new Vector2(session.Runtime.Screen.Width / 2f, session.Runtime.Screen.Height / 2f));
+                driver.Wheel(
+                    float.Parse(rest, CultureInfo.InvariantCulture),
+                    new Vector2(session.Runtime.Screen.Width / 2f, session.Runtime.Screen.Height / 2f)
+                );
                 break;
             case "key":
                 driver.Press(KeyOf(rest));

@@ -8,11 +8,10 @@ public sealed record SessionOptions(string DataFolder, bool TemporaryData, strin
     public static SessionOptions From(string? dataDir, string? content, int seed, string? now, string size)
     {
         var (width, height) = ParseSize(size);
-        var start = now is null
-            ? new DateTimeOffset(2030, 1, 5, 10, 0, 0, TimeSpan.Zero)
-            : DateTimeOffset.TryParse(now, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var parsed)
-                ? parsed
-                : throw new UsageFault($"--now wants a date and time such as 2030-01-05T10:00:00Z, not '{now}'.");
+        var start =
+            now is null ? new DateTimeOffset(2030, 1, 5, 10, 0, 0, TimeSpan.Zero)
+            : DateTimeOffset.TryParse(now, CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out var parsed) ? parsed
+            : throw new UsageFault($"--now wants a date and time such as 2030-01-05T10:00:00Z, not '{now}'.");
         var contentFolder = Path.GetFullPath(content ?? Path.Combine(AppContext.BaseDirectory, "content"));
         if (!Directory.Exists(contentFolder))
             throw new UsageFault($"The content folder {contentFolder} does not exist.");
@@ -24,7 +23,13 @@ public sealed record SessionOptions(string DataFolder, bool TemporaryData, strin
     static (int, int) ParseSize(string size)
     {
         var parts = size.Split('x', 'X');
-        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w is >= 320 and <= 7680 && h is >= 240 and <= 4320)
+        if (
+            parts.Length == 2
+            && int.TryParse(parts[0], out var w)
+            && int.TryParse(parts[1], out var h)
+            && w is >= 320 and <= 7680
+            && h is >= 240 and <= 4320
+        )
             return (w, h);
         throw new UsageFault($"--size wants a size such as 1280x720, not '{size}'.");
     }

@@ -28,9 +28,9 @@ sealed class AssetLoader(Type type, Func<AssetFile, object> load, Action<object>
         if (Extensions.Length == 0)
             return files.Length == 1 ? files[0] : null;
         foreach (var extension in Extensions)
-            foreach (var file in files)
-                if (System.IO.Path.GetExtension(file).Equals(extension, StringComparison.OrdinalIgnoreCase))
-                    return file;
+        foreach (var file in files)
+            if (System.IO.Path.GetExtension(file).Equals(extension, StringComparison.OrdinalIgnoreCase))
+                return file;
         return null;
     }
 

@@ -133,7 +133,10 @@ public sealed class AssetHandle<T> : AssetOperation
         var failed = Array.FindAll(_parts, p => p.Status == AssetStatus.Failed);
         if (failed.Length > 0)
         {
-            var reason = failed.Length == 1 ? failed[0].Failure!.Message : $"{failed.Length} assets failed: {string.Join("; ", failed.Select(f => f.Failure!.Message))}";
+            var reason =
+                failed.Length == 1
+                    ? failed[0].Failure!.Message
+                    : $"{failed.Length} assets failed: {string.Join("; ", failed.Select(f => f.Failure!.Message))}";
             Fail(failed.Length == 1 && Key == failed[0].Address ? failed[0].Failure! : new AssetLoadException(Key, reason, failed[0].Failure));
             return;
         }

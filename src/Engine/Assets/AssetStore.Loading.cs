@@ -33,7 +33,13 @@ public sealed partial class AssetStore
         where T : class
     {
         var keyList = keys.ToArray();
-        var handle = new AssetHandle<IReadOnlyList<T>>(this, string.Join(", ", keyList), typeof(T), static parts => Array.ConvertAll(parts, p => (T)p.Value!), each is null ? null : value => each((T)value));
+        var handle = new AssetHandle<IReadOnlyList<T>>(
+            this,
+            string.Join(", ", keyList),
+            typeof(T),
+            static parts => Array.ConvertAll(parts, p => (T)p.Value!),
+            each is null ? null : value => each((T)value)
+        );
         AfterCatalog(() =>
         {
             if (!handle.IsValid)
@@ -68,7 +74,12 @@ public sealed partial class AssetStore
     public AssetHandle<long> Download(IEnumerable<string> keys, KeyMerge merge)
     {
         var keyList = keys.ToArray();
-        var handle = new AssetHandle<long>(this, string.Join(", ", keyList), typeof(byte[]), static parts => parts.Sum(p => ((byte[])p.Value!).LongLength));
+        var handle = new AssetHandle<long>(
+            this,
+            string.Join(", ", keyList),
+            typeof(byte[]),
+            static parts => parts.Sum(p => ((byte[])p.Value!).LongLength)
+        );
         AfterCatalog(() =>
         {
             if (!handle.IsValid)
@@ -77,8 +88,8 @@ public sealed partial class AssetStore
             {
                 var parts = new List<AssetEntry>();
                 foreach (var address in Addresses(keyList, merge))
-                    foreach (var file in _catalog.FilesOf(address))
-                        parts.Add(AcquireDownload(file));
+                foreach (var file in _catalog.FilesOf(address))
+                    parts.Add(AcquireDownload(file));
                 handle.Begin([.. parts]);
             }
             catch (AssetLoadException exception)
@@ -229,7 +240,11 @@ public sealed partial class AssetStore
     {
         lock (_lock)
         {
-            if (!_entries.TryGetValue(DownloadPrefix + path, out var download) || download.Status != AssetStatus.Succeeded || download.Value is not byte[] bytes)
+            if (
+                !_entries.TryGetValue(DownloadPrefix + path, out var download)
+                || download.Status != AssetStatus.Succeeded
+                || download.Value is not byte[] bytes
+            )
                 return null;
             progress.SetTotal(bytes.LongLength);
             progress.AddRead(bytes.LongLength);

@@ -80,7 +80,9 @@ public sealed partial class AssetStore : IDisposable
     static string[] Normalise(string[] extensions) => [.. extensions.Select(e => (e.StartsWith('.') ? e : "." + e).ToLowerInvariant())];
 
     internal AssetLoader LoaderFor<T>() =>
-        _loaders.TryGetValue(typeof(T), out var loader) ? loader : throw new InvalidOperationException($"No loader is registered for {typeof(T).Name}.");
+        _loaders.TryGetValue(typeof(T), out var loader)
+            ? loader
+            : throw new InvalidOperationException($"No loader is registered for {typeof(T).Name}.");
 
     /// <summary>Reads the catalogue of addressed content; later calls return the first one's task.</summary>
     public Task Initialize() => _initializing ??= ReadCatalog();

@@ -90,9 +90,9 @@ sealed class ContentCatalog
             var found = new List<string>();
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var pattern in patterns)
-                foreach (var address in _addresses)
-                    if (Matches(pattern, address) && seen.Add(address))
-                        found.Add(address);
+            foreach (var address in _addresses)
+                if (Matches(pattern, address) && seen.Add(address))
+                    found.Add(address);
             return found;
         }
         return HasAddress(key) ? [key] : null;

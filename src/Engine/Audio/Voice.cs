@@ -94,7 +94,8 @@ sealed class Voice
                     break;
                 continue;
             }
-            _currentGain = _currentGain < gainTarget ? MathF.Min(gainTarget, _currentGain + fadeStep) : MathF.Max(gainTarget, _currentGain - fadeStep);
+            _currentGain =
+                _currentGain < gainTarget ? MathF.Min(gainTarget, _currentGain + fadeStep) : MathF.Max(gainTarget, _currentGain - fadeStep);
             MixFrame(output, f, _level * _currentGain * SampleScale, looping, outputRate);
         }
         if (_level == 0f && !restart && (!active || _ended))
@@ -108,8 +109,12 @@ sealed class Voice
         var count = clip.Frames;
         var index = (int)_position;
         var fraction = (float)(_position - index);
-        var next = index + 1 < count ? index + 1 : looping ? 0 : index;
-        float left, right;
+        var next =
+            index + 1 < count ? index + 1
+            : looping ? 0
+            : index;
+        float left,
+            right;
         if (clip.Channels == 1)
         {
             left = right = samples[index] + (samples[next] - samples[index]) * fraction;

@@ -16,7 +16,8 @@ static class WavReader
         if (wav.Length < 12 || !wav[..4].SequenceEqual("RIFF"u8) || !wav[8..12].SequenceEqual("WAVE"u8))
             throw Fail(name, "is not a RIFF WAVE file");
         var rest = wav[12..];
-        int channels = 0, rate = 0;
+        int channels = 0,
+            rate = 0;
         var haveFormat = false;
         while (rest.Length >= 8)
         {

@@ -73,7 +73,8 @@ public sealed class GlFrameTarget : IDisposable
         _window?.Dispose();
         _target?.Dispose();
         _target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(0, GlRgba8));
-        _window = SKSurface.Create(_context, _target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
+        _window =
+            SKSurface.Create(_context, _target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888)
             ?? throw new InvalidOperationException($"Cannot draw on a {width}x{height} OpenGL window.");
         _windowCanvas = _window.Canvas;
         return _windowCanvas;
@@ -84,7 +85,8 @@ public sealed class GlFrameTarget : IDisposable
         if (_pictureCanvas is not null && _pictureSize == (width, height))
             return _pictureCanvas;
         _picture?.Dispose();
-        _picture = SKSurface.Create(_context, false, new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul))
+        _picture =
+            SKSurface.Create(_context, false, new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Premul))
             ?? throw new InvalidOperationException($"Cannot make a {width}x{height} picture on the GPU.");
         _pictureSize = (width, height);
         _pictureCanvas = _picture.Canvas;

@@ -45,11 +45,11 @@ public sealed partial class NavMesh
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var polygon in source.Walkable)
-            foreach (var p in polygon)
-            {
-                min = Vector2.Min(min, p);
-                max = Vector2.Max(max, p);
-            }
+        foreach (var p in polygon)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
         if (min.X > max.X)
             return new NavMesh(Vector2.Zero, 0, 0, cell, source.AgentRadius);
         var columns = Math.Max(1, (int)MathF.Ceiling((max.X - min.X) / cell));
@@ -58,8 +58,8 @@ public sealed partial class NavMesh
         var edges = OuterEdges(source.Walkable);
         var clearance = source.AgentRadius + cell * MathF.Sqrt(2) / 2;
         for (var y = 0; y < rows; y++)
-            for (var x = 0; x < columns; x++)
-                mesh._open[y * columns + x] = IsClear(source, edges, mesh.Center(x, y), clearance);
+        for (var x = 0; x < columns; x++)
+            mesh._open[y * columns + x] = IsClear(source, edges, mesh.Center(x, y), clearance);
         mesh.FindRegions();
         return mesh;
     }
@@ -248,9 +248,9 @@ public sealed partial class NavMesh
         y1 = Math.Min(Rows - 1, y1);
         var count = 0;
         for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++)
-                if (IsCandidate(x, y, region, around, radius))
-                    count++;
+        for (var x = x0; x <= x1; x++)
+            if (IsCandidate(x, y, region, around, radius))
+                count++;
         if (count == 0)
         {
             point = start;
@@ -258,15 +258,15 @@ public sealed partial class NavMesh
         }
         var pick = random.Range(0, count);
         for (var y = y0; y <= y1; y++)
-            for (var x = x0; x <= x1; x++)
-            {
-                if (!IsCandidate(x, y, region, around, radius) || pick-- > 0)
-                    continue;
-                var center = Center(x, y);
-                var jittered = center + new Vector2(random.Range(-0.49f, 0.49f), random.Range(-0.49f, 0.49f)) * CellSize;
-                point = Vector2.Distance(jittered, around) <= radius ? jittered : center;
-                return true;
-            }
+        for (var x = x0; x <= x1; x++)
+        {
+            if (!IsCandidate(x, y, region, around, radius) || pick-- > 0)
+                continue;
+            var center = Center(x, y);
+            var jittered = center + new Vector2(random.Range(-0.49f, 0.49f), random.Range(-0.49f, 0.49f)) * CellSize;
+            point = Vector2.Distance(jittered, around) <= radius ? jittered : center;
+            return true;
+        }
         point = start;
         return true;
     }

@@ -20,7 +20,16 @@ public static class ParticleJson
         ObjectCreationHandling = ObjectCreationHandling.Replace,
         NullValueHandling = NullValueHandling.Ignore,
         Formatting = Formatting.Indented,
-        Converters = [new StringEnumConverter(), new ColorConverter(), new FloatRangeConverter(), new ColorRangeConverter(), new VectorConverter(), new CurveConverter(), new GradientConverter()],
+        Converters =
+        [
+            new StringEnumConverter(),
+            new ColorConverter(),
+            new FloatRangeConverter(),
+            new ColorRangeConverter(),
+            new VectorConverter(),
+            new CurveConverter(),
+            new GradientConverter(),
+        ],
     };
 
     public static ParticleEffect Read(string json) =>
@@ -69,7 +78,9 @@ public static class ParticleJson
             if (token.Type == JTokenType.String)
                 return Parse(token.Value<string>());
             var pair = token.Values<string>().ToArray();
-            return pair.Length == 2 ? new ColorRange(Parse(pair[0]), Parse(pair[1])) : throw new JsonSerializationException("A colour range is a colour or a pair of them.");
+            return pair.Length == 2
+                ? new ColorRange(Parse(pair[0]), Parse(pair[1]))
+                : throw new JsonSerializationException("A colour range is a colour or a pair of them.");
         }
 
         public override void WriteJson(JsonWriter writer, ColorRange value, JsonSerializer serializer)
@@ -89,7 +100,8 @@ public static class ParticleJson
             return pair.Length == 2 ? new Vector2(pair[0], pair[1]) : throw new JsonSerializationException("A vector is [x, y].");
         }
 
-        public override void WriteJson(JsonWriter writer, Vector2 value, JsonSerializer serializer) => serializer.Serialize(writer, new[] { value.X, value.Y });
+        public override void WriteJson(JsonWriter writer, Vector2 value, JsonSerializer serializer) =>
+            serializer.Serialize(writer, new[] { value.X, value.Y });
     }
 
     sealed class CurveConverter : JsonConverter<Curve>
@@ -98,7 +110,14 @@ public static class ParticleJson
         {
             if (reader.TokenType == JsonToken.Null)
                 return null;
-            var keys = JArray.Load(reader).Select(key => Numbers(key) is [var time, var value] ? new CurveKey(time, value) : throw new JsonSerializationException("A curve key is [time, value].")).ToArray();
+            var keys = JArray
+                .Load(reader)
+                .Select(key =>
+                    Numbers(key) is [var time, var value]
+                        ? new CurveKey(time, value)
+                        : throw new JsonSerializationException("A curve key is [time, value].")
+                )
+                .ToArray();
             return new Curve(keys);
         }
 
@@ -112,10 +131,13 @@ public static class ParticleJson
         {
             if (reader.TokenType == JsonToken.Null)
                 return null;
-            var keys = JArray.Load(reader)
-                .Select(key => key is JArray { Count: 2 } pair
-                    ? new GradientKey(pair[0].Value<float>(), Parse(pair[1].Value<string>()))
-                    : throw new JsonSerializationException("A gradient key is [time, \"#aarrggbb\"]."))
+            var keys = JArray
+                .Load(reader)
+                .Select(key =>
+                    key is JArray { Count: 2 } pair
+                        ? new GradientKey(pair[0].Value<float>(), Parse(pair[1].Value<string>()))
+                        : throw new JsonSerializationException("A gradient key is [time, \"#aarrggbb\"].")
+                )
                 .ToArray();
             return new Gradient(keys);
         }

@@ -14,20 +14,26 @@ public static class ParticleSprites
     static Sprite MakeSoftDot()
     {
         const float size = 64;
-        var source = new VectorSource("particle/soft-dot", size, size, static () =>
-        {
-            using var recorder = new SKPictureRecorder();
-            var canvas = recorder.BeginRecording(new SKRect(0, 0, size, size));
-            using var shader = SKShader.CreateRadialGradient(
-                new SKPoint(size / 2, size / 2),
-                size / 2,
-                [SKColors.White, SKColors.White.WithAlpha(160), SKColors.White.WithAlpha(0)],
-                [0f, 0.45f, 1f],
-                SKShaderTileMode.Clamp);
-            using var paint = new SKPaint { Shader = shader, IsAntialias = true };
-            canvas.DrawCircle(size / 2, size / 2, size / 2, paint);
-            return recorder.EndRecording();
-        });
+        var source = new VectorSource(
+            "particle/soft-dot",
+            size,
+            size,
+            static () =>
+            {
+                using var recorder = new SKPictureRecorder();
+                var canvas = recorder.BeginRecording(new SKRect(0, 0, size, size));
+                using var shader = SKShader.CreateRadialGradient(
+                    new SKPoint(size / 2, size / 2),
+                    size / 2,
+                    [SKColors.White, SKColors.White.WithAlpha(160), SKColors.White.WithAlpha(0)],
+                    [0f, 0.45f, 1f],
+                    SKShaderTileMode.Clamp
+                );
+                using var paint = new SKPaint { Shader = shader, IsAntialias = true };
+                canvas.DrawCircle(size / 2, size / 2, size / 2, paint);
+                return recorder.EndRecording();
+            }
+        );
         return new Sprite(source, size);
     }
 }

@@ -38,7 +38,15 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     readonly List<string> _waiting = [];
     Task? _starting;
 
-    public FileAnalyticsClient(string name, string dataFolder, Log log, TimeProvider clock, MainThread mainThread, int startDelayFrames = 0, long maxBytes = DefaultMaxBytes)
+    public FileAnalyticsClient(
+        string name,
+        string dataFolder,
+        Log log,
+        TimeProvider clock,
+        MainThread mainThread,
+        int startDelayFrames = 0,
+        long maxBytes = DefaultMaxBytes
+    )
     {
         Name = name;
         _log = log;
@@ -83,7 +91,13 @@ public sealed class FileAnalyticsClient : IAnalyticsClient, IDisposable
     string Line(string eventName, IReadOnlyDictionary<string, object>? parameters)
     {
         var text = new StringBuilder();
-        using (var json = new JsonTextWriter(new StringWriter(text, CultureInfo.InvariantCulture)) { Formatting = Formatting.None, DateFormatString = "yyyy-MM-dd'T'HH:mm:ss.fffK" })
+        using (
+            var json = new JsonTextWriter(new StringWriter(text, CultureInfo.InvariantCulture))
+            {
+                Formatting = Formatting.None,
+                DateFormatString = "yyyy-MM-dd'T'HH:mm:ss.fffK",
+            }
+        )
         {
             json.WriteStartObject();
             json.WritePropertyName("time");
@@ -132,7 +146,8 @@ public sealed class AnalyticsClients : IDisposable
     public AnalyticsClients(Runtime runtime, int appStartFrames = 3, int socialStartFrames = 5, long maxBytes = FileAnalyticsClient.DefaultMaxBytes)
     {
         _mainThread = runtime.MainThread;
-        FileAnalyticsClient Make(string name, int frames) => new(name, runtime.Options.DataFolder, runtime.Log, runtime.Wall, runtime.MainThread, frames, maxBytes);
+        FileAnalyticsClient Make(string name, int frames) =>
+            new(name, runtime.Options.DataFolder, runtime.Log, runtime.Wall, runtime.MainThread, frames, maxBytes);
         Metrics = Make("metrics", 0);
         Attribution = Make("attribution", 0);
         App = Make("app", appStartFrames);

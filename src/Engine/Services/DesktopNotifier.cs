@@ -21,7 +21,8 @@ public sealed class NotifySend : IDesktopNotifier
     }
 
     /// <summary>The notifier, or null when there is no "notify-send" on the PATH.</summary>
-    public static NotifySend? Find(string appName, Log log) => FindOnPath("notify-send") is { } program ? new NotifySend(program, appName, log) : null;
+    public static NotifySend? Find(string appName, Log log) =>
+        FindOnPath("notify-send") is { } program ? new NotifySend(program, appName, log) : null;
 
     public static string? FindOnPath(string name)
     {

@@ -49,7 +49,10 @@ public sealed class LocalNotifications : INotifications, IDisposable
     public void Send(Notification notification)
     {
         if (!_channels.Exists(c => c.Id == notification.Channel))
-            throw new ArgumentException($"The notification {notification.Id} names the unknown channel '{notification.Channel}'.", nameof(notification));
+            throw new ArgumentException(
+                $"The notification {notification.Id} names the unknown channel '{notification.Channel}'.",
+                nameof(notification)
+            );
         _scheduled.RemoveAll(n => n.Id == notification.Id);
         _scheduled.Add(notification with { FireTime = notification.FireTime.ToUniversalTime() });
         Changed();

@@ -18,7 +18,12 @@ public sealed class LogFile : ILogSink, IDisposable
         _log = log;
         _standardError = standardError ?? Console.Error;
         // A log that cannot write can only say so on standard error, never through itself.
-        _file = new RotatingFile(System.IO.Path.Combine(dataFolder, "logs", "game.log"), maxBytes, keep, message => _standardError.WriteLine($"[Error] {message}"));
+        _file = new RotatingFile(
+            System.IO.Path.Combine(dataFolder, "logs", "game.log"),
+            maxBytes,
+            keep,
+            message => _standardError.WriteLine($"[Error] {message}")
+        );
         log.AddSink(this);
     }
 

@@ -48,7 +48,12 @@ public sealed class RotatingFile(string path, long maxBytes, int keep, Action<st
 
     /// <summary>The file with the given age: 0 the current one, 1 the one before.</summary>
     public string PathOf(int age) =>
-        age == 0 ? Path : System.IO.Path.Combine(System.IO.Path.GetDirectoryName(Path)!, $"{System.IO.Path.GetFileNameWithoutExtension(Path)}.{age}{System.IO.Path.GetExtension(Path)}");
+        age == 0
+            ? Path
+            : System.IO.Path.Combine(
+                System.IO.Path.GetDirectoryName(Path)!,
+                $"{System.IO.Path.GetFileNameWithoutExtension(Path)}.{age}{System.IO.Path.GetExtension(Path)}"
+            );
 
     FileStream Open()
     {

@@ -79,7 +79,14 @@ public sealed class LocalStore : IStore
     Task? _starting;
     bool _buying;
 
-    public LocalStore(IEnumerable<StoreProduct> products, IStoreSheetPresenter presenter, MainThread mainThread, Log log, int startDelayFrames = 0, CultureInfo? culture = null)
+    public LocalStore(
+        IEnumerable<StoreProduct> products,
+        IStoreSheetPresenter presenter,
+        MainThread mainThread,
+        Log log,
+        int startDelayFrames = 0,
+        CultureInfo? culture = null
+    )
     {
         Products = [.. products];
         _presenter = presenter;
@@ -144,7 +151,9 @@ public sealed class LocalStore : IStore
         {
             var choice = await _presenter.Show(new StoreSheet(product, PriceText(productId)));
             _log.Info($"Store: {product.Id} {(choice == SheetChoice.Buy ? "bought" : "cancelled")}");
-            return choice == SheetChoice.Buy ? new PurchaseResult(PurchaseStatus.Completed, product) : new PurchaseResult(PurchaseStatus.Cancelled, product, "UserCancelled");
+            return choice == SheetChoice.Buy
+                ? new PurchaseResult(PurchaseStatus.Completed, product)
+                : new PurchaseResult(PurchaseStatus.Cancelled, product, "UserCancelled");
         }
         catch (Exception exception)
         {

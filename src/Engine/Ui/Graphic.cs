@@ -23,7 +23,12 @@ public abstract class Graphic : Component
     protected SKColor TintedColor =>
         Tint == SKColors.White
             ? Color
-            : new SKColor((byte)(Color.Red * Tint.Red / 255), (byte)(Color.Green * Tint.Green / 255), (byte)(Color.Blue * Tint.Blue / 255), (byte)(Color.Alpha * Tint.Alpha / 255));
+            : new SKColor(
+                (byte)(Color.Red * Tint.Red / 255),
+                (byte)(Color.Green * Tint.Green / 255),
+                (byte)(Color.Blue * Tint.Blue / 255),
+                (byte)(Color.Alpha * Tint.Alpha / 255)
+            );
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform Rect => Node.Rect ?? Node.MakeRect();

@@ -47,7 +47,9 @@ public class CurveTests
     [Fact]
     public void Curves_and_gradients_read_from_json()
     {
-        var curve = AnimationJson.Read<Curve>("""{"Keys":[{"Time":0,"Value":0,"OutTangent":1},{"Time":1,"Value":1,"InTangent":1}],"PostWrap":"Loop"}""");
+        var curve = AnimationJson.Read<Curve>(
+            """{"Keys":[{"Time":0,"Value":0,"OutTangent":1},{"Time":1,"Value":1,"InTangent":1}],"PostWrap":"Loop"}"""
+        );
         Assert.Equal(0.25f, curve.Evaluate(1.25f), 4);
         var gradient = AnimationJson.Read<Gradient>("""{"Colors":[{"Time":0,"Color":"#FF0000"},{"Time":1,"Color":"#800000FF"}]}""");
         Assert.Equal(new SKColor(0, 0, 255, 128), gradient.Evaluate(1));

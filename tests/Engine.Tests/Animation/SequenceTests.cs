@@ -24,7 +24,8 @@ public class SequenceTests
         var box = new Box();
         var log = new List<string>();
         var inserted = 0f;
-        var sequence = run.Runtime.Tweens.Sequence()
+        var sequence = run
+            .Runtime.Tweens.Sequence()
             .Append(A(run, box, 10, 1))
             .Join(B(run, box, 5, 0.5f))
             .AppendInterval(0.5f)
@@ -73,7 +74,8 @@ public class SequenceTests
     {
         using var run = new TestRun();
         var box = new Box();
-        var sequence = run.Runtime.Tweens.Sequence()
+        var sequence = run
+            .Runtime.Tweens.Sequence()
             .Append(A(run, box, 10, 0.5f))
             .Append(B(run, box, 10, 0.5f))
             .SetEase(Ease.OutQuad)
@@ -127,5 +129,6 @@ public class SequenceTests
     }
 
     static readonly IEqualityComparer<(float, float)> Close = EqualityComparer<(float, float)>.Create(
-        (x, y) => MathF.Abs(x.Item1 - y.Item1) < 1e-3f && MathF.Abs(x.Item2 - y.Item2) < 1e-3f);
+        (x, y) => MathF.Abs(x.Item1 - y.Item1) < 1e-3f && MathF.Abs(x.Item2 - y.Item2) < 1e-3f
+    );
 }

@@ -26,11 +26,14 @@ public class SkeletalTests
     public void The_characters_rigs_load_with_their_parts_in_order_and_their_animations(string character, params string[] animations)
     {
         var asked = new List<string>();
-        var data = RigLoader.Load(RigText(character), part =>
-        {
-            asked.Add(part);
-            return null;
-        });
+        var data = RigLoader.Load(
+            RigText(character),
+            part =>
+            {
+                asked.Add(part);
+                return null;
+            }
+        );
         Assert.Equal(new Vector2(50, 122), data.Origin);
         Assert.Equal("shadow", data.Slots[0].Name);
         Assert.Equal(data.Slots.Select(s => s.Name), asked);
@@ -89,12 +92,19 @@ public class SkeletalTests
     public void A_mix_blends_from_the_old_pose_and_a_higher_track_weighs_over_the_lower()
     {
         var bone = new BoneData("arm", -1, Vector2.Zero);
-        var data = new SkeletonData([bone], [], new Dictionary<string, Attachment>(), new Dictionary<string, SkeletalAnimation>
-        {
-            ["up"] = new("up", 1, [new BoneTimeline(0, BoneChannel.Rotation, Curve.Constant(90))]),
-            ["down"] = new("down", 1, [new BoneTimeline(0, BoneChannel.Rotation, Curve.Constant(-90))]),
-            ["nod"] = new("nod", 1, [new BoneTimeline(0, BoneChannel.X, Curve.Constant(4))]),
-        }, Vector2.Zero, SKRect.Empty);
+        var data = new SkeletonData(
+            [bone],
+            [],
+            new Dictionary<string, Attachment>(),
+            new Dictionary<string, SkeletalAnimation>
+            {
+                ["up"] = new("up", 1, [new BoneTimeline(0, BoneChannel.Rotation, Curve.Constant(90))]),
+                ["down"] = new("down", 1, [new BoneTimeline(0, BoneChannel.Rotation, Curve.Constant(-90))]),
+                ["nod"] = new("nod", 1, [new BoneTimeline(0, BoneChannel.X, Curve.Constant(4))]),
+            },
+            Vector2.Zero,
+            SKRect.Empty
+        );
         var skeleton = new Skeleton(data);
         var state = new AnimationState(data) { DefaultMix = 0.5f };
         state.SetAnimation(0, "up", true);
@@ -123,7 +133,8 @@ public class SkeletalTests
             new Dictionary<string, SkeletalAnimation>(),
             Vector2.Zero,
             new SKRect(0, 0, 10, 10),
-            UnitsPerWorld: 10);
+            UnitsPerWorld: 10
+        );
         using var run = new TestRun(scene =>
         {
             scene.CreateNode("camera").Add(new Camera { Background = SKColors.Black });

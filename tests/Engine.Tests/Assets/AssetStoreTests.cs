@@ -111,7 +111,10 @@ public class AssetStoreTests
     [Fact]
     public void What_cannot_be_loaded_fails_its_handle_naming_it_and_the_frame_loop_goes_on()
     {
-        using var content = new ContentFolder().Labels("""{ "Base": ["Chips/*"] }""").With("Assets/Chips/bad.json", "{ not json").With("Assets/Chips/good.json", "{}");
+        using var content = new ContentFolder()
+            .Labels("""{ "Base": ["Chips/*"] }""")
+            .With("Assets/Chips/bad.json", "{ not json")
+            .With("Assets/Chips/good.json", "{}");
         using var run = Run(content);
         var assets = run.Runtime.Assets;
 
@@ -179,7 +182,10 @@ public class AssetStoreTests
     [Fact]
     public void A_download_reads_every_file_of_a_label_and_later_loads_use_its_bytes()
     {
-        using var content = new ContentFolder().Labels("""{ "Map": ["Map/**"] }""").With("Assets/Map/a.txt", "aaaa").With("Assets/Map/deep/b.txt", "bb");
+        using var content = new ContentFolder()
+            .Labels("""{ "Map": ["Map/**"] }""")
+            .With("Assets/Map/a.txt", "aaaa")
+            .With("Assets/Map/deep/b.txt", "bb");
         using var run = Run(content);
         var assets = run.Runtime.Assets;
 
@@ -194,7 +200,8 @@ public class AssetStoreTests
     [Fact]
     public void An_svg_sprite_takes_its_size_from_the_view_box_and_is_parsed_only_when_drawn()
     {
-        const string art = """<?xml version="1.0"?><!-- a sign --><svg xmlns="http://www.w3.org/2000/svg" width="600" height="300" viewBox="0 0 120 60"><rect width="</svg""";
+        const string art =
+            """<?xml version="1.0"?><!-- a sign --><svg xmlns="http://www.w3.org/2000/svg" width="600" height="300" viewBox="0 0 120 60"><rect width="</svg""";
         using var content = new ContentFolder().With("Assets/Art/sign.svg", art).With("Assets/Art/sign.json", "{}");
         using var run = Run(content);
 
@@ -210,7 +217,10 @@ public class AssetStoreTests
     [Fact]
     public async Task Packaged_resources_load_now_or_on_a_worker_and_a_missing_one_is_null()
     {
-        using var content = new ContentFolder().With("Resources/Sounds/SFX/click.wav", "RIFF").With("Resources/Sounds/SFX/click.wav.meta", "").With("Resources/Localization/English.csv", "\uFEFFKey,Lang");
+        using var content = new ContentFolder()
+            .With("Resources/Sounds/SFX/click.wav", "RIFF")
+            .With("Resources/Sounds/SFX/click.wav.meta", "")
+            .With("Resources/Localization/English.csv", "\uFEFFKey,Lang");
         using var run = Run(content);
         var resources = run.Runtime.Assets.Resources;
 

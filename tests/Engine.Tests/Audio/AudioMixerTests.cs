@@ -28,7 +28,16 @@ public class AudioMixerTests
 
         public AudioSource Source(AudioClip clip, float volume = 1f, bool loop = false, bool play = true)
         {
-            var source = Run.Scene.CreateNode(clip.Name).Add(new AudioSource { Clip = clip, Volume = volume, Loop = loop });
+            var source = Run
+                .Scene.CreateNode(clip.Name)
+                .Add(
+                    new AudioSource
+                    {
+                        Clip = clip,
+                        Volume = volume,
+                        Loop = loop,
+                    }
+                );
             if (play)
                 source.Play();
             return source;

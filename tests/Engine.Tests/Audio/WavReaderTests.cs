@@ -24,8 +24,17 @@ public class WavReaderTests
         short[] samples = [5, -5, 7, -7];
         byte[] extensible =
         [
-            .. Wav.Le16(0xFFFE), .. Wav.Le16(2), .. Wav.Le32(32000), .. Wav.Le32(128000), .. Wav.Le16(4), .. Wav.Le16(16),
-            .. Wav.Le16(22), .. Wav.Le16(16), .. Wav.Le32(3), .. Wav.Le16(1), .. new byte[14],
+            .. Wav.Le16(0xFFFE),
+            .. Wav.Le16(2),
+            .. Wav.Le32(32000),
+            .. Wav.Le32(128000),
+            .. Wav.Le16(4),
+            .. Wav.Le16(16),
+            .. Wav.Le16(22),
+            .. Wav.Le16(16),
+            .. Wav.Le32(3),
+            .. Wav.Le16(1),
+            .. new byte[14],
         ];
         var wav = Wav.File(Wav.Chunk("LIST", [1, 2, 3]), Wav.Chunk("fmt ", extensible), Wav.Chunk("fact", [0, 0, 0, 0]), Wav.Data(samples));
 

@@ -110,7 +110,10 @@ public class NavigationTests
     public void Walkable_polygons_that_touch_join_into_one_surface()
     {
         var mesh = NavMesh.Build(
-            new NavMeshSource { AgentRadius = Radius }.Walk(NavMeshSource.Rectangle(0, 0, 3, 3)).Walk(NavMeshSource.Rectangle(3, 1, 6, 2)));
+            new NavMeshSource { AgentRadius = Radius }
+                .Walk(NavMeshSource.Rectangle(0, 0, 3, 3))
+                .Walk(NavMeshSource.Rectangle(3, 1, 6, 2))
+        );
         Assert.True(mesh.CanReach(new Vector2(1, 1), new Vector2(5.5f, 1.5f)));
         Assert.True(mesh.IsWalkable(new Vector2(3, 1.5f)));
     }

@@ -55,8 +55,7 @@ public class ParticleEffectTests
     [InlineData("""{ "Settings": { "Lifetime": 2 } }""")]
     [InlineData("""{ "Settings": { "StartColor": "gold" } }""")]
     [InlineData("""{ "Settings": { "StartSize": [1, 2, 3] } }""")]
-    public void A_mistake_in_an_effect_fails_where_it_is_read(string json) =>
-        Assert.ThrowsAny<JsonException>(() => ParticleJson.Read(json));
+    public void A_mistake_in_an_effect_fails_where_it_is_read(string json) => Assert.ThrowsAny<JsonException>(() => ParticleJson.Read(json));
 
     [Fact]
     public void An_instantiated_effect_plays_with_its_children_and_each_copy_has_its_own_settings()

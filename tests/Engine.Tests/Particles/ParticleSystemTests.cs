@@ -20,7 +20,8 @@ public class ParticleSystemTests
             Emission = new EmissionSettings { RateOverTime = 0, Bursts = bursts },
         };
 
-    static ParticleSystem Add(TestRun run, ParticleSettings settings, string name = "fx") => run.Scene.CreateNode(name).Add(new ParticleSystem(settings));
+    static ParticleSystem Add(TestRun run, ParticleSettings settings, string name = "fx") =>
+        run.Scene.CreateNode(name).Add(new ParticleSystem(settings));
 
     public static TheoryData<Burst, int> Bursts =>
         new()
@@ -58,7 +59,12 @@ public class ParticleSystemTests
     public void A_steady_rate_births_that_many_a_second_after_the_start_delay()
     {
         using var run = new TestRun();
-        var settings = Still() with { Looping = true, StartDelay = 0.5f, Emission = new EmissionSettings { RateOverTime = 30 } };
+        var settings = Still() with
+        {
+            Looping = true,
+            StartDelay = 0.5f,
+            Emission = new EmissionSettings { RateOverTime = 30 },
+        };
         var system = Add(run, settings);
         run.Driver.Seconds(0.5);
         Assert.Equal(0, system.ParticleCount);
@@ -89,7 +95,14 @@ public class ParticleSystemTests
     public void Stopping_ends_emission_and_clearing_empties_at_once(StopBehavior behavior, int left)
     {
         using var run = new TestRun();
-        var system = Add(run, Still(new Burst(0, 6)) with { Looping = true, Emission = new EmissionSettings { RateOverTime = 0, Bursts = [new Burst(0, 6)] } });
+        var system = Add(
+            run,
+            Still(new Burst(0, 6)) with
+            {
+                Looping = true,
+                Emission = new EmissionSettings { RateOverTime = 0, Bursts = [new Burst(0, 6)] },
+            }
+        );
         run.Step();
         system.Stop(behavior: behavior);
         Assert.False(system.IsPlaying);
@@ -146,7 +159,11 @@ public class ParticleSystemTests
     public void Time_scale_stops_a_system_on_scaled_time_but_not_one_on_real_time()
     {
         using var run = new TestRun();
-        var settings = Still() with { Looping = true, Emission = new EmissionSettings { RateOverTime = 60 } };
+        var settings = Still() with
+        {
+            Looping = true,
+            Emission = new EmissionSettings { RateOverTime = 60 },
+        };
         var scaled = Add(run, settings);
         var real = Add(run, settings with { RealTime = true });
         run.Runtime.Clock.TimeScale = 0;

@@ -57,11 +57,26 @@ public class FileServicesTests
     public void Analytics_files_rotate_at_their_cap_and_hold_one_event_a_line()
     {
         using var run = new TestRun();
-        var client = new FileAnalyticsClient("metrics", run.Runtime.Options.DataFolder, run.Runtime.Log, run.Clock, run.Runtime.MainThread, maxBytes: 2_000);
+        var client = new FileAnalyticsClient(
+            "metrics",
+            run.Runtime.Options.DataFolder,
+            run.Runtime.Log,
+            run.Clock,
+            run.Runtime.MainThread,
+            maxBytes: 2_000
+        );
         client.Start();
 
         for (var i = 0; i < 100; i++)
-            client.Log("level_start", new Dictionary<string, object> { ["level"] = i, ["current_level"] = "tutorialQuest3", ["when"] = run.Clock.GetUtcNow() });
+            client.Log(
+                "level_start",
+                new Dictionary<string, object>
+                {
+                    ["level"] = i,
+                    ["current_level"] = "tutorialQuest3",
+                    ["when"] = run.Clock.GetUtcNow(),
+                }
+            );
         client.Dispose();
 
         var current = new FileInfo(client.Path);
@@ -69,8 +84,14 @@ public class FileServicesTests
         Assert.InRange(current.Length, 1, 2_000);
         Assert.InRange(older.Length, 1_500, 2_000);
         Assert.False(File.Exists(client.File.PathOf(2)));
-        var last = Newtonsoft.Json.JsonConvert.DeserializeObject<JObject>(File.ReadLines(client.Path).Last(), new Newtonsoft.Json.JsonSerializerSettings { DateParseHandling = Newtonsoft.Json.DateParseHandling.None })!;
-        Assert.Equal(("level_start", 99, "tutorialQuest3"), ((string)last["event"]!, (int)last["params"]!["level"]!, (string)last["params"]!["current_level"]!));
+        var last = Newtonsoft.Json.JsonConvert.DeserializeObject<JObject>(
+            File.ReadLines(client.Path).Last(),
+            new Newtonsoft.Json.JsonSerializerSettings { DateParseHandling = Newtonsoft.Json.DateParseHandling.None }
+        )!;
+        Assert.Equal(
+            ("level_start", 99, "tutorialQuest3"),
+            ((string)last["event"]!, (int)last["params"]!["level"]!, (string)last["params"]!["current_level"]!)
+        );
         Assert.Equal("2030-01-05T10:00:00.016Z", (string)last["time"]!);
     }
 
@@ -113,6 +134,9 @@ public class FileServicesTests
         Assert.Contains("[Info] Loading chips...", written);
         Assert.Contains("[Exception] Loading world...: InvalidOperationException: broken", written);
         Assert.DoesNotContain("after the file closed", written);
-        Assert.Equal(["[Error] Chip 4001 is absent", "[Exception] Loading world...: InvalidOperationException: broken"], standardError.ToString().TrimEnd().Split(Environment.NewLine));
+        Assert.Equal(
+            ["[Error] Chip 4001 is absent", "[Exception] Loading world...: InvalidOperationException: broken"],
+            standardError.ToString().TrimEnd().Split(Environment.NewLine)
+        );
     }
 }

@@ -19,7 +19,14 @@ public class NotificationsTests
     }
 
     static Notification At(TestRun run, int id, TimeSpan after, string title = "Energy is full") =>
-        new() { Id = id, Channel = "general", FireTime = run.Clock.GetUtcNow() + after, Title = title, Body = "Come back" };
+        new()
+        {
+            Id = id,
+            Channel = "general",
+            FireTime = run.Clock.GetUtcNow() + after,
+            Title = title,
+            Body = "Come back",
+        };
 
     [Fact]
     public void A_notification_falls_due_on_the_frame_its_time_comes_and_is_received_once()
@@ -62,7 +69,10 @@ public class NotificationsTests
 
         Assert.Equal([1], reopened.Delivered.Select(n => n.Id));
         Assert.Equal(["Offer ends"], reopened.Scheduled.Select(n => n.Title));
-        Assert.Equal(run.Clock.GetUtcNow() + TimeSpan.FromMinutes(2) - TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60), reopened.Scheduled[0].FireTime);
+        Assert.Equal(
+            run.Clock.GetUtcNow() + TimeSpan.FromMinutes(2) - TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 60),
+            reopened.Scheduled[0].FireTime
+        );
         reopened.Dismiss(1);
         reopened.CancelAll();
         Assert.Empty(reopened.Delivered);

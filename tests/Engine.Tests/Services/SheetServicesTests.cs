@@ -19,7 +19,14 @@ public class SheetServicesTests
     {
         using var run = new TestRun();
         var sheet = new AutomaticStoreSheet(run.Runtime.MainThread);
-        var store = new LocalStore([Gems], sheet, run.Runtime.MainThread, run.Runtime.Log, startDelayFrames: 2, culture: CultureInfo.GetCultureInfo("en-US"));
+        var store = new LocalStore(
+            [Gems],
+            sheet,
+            run.Runtime.MainThread,
+            run.Runtime.Log,
+            startDelayFrames: 2,
+            culture: CultureInfo.GetCultureInfo("en-US")
+        );
 
         var early = store.Purchase("gems_small");
         var ready = store.Initialize();

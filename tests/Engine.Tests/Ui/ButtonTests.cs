@@ -6,7 +6,13 @@ namespace MergeTalvora.Engine.Tests.Ui;
 
 public class ButtonTests
 {
-    static readonly ColorTint Look = new(SKColors.White, new SKColor(240, 240, 240), new SKColor(200, 200, 200), new SKColor(128, 128, 128), FadeSeconds: 0);
+    static readonly ColorTint Look = new(
+        SKColors.White,
+        new SKColor(240, 240, 240),
+        new SKColor(200, 200, 200),
+        new SKColor(128, 128, 128),
+        FadeSeconds: 0
+    );
 
     static (TestRun Run, Button Button, List<string> Clicks) Fixture()
     {

@@ -45,7 +45,14 @@ public class LayoutTests
     {
         using var run = new TestRun();
         var row = Panel(run, width: 600, height: 100);
-        row.Add(new RowLayout { ControlChildWidth = true, ControlChildHeight = true, Spacing = 10 });
+        row.Add(
+            new RowLayout
+            {
+                ControlChildWidth = true,
+                ControlChildHeight = true,
+                Spacing = 10,
+            }
+        );
         var icon = row.Rect("Icon");
         icon.Add(new LayoutElement { PreferredWidth = 80 });
         var name = row.Rect("Name");
@@ -78,12 +85,17 @@ public class LayoutTests
     {
         using var run = new TestRun();
         var grid = Panel(run, width: 330, height: 400);
-        grid.Add(new GridLayout { CellSize = new Vector2(100, 80), Spacing = new Vector2(10, 20), Padding = new Insets(5, 5, 0, 0) });
+        grid.Add(
+            new GridLayout
+            {
+                CellSize = new Vector2(100, 80),
+                Spacing = new Vector2(10, 20),
+                Padding = new Insets(5, 5, 0, 0),
+            }
+        );
         var cells = Enumerable.Range(0, 5).Select(i => grid.Rect($"Cell{i}")).ToList();
 
-        Assert.Equal(
-            [(5f, 5f), (115f, 5f), (225f, 5f), (5f, 105f), (115f, 105f)],
-            cells.Select(c => (c.Frame().X, c.Frame().Y)));
+        Assert.Equal([(5f, 5f), (115f, 5f), (225f, 5f), (5f, 105f), (115f, 105f)], cells.Select(c => (c.Frame().X, c.Frame().Y)));
         Assert.All(cells, c => Assert.Equal((100f, 80f), (c.Frame().Width, c.Frame().Height)));
     }
 
@@ -92,7 +104,14 @@ public class LayoutTests
     {
         using var run = new TestRun();
         var grid = Panel(run, width: 1000, height: 400);
-        grid.Add(new GridLayout { CellSize = new Vector2(100, 100), Constraint = GridConstraint.FixedColumns, ConstraintCount = 2 });
+        grid.Add(
+            new GridLayout
+            {
+                CellSize = new Vector2(100, 100),
+                Constraint = GridConstraint.FixedColumns,
+                ConstraintCount = 2,
+            }
+        );
         var cells = Enumerable.Range(0, 3).Select(i => grid.Rect($"Cell{i}")).ToList();
         Assert.Equal((0f, 100f), (cells[2].Frame().X, cells[2].Frame().Y));
     }
@@ -102,7 +121,16 @@ public class LayoutTests
     {
         using var run = new TestRun();
         var column = run.Canvas().Box("Column", width: 300, height: 10);
-        column.Add(new ColumnLayout { ControlChildWidth = true, ExpandChildWidth = true, ControlChildHeight = true, Padding = new Insets(10), Spacing = 4 });
+        column.Add(
+            new ColumnLayout
+            {
+                ControlChildWidth = true,
+                ExpandChildWidth = true,
+                ControlChildHeight = true,
+                Padding = new Insets(10),
+                Spacing = 4,
+            }
+        );
         column.Add(new ContentSizeFitter { Vertical = FitMode.Preferred });
         var title = column.Rect("Title");
         var label = title.Add(new Label { Text = "Short", FontSize = 30 });

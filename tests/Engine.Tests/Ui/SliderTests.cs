@@ -12,7 +12,16 @@ public class SliderTests
         var node = run.Canvas().Box("Volume", width: 500, height: 40);
         var fill = node.Box("Fill");
         var handle = node.Box("Handle", width: 40, height: 40);
-        var slider = node.Add(new Slider { Min = 0, Max = 10, WholeNumbers = true, Fill = fill.Rect, Handle = handle.Rect });
+        var slider = node.Add(
+            new Slider
+            {
+                Min = 0,
+                Max = 10,
+                WholeNumbers = true,
+                Fill = fill.Rect,
+                Handle = handle.Rect,
+            }
+        );
         var values = new List<float>();
         slider.ValueChanged += values.Add;
         run.Step();
@@ -34,7 +43,14 @@ public class SliderTests
     {
         using var run = new TestRun();
         var node = run.Canvas().Box("Zoom", width: 40, height: 400);
-        var slider = node.Add(new Slider { Direction = SliderDirection.BottomToTop, Min = 1, Max = 3 });
+        var slider = node.Add(
+            new Slider
+            {
+                Direction = SliderDirection.BottomToTop,
+                Min = 1,
+                Max = 3,
+            }
+        );
         run.Step();
         run.Driver.Tap(node.Pixel(0.5f, 0.75f));
         Assert.Equal(2.5f, slider.Value, 0.01f);

@@ -63,14 +63,16 @@ public class ToggleTests
         var node = run.Canvas().Box("Sound", width: 120, height: 60);
         var knob = node.Box("Knob", width: 50, height: 50);
         var toggle = node.Add<Toggle>();
-        var look = node.Add(new ToggleSwitch
-        {
-            Knob = knob.Rect,
-            OffPosition = new Vector2(-30, 0),
-            OnPosition = new Vector2(30, 0),
-            Track = node.Require<Image>(),
-            Seconds = 0.2f,
-        });
+        var look = node.Add(
+            new ToggleSwitch
+            {
+                Knob = knob.Rect,
+                OffPosition = new Vector2(-30, 0),
+                OnPosition = new Vector2(30, 0),
+                Track = node.Require<Image>(),
+                Seconds = 0.2f,
+            }
+        );
         run.Step();
         Assert.Equal(new Vector2(-30, 0), knob.Rect!.AnchoredPosition);
 

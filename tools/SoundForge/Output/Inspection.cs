@@ -11,7 +11,8 @@ namespace MergeTalvora.SoundForge.Output;
 public sealed record Inspection(double Seconds, double PeakDb, double RmsDb, double Seam, double SeamLimit, List<string> Problems)
 {
     public const double PeakLimit = 0.98;
-    private const double MinLoopSeconds = 45, MaxLoopSeconds = 70;
+    private const double MinLoopSeconds = 45,
+        MaxLoopSeconds = 70;
     private const double EdgeLimit = 0.002;
     private const int NeighbourSamples = 1000;
 
@@ -22,9 +23,11 @@ public sealed record Inspection(double Seconds, double PeakDb, double RmsDb, dou
         var seconds = (double)frames / clip.SampleRate;
         var problems = new List<string>();
         var peak = Loudness.Peak(channels);
-        if (peak >= PeakLimit) problems.Add($"peak {peak:0.000} of full scale reaches the {PeakLimit} limit");
+        if (peak >= PeakLimit)
+            problems.Add($"peak {peak:0.000} of full scale reaches the {PeakLimit} limit");
 
-        double seam = 0, seamLimit = 0;
+        double seam = 0,
+            seamLimit = 0;
         if (clip.Kind == ClipKind.Music)
         {
             if (seconds is < MinLoopSeconds or > MaxLoopSeconds)
@@ -32,9 +35,12 @@ public sealed record Inspection(double Seconds, double PeakDb, double RmsDb, dou
             foreach (var x in channels)
             {
                 var (jump, jumpLimit, bend, bendLimit) = SeamOf(x);
-                if (jump > jumpLimit) problems.Add($"click at the loop seam: jump {jump * 32768:0} against {jumpLimit * 32768:0} for ordinary neighbours");
-                if (bend > bendLimit) problems.Add($"kink at the loop seam: slope change {bend * 32768:0} against {bendLimit * 32768:0} for ordinary neighbours");
-                if (seamLimit == 0 || jump / jumpLimit > seam / seamLimit) (seam, seamLimit) = (jump, jumpLimit);
+                if (jump > jumpLimit)
+                    problems.Add($"click at the loop seam: jump {jump * 32768:0} against {jumpLimit * 32768:0} for ordinary neighbours");
+                if (bend > bendLimit)
+                    problems.Add($"kink at the loop seam: slope change {bend * 32768:0} against {bendLimit * 32768:0} for ordinary neighbours");
+                if (seamLimit == 0 || jump / jumpLimit > seam / seamLimit)
+                    (seam, seamLimit) = (jump, jumpLimit);
             }
         }
         else
@@ -55,7 +61,8 @@ public sealed record Inspection(double Seconds, double PeakDb, double RmsDb, dou
         double Bend(int i) => Math.Abs(At(i + 2) - 2 * At(i + 1) + At(i));
         var jump = Step(-1);
         var bend = Math.Max(Bend(-2), Bend(-1));
-        double jumpLimit = 0, bendLimit = 0;
+        double jumpLimit = 0,
+            bendLimit = 0;
         // Skip the pairs right beside the seam: a damaged sample there spoils them too.
         for (var i = 4; i < NeighbourSamples; i++)
         {
@@ -74,7 +81,8 @@ public sealed record Inspection(double Seconds, double PeakDb, double RmsDb, dou
         for (var c = 0; c < channelCount; c++)
         {
             channels[c] = new double[frames];
-            for (var n = 0; n < frames; n++) channels[c][n] = pcm[n * channelCount + c] / 32768.0;
+            for (var n = 0; n < frames; n++)
+                channels[c][n] = pcm[n * channelCount + c] / 32768.0;
         }
         return channels;
     }

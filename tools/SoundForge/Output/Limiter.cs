@@ -15,7 +15,8 @@ public static class Limiter
     public static void Apply(double[][] mix, int rate, bool looped)
     {
         var frames = mix[0].Length;
-        if (frames == 0) return;
+        if (frames == 0)
+            return;
         var lookAhead = Math.Max(1, (int)(LookAheadSeconds * rate));
         var need = new double[frames];
         for (var n = 0; n < frames; n++)
@@ -23,17 +24,20 @@ public static class Limiter
             var peak = mix.Max(c => Math.Abs(c[n]));
             need[n] = peak > Threshold ? Threshold / peak : 1;
         }
-        if (need.All(g => g == 1)) return;
+        if (need.All(g => g == 1))
+            return;
 
         var gain = Smooth(Ahead(need, lookAhead, looped), lookAhead, looped);
         var recovery = 1 / (ReleaseSeconds * rate);
         var current = 1.0;
         for (var pass = looped ? 0 : 1; pass < 2; pass++)
-            for (var n = 0; n < frames; n++)
-            {
-                current = Math.Min(gain[n], current + (1 - current) * recovery);
-                if (pass == 1) foreach (var channel in mix) channel[n] *= current;
-            }
+        for (var n = 0; n < frames; n++)
+        {
+            current = Math.Min(gain[n], current + (1 - current) * recovery);
+            if (pass == 1)
+                foreach (var channel in mix)
+                    channel[n] *= current;
+        }
     }
 
     /// <summary>The lowest gain needed anywhere in the next few milliseconds.</summary>
@@ -49,7 +53,8 @@ public static class Limiter
                 var at = n + k;
                 if (at >= frames)
                 {
-                    if (!looped) break;
+                    if (!looped)
+                        break;
                     at -= frames;
                 }
                 lowest = Math.Min(lowest, need[at]);
@@ -70,7 +75,8 @@ public static class Limiter
             for (var k = 0; k < window; k++)
             {
                 var at = n - k;
-                if (at < 0) at = looped ? at + frames : 0;
+                if (at < 0)
+                    at = looped ? at + frames : 0;
                 sum += ahead[at];
             }
             result[n] = sum / window;

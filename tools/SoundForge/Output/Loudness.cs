@@ -11,7 +11,8 @@ public static class Loudness
         var count = 0;
         foreach (var channel in channels)
         {
-            foreach (var x in channel) sum += x * x;
+            foreach (var x in channel)
+                sum += x * x;
             count += channel.Length;
         }
         return count == 0 ? 0 : Math.Sqrt(sum / count);
@@ -28,7 +29,8 @@ public static class Loudness
             for (var n = 0; n < channel.Length; n++)
             {
                 sum += channel[n] * channel[n];
-                if (n >= window) sum -= channel[n - window] * channel[n - window];
+                if (n >= window)
+                    sum -= channel[n - window] * channel[n - window];
                 best = Math.Max(best, sum / Math.Min(n + 1, window));
             }
         }

@@ -23,16 +23,24 @@ public static class Arranger
                 var voice = clip.Voices[voiceName];
                 List<NoteLine.Hit> hits;
                 double length;
-                try { hits = NoteLine.Parse(text, voice, clip.Rhythms, out length); }
-                catch (FormatException e) { throw new FormatException($"{clip.Source}:{line}: {e.Message}", e); }
+                try
+                {
+                    hits = NoteLine.Parse(text, voice, clip.Rhythms, out length);
+                }
+                catch (FormatException e)
+                {
+                    throw new FormatException($"{clip.Source}:{line}: {e.Message}", e);
+                }
                 var offset = layer ? 0 : carry.GetValueOrDefault(voiceName);
-                if (!layer) carry[voiceName] = offset + length;
+                if (!layer)
+                    carry[voiceName] = offset + length;
                 longest = Math.Max(longest, offset + length);
                 foreach (var hit in hits)
                     for (var k = 0; k < hit.Tones.Length; k++)
                         notes.Add(Place(clip, voice, beat + offset, hit, k, Noise.Seed(clip.Name, voice.Name, serial++)));
             }
-            if (clip.Kind == ClipKind.Music) longest = Math.Ceiling(longest / clip.BeatsPerBar - 1e-9) * clip.BeatsPerBar;
+            if (clip.Kind == ClipKind.Music)
+                longest = Math.Ceiling(longest / clip.BeatsPerBar - 1e-9) * clip.BeatsPerBar;
             beat += longest;
         }
         var seconds = clip.Kind == ClipKind.Music ? beat * clip.SecondsPerBeat : EffectLength(notes, clip);
@@ -49,7 +57,8 @@ public static class Arranger
             velocity *= 1 + 0.12 * Noise.Signed(seed, 2);
         }
         // Music wraps around its loop, so a note pushed before the start simply sounds at the end.
-        if (clip.Kind == ClipKind.Effect) start = Math.Max(0, start);
+        if (clip.Kind == ClipKind.Effect)
+            start = Math.Max(0, start);
         var held = hit.Beats * clip.SecondsPerBeat * voice.GateFraction;
         return new Note(voice, start, held, hit.Tones[tone] + voice.Transpose, velocity, seed);
     }

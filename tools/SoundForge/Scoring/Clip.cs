@@ -1,19 +1,25 @@
 namespace MergeTalvora.SoundForge.Scoring;
 
 /// <summary>Music is a stereo loop; an effect is a mono one-shot.</summary>
-public enum ClipKind { Music, Effect }
+public enum ClipKind
+{
+    Music,
+    Effect,
+}
 
 /// <summary>One output file: its settings, its voices and every note it plays.</summary>
 public sealed class Clip(string name, ClipKind kind, string source)
 {
     public string Name { get; } = name;
     public ClipKind Kind { get; } = kind;
+
     /// <summary>Where the clip was written, for messages.</summary>
     public string Source { get; } = source;
 
     public int SampleRate { get; set; } = 32000;
     public double Tempo { get; set; } = 100;
     public int BeatsPerBar { get; set; } = 4;
+
     /// <summary>Target loudness in dBFS: whole-file RMS for music, loudest 50 ms for effects.</summary>
     public double Level { get; set; } = -14;
     public double ReverbMix { get; set; }
@@ -21,6 +27,7 @@ public sealed class Clip(string name, ClipKind kind, string source)
     public double EchoBeats { get; set; }
     public double EchoFeedback { get; set; }
     public double EchoMix { get; set; }
+
     /// <summary>Seconds an effect keeps ringing after its last note has fully released.</summary>
     public double Tail { get; set; } = 0.05;
 

@@ -36,7 +36,8 @@ public static class NoteLine
         while (position < tokens.Length)
         {
             var token = tokens[position++];
-            if (token == "|") continue;
+            if (token == "|")
+                continue;
             if (token == "[")
             {
                 var first = hits.Count;
@@ -45,26 +46,30 @@ public static class NoteLine
                 var span = end - at;
                 var last = hits.Count;
                 for (var k = 1; k < times; k++)
-                    for (var h = first; h < last; h++)
-                        hits.Add(hits[h] with { Beat = hits[h].Beat + k * span });
+                for (var h = first; h < last; h++)
+                    hits.Add(hits[h] with { Beat = hits[h].Beat + k * span });
                 at += span * times;
                 continue;
             }
             if (token.StartsWith(']'))
             {
-                if (!nested) throw new FormatException("']' without '['");
+                if (!nested)
+                    throw new FormatException("']' without '['");
                 return at;
             }
             at += Single(token, at, state);
         }
-        if (nested) throw new FormatException("'[' is never closed");
+        if (nested)
+            throw new FormatException("'[' is never closed");
         return at - start;
     }
 
     private static int RepeatCount(string closing)
     {
-        if (closing == "]") return 1;
-        if (closing.StartsWith("]*") && int.TryParse(closing[2..], out var n) && n > 0) return n;
+        if (closing == "]")
+            return 1;
+        if (closing.StartsWith("]*") && int.TryParse(closing[2..], out var n) && n > 0)
+            return n;
         throw new FormatException($"'{closing}' should be ']' or ']*N'");
     }
 
@@ -85,26 +90,30 @@ public static class NoteLine
             }
         }
         var tilde = body.IndexOf('~');
-        if (tilde >= 0) return Rhythmic(body[..tilde], body[(tilde + 1)..], at, velocity, state, token);
+        if (tilde >= 0)
+            return Rhythmic(body[..tilde], body[(tilde + 1)..], at, velocity, state, token);
         var colon = body.IndexOf(':');
         if (colon >= 0)
         {
             state.Beats = Beats(body[(colon + 1)..], token);
             body = body[..colon];
         }
-        if (body is "r" or "-") return state.Beats;
+        if (body is "r" or "-")
+            return state.Beats;
         state.Hits.Add(new Hit(at, state.Beats, Tones(body, state.Voice, token), velocity));
         return state.Beats;
     }
 
     private static double Rhythmic(string body, string rhythmName, double at, double velocity, State state, string token)
     {
-        if (!state.Rhythms.TryGetValue(rhythmName, out var rhythm)) throw new FormatException($"no rhythm named '{rhythmName}' in '{token}'");
+        if (!state.Rhythms.TryGetValue(rhythmName, out var rhythm))
+            throw new FormatException($"no rhythm named '{rhythmName}' in '{token}'");
         var tones = Tones(body, state.Voice, token);
         var start = at;
         foreach (var (beats, accent) in rhythm.Steps)
         {
-            if (accent > 0) state.Hits.Add(new Hit(at, beats, tones, velocity * accent));
+            if (accent > 0)
+                state.Hits.Add(new Hit(at, beats, tones, velocity * accent));
             at += beats;
         }
         return at - start;
@@ -118,14 +127,17 @@ public static class NoteLine
             Voice.TryNumber(text, out value);
         else if (Voice.TryNumber(text[..slash], out var top) && Voice.TryNumber(text[(slash + 1)..], out var bottom) && bottom > 0)
             value = top / bottom;
-        if (!(value > 0)) throw new FormatException($"beats in '{token}' should be a positive number or a fraction");
+        if (!(value > 0))
+            throw new FormatException($"beats in '{token}' should be a positive number or a fraction");
         return value;
     }
 
     private static double[] Tones(string body, Voice voice, string token)
     {
-        if (body == "x") return [voice.DefaultPitch];
-        if (Chord.TryParse(body, voice.ChordFloor, out var chord)) return chord;
+        if (body == "x")
+            return [voice.DefaultPitch];
+        if (Chord.TryParse(body, voice.ChordFloor, out var chord))
+            return chord;
         var parts = body.Split('+');
         var tones = new double[parts.Length];
         for (var i = 0; i < parts.Length; i++)

@@ -8,9 +8,11 @@ public static class Pitch
     public static bool TryParse(string text, out double midi)
     {
         midi = 0;
-        if (text.Length < 2) return false;
+        if (text.Length < 2)
+            return false;
         var letter = char.ToLowerInvariant(text[0]);
-        if (letter is < 'a' or > 'g') return false;
+        if (letter is < 'a' or > 'g')
+            return false;
         var semitone = Naturals[letter - 'a'];
         var rest = text.AsSpan(1);
         while (rest.Length > 0 && rest[0] is '#' or 'b')
@@ -18,7 +20,8 @@ public static class Pitch
             semitone += rest[0] == '#' ? 1 : -1;
             rest = rest[1..];
         }
-        if (!int.TryParse(rest, out var octave) || octave is < 0 or > 9) return false;
+        if (!int.TryParse(rest, out var octave) || octave is < 0 or > 9)
+            return false;
         midi = 12 * (octave + 1) + semitone;
         return true;
     }

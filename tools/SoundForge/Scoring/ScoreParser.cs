@@ -18,7 +18,8 @@ public static class ScoreParser
         for (var i = 0; i < lines.Count; i++)
         {
             var text = StripComment(lines[i]);
-            if (text.Length == 0) continue;
+            if (text.Length == 0)
+                continue;
             try
             {
                 var words = text.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
@@ -27,7 +28,8 @@ public static class ScoreParser
                     clip = new Clip(Argument(words, 1), words[0] == "music" ? ClipKind.Music : ClipKind.Effect, source);
                     clips.Add(clip);
                     pattern = null;
-                    foreach (var (sharedText, sharedLine) in shared) Apply(clip, sharedText, sharedLine, ref pattern);
+                    foreach (var (sharedText, sharedLine) in shared)
+                        Apply(clip, sharedText, sharedLine, ref pattern);
                     pattern = null;
                     continue;
                 }
@@ -46,7 +48,8 @@ public static class ScoreParser
                 throw new FormatException($"{source}:{i + 1}: {e.Message}", e);
             }
         }
-        foreach (var c in clips) Validate(c);
+        foreach (var c in clips)
+            Validate(c);
         return clips;
     }
 
@@ -58,7 +61,8 @@ public static class ScoreParser
         {
             var layer = head.EndsWith("&:");
             var voice = head[..^(layer ? 2 : 1)];
-            if (!clip.Voices.ContainsKey(voice)) throw new FormatException($"no voice named '{voice}'");
+            if (!clip.Voices.ContainsKey(voice))
+                throw new FormatException($"no voice named '{voice}'");
             if (pattern is null)
             {
                 pattern = new Pattern($"line{line}");
@@ -70,30 +74,49 @@ public static class ScoreParser
         pattern = null;
         switch (head)
         {
-            case "rate": clip.SampleRate = (int)Number(words, 1, 8000, 96000); break;
-            case "tempo": clip.Tempo = Number(words, 1, 20, 300); break;
-            case "meter": clip.BeatsPerBar = (int)Number(words, 1, 1, 16); break;
-            case "level": clip.Level = Number(words, 1, -40, -3); break;
-            case "tail": clip.Tail = Number(words, 1, 0, 10); break;
+            case "rate":
+                clip.SampleRate = (int)Number(words, 1, 8000, 96000);
+                break;
+            case "tempo":
+                clip.Tempo = Number(words, 1, 20, 300);
+                break;
+            case "meter":
+                clip.BeatsPerBar = (int)Number(words, 1, 1, 16);
+                break;
+            case "level":
+                clip.Level = Number(words, 1, -40, -3);
+                break;
+            case "tail":
+                clip.Tail = Number(words, 1, 0, 10);
+                break;
             case "reverb":
                 clip.ReverbMix = Number(words, 1, 0, 1);
-                if (words.Length > 2) clip.ReverbSize = Number(words, 2, 0, 0.98);
+                if (words.Length > 2)
+                    clip.ReverbSize = Number(words, 2, 0, 0.98);
                 break;
             case "echo":
                 clip.EchoBeats = Number(words, 1, 0.01, 8);
                 clip.EchoFeedback = Number(words, 2, 0, 0.9);
                 clip.EchoMix = Number(words, 3, 0, 1);
                 break;
-            case "voice": clip.Voices[Argument(words, 1)] = ParseVoice(words); break;
-            case "rhythm": clip.Rhythms[Argument(words, 1)] = ParseRhythm(words); break;
+            case "voice":
+                clip.Voices[Argument(words, 1)] = ParseVoice(words);
+                break;
+            case "rhythm":
+                clip.Rhythms[Argument(words, 1)] = ParseRhythm(words);
+                break;
             case "pattern":
                 var name = Argument(words, 1);
-                if (clip.Patterns.ContainsKey(name)) throw new FormatException($"pattern '{name}' is defined twice");
+                if (clip.Patterns.ContainsKey(name))
+                    throw new FormatException($"pattern '{name}' is defined twice");
                 pattern = new Pattern(name);
                 clip.Patterns.Add(name, pattern);
                 break;
-            case "song": clip.Song.AddRange(SongEntries(words)); break;
-            default: throw new FormatException($"unknown line '{head}'");
+            case "song":
+                clip.Song.AddRange(SongEntries(words));
+                break;
+            default:
+                throw new FormatException($"unknown line '{head}'");
         }
     }
 
@@ -102,18 +125,26 @@ public static class ScoreParser
         var waveName = Argument(words, 2);
         Wave wave = waveName switch
         {
-            "sine" => Wave.Sine, "tri" => Wave.Triangle, "square" => Wave.Square, "saw" => Wave.Saw,
-            "noise" => Wave.Noise, "fm" => Wave.Fm, "pluck" => Wave.Pluck,
+            "sine" => Wave.Sine,
+            "tri" => Wave.Triangle,
+            "square" => Wave.Square,
+            "saw" => Wave.Saw,
+            "noise" => Wave.Noise,
+            "fm" => Wave.Fm,
+            "pluck" => Wave.Pluck,
             _ => throw new FormatException($"unknown wave '{waveName}' (sine tri square saw noise fm pluck)"),
         };
         var voice = new Voice(words[1], wave);
-        if (wave == Wave.Noise) voice.Set("lowpass", "8000");
+        if (wave == Wave.Noise)
+            voice.Set("lowpass", "8000");
         foreach (var setting in words.Skip(3))
         {
             var eq = setting.IndexOf('=');
-            if (eq <= 0) throw new FormatException($"'{setting}' should be key=value");
+            if (eq <= 0)
+                throw new FormatException($"'{setting}' should be key=value");
             var error = voice.Set(setting[..eq], setting[(eq + 1)..]);
-            if (error is not null) throw new FormatException($"voice {words[1]}: {error}");
+            if (error is not null)
+                throw new FormatException($"voice {words[1]}: {error}");
         }
         return voice;
     }
@@ -126,12 +157,15 @@ public static class ScoreParser
         {
             var rest = word.StartsWith('r');
             var parts = (rest ? word[1..] : word).Split('@');
-            if (!Voice.TryNumber(parts[0], out var beats) || beats <= 0) throw new FormatException($"rhythm step '{word}' should be BEATS[@ACCENT]");
+            if (!Voice.TryNumber(parts[0], out var beats) || beats <= 0)
+                throw new FormatException($"rhythm step '{word}' should be BEATS[@ACCENT]");
             var accent = 1.0;
-            if (parts.Length > 1 && !Voice.TryNumber(parts[1], out accent)) throw new FormatException($"rhythm step '{word}' has a bad accent");
+            if (parts.Length > 1 && !Voice.TryNumber(parts[1], out accent))
+                throw new FormatException($"rhythm step '{word}' has a bad accent");
             steps.Add((beats, rest ? 0 : accent));
         }
-        if (steps.Count == 0) throw new FormatException("a rhythm needs at least one step");
+        if (steps.Count == 0)
+            throw new FormatException("a rhythm needs at least one step");
         return new Rhythm(steps);
     }
 
@@ -140,10 +174,15 @@ public static class ScoreParser
         foreach (var word in words.Skip(1))
         {
             var star = word.IndexOf('*');
-            if (star < 0) { yield return word; continue; }
+            if (star < 0)
+            {
+                yield return word;
+                continue;
+            }
             if (!int.TryParse(word[(star + 1)..], out var times) || times < 1)
                 throw new FormatException($"'{word}' should be NAME or NAME*N");
-            for (var k = 0; k < times; k++) yield return word[..star];
+            for (var k = 0; k < times; k++)
+                yield return word[..star];
         }
     }
 
@@ -160,7 +199,8 @@ public static class ScoreParser
     {
         var hash = line.IndexOf('#');
         // A '#' right after a note letter is a sharp; a comment starts at the line or after a space.
-        while (hash > 0 && !char.IsWhiteSpace(line[hash - 1])) hash = line.IndexOf('#', hash + 1);
+        while (hash > 0 && !char.IsWhiteSpace(line[hash - 1]))
+            hash = line.IndexOf('#', hash + 1);
         return (hash >= 0 ? line[..hash] : line).Trim();
     }
 

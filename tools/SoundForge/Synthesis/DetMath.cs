@@ -13,8 +13,10 @@ public static class DetMath
     public static double Sin(double x)
     {
         x -= Tau * Math.Round(x / Tau);
-        if (x > Math.PI / 2) x = Math.PI - x;
-        else if (x < -Math.PI / 2) x = -Math.PI - x;
+        if (x > Math.PI / 2)
+            x = Math.PI - x;
+        else if (x < -Math.PI / 2)
+            x = -Math.PI - x;
         var x2 = x * x;
         // Taylor series to x^17: below 1e-13 on [-pi/2, pi/2].
         var p = 1.0 / 355687428096000;
@@ -33,8 +35,10 @@ public static class DetMath
 
     public static double Exp(double x)
     {
-        if (x < -700) return 0;
-        if (x > 700) return double.MaxValue;
+        if (x < -700)
+            return 0;
+        if (x > 700)
+            return double.MaxValue;
         var k = Math.Round(x / Ln2);
         var r = x - k * Ln2;
         var term = 1.0;
@@ -51,8 +55,10 @@ public static class DetMath
 
     public static double Tanh(double x)
     {
-        if (x > 20) return 1;
-        if (x < -20) return -1;
+        if (x > 20)
+            return 1;
+        if (x < -20)
+            return -1;
         var e = Exp(2 * x);
         return (e - 1) / (e + 1);
     }

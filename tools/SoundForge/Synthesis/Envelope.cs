@@ -13,9 +13,11 @@ public static class Envelope
 
     public static double Level(Voice v, double t, double held)
     {
-        if (t < held) return Holding(v, t);
+        if (t < held)
+            return Holding(v, t);
         var since = t - held;
-        if (since >= v.Release) return 0;
+        if (since >= v.Release)
+            return 0;
         return Holding(v, held) * DetMath.Exp(-SixtyDecibels * since / v.Release) * (1 - since / v.Release);
     }
 
@@ -28,7 +30,8 @@ public static class Envelope
 
     private static double Holding(Voice v, double t)
     {
-        if (t < v.Attack) return 0.5 - 0.5 * DetMath.Cos(Math.PI * t / v.Attack);
+        if (t < v.Attack)
+            return 0.5 - 0.5 * DetMath.Cos(Math.PI * t / v.Attack);
         return v.Sustain + (1 - v.Sustain) * DetMath.Exp(-FortyDecibels * (t - v.Attack) / v.Decay);
     }
 }

@@ -31,8 +31,8 @@ public static class Mixer
         }
         var room = Room.Apply(clip, send, looped);
         for (var c = 0; c < dry.Length; c++)
-            for (var n = 0; n < length; n++)
-                dry[c][n] += room[c][n];
+        for (var n = 0; n < length; n++)
+            dry[c][n] += room[c][n];
         return dry;
     }
 
@@ -44,12 +44,15 @@ public static class Mixer
         for (var i = 0; i < samples.Length; i++)
         {
             var n = start + i;
-            if (looped) n = ((n % length) + length) % length;
-            else if (n >= length) break;
+            if (looped)
+                n = ((n % length) + length) % length;
+            else if (n >= length)
+                break;
             var s = samples[i];
             dry[0][n] += s * left;
             send[0][n] += s * left * wet;
-            if (dry.Length == 1) continue;
+            if (dry.Length == 1)
+                continue;
             dry[1][n] += s * right;
             send[1][n] += s * right * wet;
         }
@@ -65,7 +68,8 @@ public static class Mixer
     private static double[][] Channels(int count, int length)
     {
         var channels = new double[count][];
-        for (var c = 0; c < count; c++) channels[c] = new double[length];
+        for (var c = 0; c < count; c++)
+            channels[c] = new double[length];
         return channels;
     }
 }

@@ -15,8 +15,7 @@ public static class Noise
     }
 
     /// <summary>Uniform in [-1, 1).</summary>
-    public static double Signed(ulong seed, long index) =>
-        (Mix(seed + 0x9E3779B97F4A7C15UL * (ulong)(index + 1)) >> 11) * (2.0 / (1UL << 53)) - 1;
+    public static double Signed(ulong seed, long index) => (Mix(seed + 0x9E3779B97F4A7C15UL * (ulong)(index + 1)) >> 11) * (2.0 / (1UL << 53)) - 1;
 
     private static ulong Mix(ulong z)
     {

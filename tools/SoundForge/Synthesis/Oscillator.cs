@@ -35,7 +35,8 @@ public sealed class Oscillator : ISource
 
     public double Next(double t, int n)
     {
-        if (_voice.Wave == Wave.Noise) return Noise.Signed(_seed, n);
+        if (_voice.Wave == Wave.Noise)
+            return Noise.Signed(_seed, n);
         var frequency = _frequency * DetMath.Exp2(PitchOffset(t) / 12);
         var sum = 0.0;
         for (var u = 0; u < _phase.Length; u++)
@@ -62,22 +63,24 @@ public sealed class Oscillator : ISource
 
     private static double Wrap(double phase) => phase - Math.Floor(phase);
 
-    private double Shape(int u, double step, double t) => _voice.Wave switch
-    {
-        Wave.Sine => Partials(_phase[u], step, t),
-        Wave.Triangle => 1 - 4 * Math.Abs(_phase[u] - 0.5),
-        Wave.Square => Square(_phase[u], step),
-        Wave.Saw => 2 * _phase[u] - 1 - Blep(_phase[u], step),
-        Wave.Fm => Fm(_phase[u], _modulatorPhase[u], t),
-        _ => 0,
-    };
+    private double Shape(int u, double step, double t) =>
+        _voice.Wave switch
+        {
+            Wave.Sine => Partials(_phase[u], step, t),
+            Wave.Triangle => 1 - 4 * Math.Abs(_phase[u] - 0.5),
+            Wave.Square => Square(_phase[u], step),
+            Wave.Saw => 2 * _phase[u] - 1 - Blep(_phase[u], step),
+            Wave.Fm => Fm(_phase[u], _modulatorPhase[u], t),
+            _ => 0,
+        };
 
     private double Partials(double phase, double step, double t)
     {
         var sum = 0.0;
         foreach (var (ratio, amp) in _voice.Partials)
         {
-            if (ratio * step >= 0.45) continue;
+            if (ratio * step >= 0.45)
+                continue;
             var fade = _voice.Damp > 0 ? DetMath.Exp(-_voice.Damp * ratio * t) : 1;
             sum += amp * fade * DetMath.Sin(DetMath.Tau * ratio * phase);
         }
@@ -95,7 +98,8 @@ public sealed class Oscillator : ISource
         var width = _voice.PulseWidth;
         var value = phase < width ? 1.0 : -1.0;
         var falling = phase - width;
-        if (falling < 0) falling += 1;
+        if (falling < 0)
+            falling += 1;
         return value + Blep(phase, step) - Blep(falling, step);
     }
 

@@ -50,7 +50,8 @@ public sealed class Pluck : ISource
 
     private double Read(double position)
     {
-        if (position < 0) return 0;
+        if (position < 0)
+            return 0;
         var whole = (int)position;
         var fraction = position - whole;
         var a = _line[whole % _line.Length];

@@ -23,8 +23,10 @@ public sealed class Reverb
     {
         var x = input * 0.06;
         var sum = 0.0;
-        foreach (var comb in _combs) sum += comb.Step(x);
-        foreach (var allPass in _allPasses) sum = allPass.Step(sum);
+        foreach (var comb in _combs)
+            sum += comb.Step(x);
+        foreach (var allPass in _allPasses)
+            sum = allPass.Step(sum);
         return sum;
     }
 

@@ -13,8 +13,10 @@ public static class Room
     {
         var length = send[0].Length;
         var output = new double[send.Length][];
-        for (var c = 0; c < send.Length; c++) output[c] = new double[length];
-        if (clip.ReverbMix <= 0 && clip.EchoMix <= 0) return output;
+        for (var c = 0; c < send.Length; c++)
+            output[c] = new double[length];
+        if (clip.ReverbMix <= 0 && clip.EchoMix <= 0)
+            return output;
 
         var reverbs = Enumerable.Range(0, send.Length).Select(c => new Reverb(clip.SampleRate, clip.ReverbSize, c * 23)).ToArray();
         var echo = new Echo((int)Math.Round(clip.EchoBeats * clip.SecondsPerBeat * clip.SampleRate), clip.EchoFeedback, clip.SampleRate);
@@ -31,7 +33,8 @@ public static class Room
                 {
                     var input = send[c][n] + 0.5 * (c == 0 ? echoLeft : echoRight);
                     var value = clip.ReverbMix * reverbs[c].Step(input) + clip.EchoMix * (c == 0 ? echoLeft : echoRight);
-                    if (keep) output[c][n] = value;
+                    if (keep)
+                        output[c][n] = value;
                 }
             }
         }

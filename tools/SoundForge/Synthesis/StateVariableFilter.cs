@@ -3,8 +3,12 @@ namespace MergeTalvora.SoundForge.Synthesis;
 /// <summary>Two-pole filter in trapezoidal form: stays stable and in tune right up to Nyquist.</summary>
 public sealed class StateVariableFilter
 {
-    private readonly double _k, _a1, _a2, _a3;
-    private double _ic1, _ic2;
+    private readonly double _k,
+        _a1,
+        _a2,
+        _a3;
+    private double _ic1,
+        _ic2;
 
     public StateVariableFilter(double cutoff, double q, int rate)
     {

@@ -12,12 +12,15 @@ public class CommittedSoundsTests
 
         var forged = clips.AsParallel().Select(c => Forge.Make(c, layout)).ToList();
 
-        Assert.All(forged, f =>
-        {
-            Assert.Empty(f.Inspection.Problems);
-            Assert.True(File.Exists(f.Path), $"{f.Path} is missing");
-            Assert.True(File.ReadAllBytes(f.Path).AsSpan().SequenceEqual(f.Bytes), $"{f.Path} differs from its score");
-        });
+        Assert.All(
+            forged,
+            f =>
+            {
+                Assert.Empty(f.Inspection.Problems);
+                Assert.True(File.Exists(f.Path), $"{f.Path} is missing");
+                Assert.True(File.ReadAllBytes(f.Path).AsSpan().SequenceEqual(f.Bytes), $"{f.Path} differs from its score");
+            }
+        );
     }
 
     [Fact]

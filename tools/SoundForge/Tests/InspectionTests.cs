@@ -55,8 +55,10 @@ public class InspectionTests
     {
         var problems = Inspection.Of(Loop, SeamlessLoop(amplitude)).Problems;
 
-        if (problem is null) Assert.Empty(problems);
-        else Assert.Contains(problems, p => p.StartsWith(problem));
+        if (problem is null)
+            Assert.Empty(problems);
+        else
+            Assert.Contains(problems, p => p.StartsWith(problem));
     }
 
     [Fact]

@@ -5,10 +5,7 @@ namespace MergeTalvora.SoundForge.Tests;
 
 public class NoteLineTests
 {
-    private static readonly Dictionary<string, Rhythm> Rhythms = new()
-    {
-        ["offbeat"] = new Rhythm([(0.5, 0), (0.5, 0.8)]),
-    };
+    private static readonly Dictionary<string, Rhythm> Rhythms = new() { ["offbeat"] = new Rhythm([(0.5, 0), (0.5, 0.8)]) };
 
     private static string Render(string line, string voiceSettings = "")
     {

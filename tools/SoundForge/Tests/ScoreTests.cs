@@ -11,16 +11,19 @@ public class ScoreTests
     [Fact]
     public void A_voices_lines_follow_on_and_a_layer_starts_with_the_pattern()
     {
-        var clip = Parse("""
-            tempo 60
-            voice v sine
-            music m
-            pattern A
-            v: c4:2
-            v: d4:1
-            v&: e4:1
-            song A A
-            """).Single();
+        var clip = Parse(
+                """
+                tempo 60
+                voice v sine
+                music m
+                pattern A
+                v: c4:2
+                v: d4:1
+                v&: e4:1
+                song A A
+                """
+            )
+            .Single();
 
         var arrangement = Arranger.Arrange(clip);
 
@@ -32,7 +35,8 @@ public class ScoreTests
     [Fact]
     public void Shared_lines_reach_every_clip_of_the_file()
     {
-        var clips = Parse("""
+        var clips = Parse(
+            """
             tempo 90
             voice v sine attack=0.02
             sfx one
@@ -40,7 +44,8 @@ public class ScoreTests
             sfx two
             tempo 120
             v: d4
-            """);
+            """
+        );
 
         Assert.Equal([90.0, 120.0], clips.Select(c => c.Tempo));
         Assert.All(clips, c => Assert.Equal(0.02, c.Voices["v"].Attack));

@@ -20,8 +20,7 @@ public class SignalTests
     [Fact]
     public void A_note_that_rings_past_the_end_of_a_loop_sounds_at_its_head()
     {
-        var clip = ScoreParser.Parse(
-            ["tempo 60", "music m", "voice v sine sustain=1 release=0.5", "v: r:3.5 c5:0.5"], "t").Single();
+        var clip = ScoreParser.Parse(["tempo 60", "music m", "voice v sine sustain=1 release=0.5", "v: r:3.5 c5:0.5"], "t").Single();
 
         var mix = Mixer.Mix(clip);
 

@@ -110,6 +110,5 @@ public sealed record Curve(IReadOnlyList<Keyframe> Keys, CurveWrap PreWrap = Cur
         return h00 * a.Value + h10 * span * a.OutTangent + h01 * b.Value + h11 * span * b.InTangent;
     }
 
-    static float Slope((float Time, float Value) a, (float Time, float Value) b) =>
-        b.Time > a.Time ? (b.Value - a.Value) / (b.Time - a.Time) : 0;
+    static float Slope((float Time, float Value) a, (float Time, float Value) b) => b.Time > a.Time ? (b.Value - a.Value) / (b.Time - a.Time) : 0;
 }

@@ -77,7 +77,9 @@ public sealed class SplinePath
         var p2 = At(i + 1);
         var p0 = i > 0 || Closed ? At(i - 1) : p1 + (p1 - p2);
         var p3 = i + 2 < _points.Length || Closed ? At(i + 2) : p2 + (p2 - p1);
-        return Kind == SplineKind.CatmullRom ? Uniform(p0, p1, p2, p3, w, Tension) : NonUniform(p0, p1, p2, p3, w, Kind == SplineKind.Centripetal ? 0.25f : 0.5f);
+        return Kind == SplineKind.CatmullRom
+            ? Uniform(p0, p1, p2, p3, w, Tension)
+            : NonUniform(p0, p1, p2, p3, w, Kind == SplineKind.Centripetal ? 0.25f : 0.5f);
     }
 
     /// <summary>The curve parameter at a distance along the path.</summary>

@@ -152,7 +152,10 @@ public sealed class AnimationState(SkeletonData data)
         var from = MathF.Max(0, before);
         var now = entry.TrackTime + Tolerance;
         from += Tolerance;
-        var crossed = entry.Loop ? (int)(now / duration) - (int)(from / duration) : from < duration && now >= duration ? 1 : 0;
+        var crossed =
+            entry.Loop ? (int)(now / duration) - (int)(from / duration)
+            : from < duration && now >= duration ? 1
+            : 0;
         for (var i = 0; i < crossed; i++)
         {
             entry.RaiseComplete();

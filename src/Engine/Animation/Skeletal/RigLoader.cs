@@ -103,7 +103,9 @@ public static class RigLoader
     }
 
     static float[] Floats(JToken? token, int count, string what) =>
-        token is JArray array && array.Count == count ? array.Select(v => v.Value<float>()).ToArray() : throw Problem($"{what} must be {count} numbers");
+        token is JArray array && array.Count == count
+            ? array.Select(v => v.Value<float>()).ToArray()
+            : throw Problem($"{what} must be {count} numbers");
 
     static FormatException Problem(string what) => new($"Rig: {what}.");
 }

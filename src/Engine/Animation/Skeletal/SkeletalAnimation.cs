@@ -11,7 +11,13 @@ public sealed class SkeletalAnimation
     readonly Curve?[] _byChannel;
     readonly IReadOnlyList<AttachmentKey>?[] _bySlot;
 
-    public SkeletalAnimation(string name, float duration, IReadOnlyList<BoneTimeline> bones, IReadOnlyList<AttachmentTimeline>? attachments = null, bool loop = false)
+    public SkeletalAnimation(
+        string name,
+        float duration,
+        IReadOnlyList<BoneTimeline> bones,
+        IReadOnlyList<AttachmentTimeline>? attachments = null,
+        bool loop = false
+    )
     {
         Name = name;
         Loop = loop;
@@ -80,7 +86,10 @@ public sealed class SkeletalAnimation
         var curve = index < _byChannel.Length ? _byChannel[index] : null;
         if (curve is null && !full)
             return current;
-        var target = curve is null ? setup : add ? setup + curve.Evaluate(time) : setup * curve.Evaluate(time);
+        var target =
+            curve is null ? setup
+            : add ? setup + curve.Evaluate(time)
+            : setup * curve.Evaluate(time);
         return current + (target - current) * alpha;
     }
 }

@@ -9,7 +9,16 @@ namespace MergeTalvora.Engine.Animation;
 /// (X, Y), then a turn by <see cref="Rotation"/> degrees (clockwise on screen) and a scale, both
 /// about its <see cref="Pivot"/>. <see cref="Parent"/> is the index of an earlier bone, or -1.
 /// </summary>
-public sealed record BoneData(string Name, int Parent, Vector2 Pivot, float X = 0, float Y = 0, float Rotation = 0, float ScaleX = 1, float ScaleY = 1);
+public sealed record BoneData(
+    string Name,
+    int Parent,
+    Vector2 Pivot,
+    float X = 0,
+    float Y = 0,
+    float Rotation = 0,
+    float ScaleX = 1,
+    float ScaleY = 1
+);
 
 /// <summary>A picture a slot can show: a sprite drawn into a rectangle of skeleton space.</summary>
 public sealed record Attachment(string Name, Sprite? Sprite, SKRect Rect);
@@ -29,7 +38,8 @@ public sealed record SkeletonData(
     IReadOnlyDictionary<string, SkeletalAnimation> Animations,
     Vector2 Origin,
     SKRect Bounds,
-    float UnitsPerWorld = 100)
+    float UnitsPerWorld = 100
+)
 {
     public int FindBone(string name)
     {

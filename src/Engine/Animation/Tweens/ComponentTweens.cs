@@ -23,13 +23,17 @@ public static class ComponentTweens
 
     /// <summary>Fades an image or a label; fades are linear unless an ease is set.</summary>
     public static Tweener<float> FadeTo(this Graphic graphic, float alpha, float duration) =>
-        graphic.Node.Tween(graphic, () => graphic.Color.Alpha / 255f, a => graphic.Color = WithAlpha(graphic.Color, a), alpha, duration).SetEase(Ease.Linear);
+        graphic
+            .Node.Tween(graphic, () => graphic.Color.Alpha / 255f, a => graphic.Color = WithAlpha(graphic.Color, a), alpha, duration)
+            .SetEase(Ease.Linear);
 
     public static Tweener<SKColor> ColorTo(this Graphic graphic, SKColor color, float duration) =>
         graphic.Node.Tween(graphic, () => graphic.Color, c => graphic.Color = c, color, duration);
 
     public static Tweener<float> FadeTo(this SpriteRenderer sprite, float alpha, float duration) =>
-        sprite.Node.Tween(sprite, () => sprite.Color.Alpha / 255f, a => sprite.Color = WithAlpha(sprite.Color, a), alpha, duration).SetEase(Ease.Linear);
+        sprite
+            .Node.Tween(sprite, () => sprite.Color.Alpha / 255f, a => sprite.Color = WithAlpha(sprite.Color, a), alpha, duration)
+            .SetEase(Ease.Linear);
 
     public static Tweener<SKColor> ColorTo(this SpriteRenderer sprite, SKColor color, float duration) =>
         sprite.Node.Tween(sprite, () => sprite.Color, c => sprite.Color = c, color, duration);

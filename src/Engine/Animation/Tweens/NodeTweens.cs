@@ -49,21 +49,39 @@ public static class NodeTweens
 
     /// <summary>Shakes the local position in random directions, chosen from the run's source of chance.</summary>
     public static Vibration<Vector3> ShakePosition(this Node node, float duration, float strength = 1, int vibrato = 10, bool fadeOut = true) =>
-        Vibrate(node, () => node.LocalPosition, p => node.LocalPosition = p, Shakes.Position(node.Runtime.Random, strength, vibrato, fadeOut), duration);
+        Vibrate(
+            node,
+            () => node.LocalPosition,
+            p => node.LocalPosition = p,
+            Shakes.Position(node.Runtime.Random, strength, vibrato, fadeOut),
+            duration
+        );
 
     public static Vibration<Vector2> ShakeScale(this Node node, float duration, float strength = 1, int vibrato = 10, bool fadeOut = true) =>
         Vibrate(node, () => node.LocalScale, s => node.LocalScale = s, Shakes.Scale(node.Runtime.Random, strength, vibrato, fadeOut), duration);
 
     public static Vibration<float> ShakeRotation(this Node node, float duration, float strength = 90, int vibrato = 10, bool fadeOut = true) =>
-        Vibrate(node, () => node.LocalRotation, r => node.LocalRotation = r, Shakes.Rotation(node.Runtime.Random, strength, vibrato, fadeOut), duration);
+        Vibrate(
+            node,
+            () => node.LocalRotation,
+            r => node.LocalRotation = r,
+            Shakes.Rotation(node.Runtime.Random, strength, vibrato, fadeOut),
+            duration
+        );
 
     /// <summary>Kills every tween that targets the node or is bound to it.</summary>
-    public static int KillTweens(this Node node, bool complete = false) =>
-        node.Scene is null ? 0 : node.Runtime.Tweens.KillTarget(node, complete);
+    public static int KillTweens(this Node node, bool complete = false) => node.Scene is null ? 0 : node.Runtime.Tweens.KillTarget(node, complete);
 
     /// <summary>A tween of anything on a node, bound to it and targeting <paramref name="target"/>.</summary>
-    public static Tweener<T> Tween<T>(this Node node, object target, Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T>? math = null) =>
-        node.Runtime.Tweens.To(getter, setter, end, duration, math).Bind(node).SetTarget(target);
+    public static Tweener<T> Tween<T>(
+        this Node node,
+        object target,
+        Func<T> getter,
+        Action<T> setter,
+        T end,
+        float duration,
+        TweenMath<T>? math = null
+    ) => node.Runtime.Tweens.To(getter, setter, end, duration, math).Bind(node).SetTarget(target);
 
     static Tweener<T> Make<T>(Node node, Func<T> getter, Action<T> setter, T end, float duration) =>
         node.Runtime.Tweens.To(getter, setter, end, duration).Bind(node).SetTarget(node);

@@ -59,11 +59,16 @@ public sealed class Vibration<T> : Tween
 internal static class Shakes
 {
     public static Vector3[] Position(SeededRandom random, float strength, int vibrato, bool fadeOut) =>
-        Offsets(random, vibrato, fadeOut, (r, s) =>
-        {
-            var angle = r.Range(0f, MathF.PI * 2);
-            return new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * strength * s;
-        });
+        Offsets(
+            random,
+            vibrato,
+            fadeOut,
+            (r, s) =>
+            {
+                var angle = r.Range(0f, MathF.PI * 2);
+                return new Vector3(MathF.Cos(angle), MathF.Sin(angle), 0) * strength * s;
+            }
+        );
 
     public static Vector2[] Scale(SeededRandom random, float strength, int vibrato, bool fadeOut) =>
         Offsets(random, vibrato, fadeOut, (r, s) => new Vector2(r.Range(-1f, 1f), r.Range(-1f, 1f)) * strength * s);

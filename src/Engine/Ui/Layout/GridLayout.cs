@@ -87,7 +87,10 @@ public sealed class GridLayout : LayoutGroup
         {
             var columns = Constraint == GridConstraint.Flexible ? Placed.Count : Shape(Placed.Count, width).Columns;
             var minColumns = Constraint == GridConstraint.Flexible ? Math.Min(1, Placed.Count) : columns;
-            return new LayoutSize(Length(minColumns, CellSize.X, Spacing.X) + PaddingAlong(axis), Length(columns, CellSize.X, Spacing.X) + PaddingAlong(axis));
+            return new LayoutSize(
+                Length(minColumns, CellSize.X, Spacing.X) + PaddingAlong(axis),
+                Length(columns, CellSize.X, Spacing.X) + PaddingAlong(axis)
+            );
         }
         var rows = Shape(Placed.Count, width).Rows;
         var height = Length(rows, CellSize.Y, Spacing.Y) + PaddingAlong(axis);

@@ -31,7 +31,9 @@ public static class LayoutSizes
     /// </summary>
     public static (float Min, float Preferred, float Flexible) Of(Node node, Axis axis, float width)
     {
-        float min = -1, preferred = -1, flexible = -1;
+        float min = -1,
+            preferred = -1,
+            flexible = -1;
         LayoutSize own = default;
         var hasOwn = false;
         var components = node.Components;

@@ -99,7 +99,9 @@ public abstract class LinearLayout : LayoutGroup
 
     void DistributeMain(List<(float Position, float Size)> result, float inner, float start, bool control, float alignment)
     {
-        float totalMin = 0, totalPreferred = 0, totalFlexible = 0;
+        float totalMin = 0,
+            totalPreferred = 0,
+            totalFlexible = 0;
         foreach (var (min, preferred, flexible) in _main)
         {
             totalMin += min;
@@ -135,7 +137,9 @@ public abstract class LinearLayout : LayoutGroup
     public override LayoutSize SizeAlong(Axis axis, float width)
     {
         CollectChildren(fit: false);
-        float min = 0, preferred = 0, flexible = -1;
+        float min = 0,
+            preferred = 0,
+            flexible = -1;
         var inner = width - PaddingAlong(Axis.Horizontal);
         for (var i = 0; i < Placed.Count; i++)
         {

@@ -24,6 +24,14 @@ public sealed partial class ScrollView
         rect.Pivot = new Vector2(0, 1);
         rect.SizeDelta = Vector2.Zero;
         rect.AnchoredPosition = Vector2.Zero;
-        return node.Add(new ScrollView { Viewport = viewport.Rect!, Content = rect, Horizontal = horizontal, Vertical = vertical });
+        return node.Add(
+            new ScrollView
+            {
+                Viewport = viewport.Rect!,
+                Content = rect,
+                Horizontal = horizontal,
+                Vertical = vertical,
+            }
+        );
     }
 }

@@ -206,5 +206,6 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
             (byte)(a.Red + (b.Red - a.Red) * t),
             (byte)(a.Green + (b.Green - a.Green) * t),
             (byte)(a.Blue + (b.Blue - a.Blue) * t),
-            (byte)(a.Alpha + (b.Alpha - a.Alpha) * t));
+            (byte)(a.Alpha + (b.Alpha - a.Alpha) * t)
+        );
 }

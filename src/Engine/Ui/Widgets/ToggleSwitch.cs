@@ -59,7 +59,8 @@ public sealed class ToggleSwitch : Component
                 (byte)(off.Red + (on.Red - off.Red) * eased),
                 (byte)(off.Green + (on.Green - off.Green) * eased),
                 (byte)(off.Blue + (on.Blue - off.Blue) * eased),
-                (byte)(off.Alpha + (on.Alpha - off.Alpha) * eased));
+                (byte)(off.Alpha + (on.Alpha - off.Alpha) * eased)
+            );
         }
     }
 }

@@ -45,13 +45,22 @@ public sealed partial class LoadingScreen
         Place(bar, frame);
         bar.Add(Kit.Picture("Frame", ArtFolder + "bar_frame"));
         var fillNode = Kit.Box("Fill").At(0.5f, 0.5f, fill.X - frame.X, frame.Y - fill.Y, fill.Width, fill.Height);
-        var fillImage = fillNode.Add(new Image { Sprite = Kit.Art.Sprite(ArtFolder + "bar_fill"), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0 });
+        var fillImage = fillNode.Add(
+            new Image
+            {
+                Sprite = Kit.Art.Sprite(ArtFolder + "bar_fill"),
+                Type = ImageType.Filled,
+                FillMethod = FillMethod.Horizontal,
+                FillAmount = 0,
+            }
+        );
         bar.Add(fillNode);
         var percentSpot = Layout.Texts["percent"];
         var percent = Kit.Text("Percent", "0%", percentSpot.Size, out var percentLabel);
         bar.Add(percent);
         var descriptionSpot = Layout.Texts["description"];
-        var description = Kit.Text("Description", "", descriptionSpot.Size, out var descriptionLabel).At(0.5f, 0.5f, 0, frame.Y - descriptionSpot.Y, 1400, descriptionSpot.Size * 1.6f);
+        var description = Kit.Text("Description", "", descriptionSpot.Size, out var descriptionLabel)
+            .At(0.5f, 0.5f, 0, frame.Y - descriptionSpot.Y, 1400, descriptionSpot.Size * 1.6f);
         bar.Add(description);
         Bar = bar.Add(new ProgressBarWithText(fillImage, percentLabel, descriptionLabel));
         return bar;

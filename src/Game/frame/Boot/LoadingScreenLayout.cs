@@ -6,7 +6,8 @@ namespace MergeTalvora.Preloader;
 /// <summary>Where each piece of the loading screen's art goes on its 1920 by 1080 stage, top left origin.</summary>
 public sealed record LoadingScreenLayout(
     [property: JsonPropertyName("pieces")] Dictionary<string, LoadingScreenLayout.Piece> Pieces,
-    [property: JsonPropertyName("texts")] Dictionary<string, LoadingScreenLayout.TextSpot> Texts)
+    [property: JsonPropertyName("texts")] Dictionary<string, LoadingScreenLayout.TextSpot> Texts
+)
 {
     public const float StageWidth = 1920;
     public const float StageHeight = 1080;
@@ -18,7 +19,8 @@ public sealed record LoadingScreenLayout(
         [property: JsonPropertyName("h")] float Height,
         [property: JsonPropertyName("pivot")] float[] Pivot,
         [property: JsonPropertyName("z")] int Z,
-        [property: JsonPropertyName("motion")] Motion? Motion);
+        [property: JsonPropertyName("motion")] Motion? Motion
+    );
 
     /// <summary>How a piece moves while the screen waits; the idle animation reads it.</summary>
     public sealed record Motion(
@@ -30,13 +32,15 @@ public sealed record LoadingScreenLayout(
         [property: JsonPropertyName("degreesPerSecond")] float DegreesPerSecond,
         [property: JsonPropertyName("scale")] float Scale,
         [property: JsonPropertyName("bob")] float Bob,
-        [property: JsonPropertyName("sway")] float Sway);
+        [property: JsonPropertyName("sway")] float Sway
+    );
 
     public sealed record TextSpot(
         [property: JsonPropertyName("x")] float X,
         [property: JsonPropertyName("y")] float Y,
         [property: JsonPropertyName("size")] float Size,
-        [property: JsonPropertyName("align")] string? Align);
+        [property: JsonPropertyName("align")] string? Align
+    );
 
     public static LoadingScreenLayout? Parse(string json) => JsonSerializer.Deserialize<LoadingScreenLayout>(json);
 }

@@ -46,7 +46,10 @@ public sealed class Preloader_Animation(LoadingScreen screen) : Component
                 break;
             case "slide":
                 // The waves' pattern repeats every 400 units, so restarting the slide is seamless.
-                Loop(rect.AnchorTo(home + new Vector2(motion.Dx / 2, 0), seconds).From(home - new Vector2(motion.Dx / 2, 0)).SetEase(Ease.Linear), LoopType.Restart);
+                Loop(
+                    rect.AnchorTo(home + new Vector2(motion.Dx / 2, 0), seconds).From(home - new Vector2(motion.Dx / 2, 0)).SetEase(Ease.Linear),
+                    LoopType.Restart
+                );
                 if (motion.Bob > 0)
                     Loop(rect.AnchorYTo(home.Y + motion.Bob, Duration).SetEase(Ease.InOutSine), LoopType.Yoyo);
                 break;

@@ -8,7 +8,10 @@ namespace GameCore.Kit;
 // units and loses the lip, hovered draws 8 % lighter, disabled turns grey.
 public static partial class Kit
 {
-    static readonly ColorTint ButtonTint = new(SKColors.White, SKColors.White, SKColors.White, SKColors.White, FadeSeconds: 0) { HoverLighten = 0.08f };
+    static readonly ColorTint ButtonTint = new(SKColors.White, SKColors.White, SKColors.White, SKColors.White, FadeSeconds: 0)
+    {
+        HoverLighten = 0.08f,
+    };
 
     public static Node Button(string name, ButtonColor color, string text, out Button button, float fontSize = 36) =>
         Button(name, color, out button, Text("Label", text, fontSize, out _).Inset(24, 18, 24, 8));
@@ -29,7 +32,8 @@ public static partial class Kit
                 Sprites = new SpriteSwap(Pressed: Art.Sprite(art + "_pressed"), Disabled: Art.Sprite("Art/Ui/button_grey")),
                 Press = PressOffset.Down(),
                 PressTarget = inside,
-            });
+            }
+        );
         return node;
     }
 
@@ -42,7 +46,15 @@ public static partial class Kit
         if (caption.Length > 0)
             inside.Add(Text("Caption", caption, 30).At(0.5f, 0, 0, 6, 220, 48));
         node.Add(inside);
-        button = node.Add(new Button { Target = face, Tint = ButtonTint, Press = PressOffset.Down(), PressTarget = inside });
+        button = node.Add(
+            new Button
+            {
+                Target = face,
+                Tint = ButtonTint,
+                Press = PressOffset.Down(),
+                PressTarget = inside,
+            }
+        );
         return node;
     }
 }

@@ -17,7 +17,8 @@ public static partial class Kit
         var window = Box("Window").At(0.5f, 0.5f, 0, 0, width, height);
         window.Add(Picture("Frame", "Art/Ui/popup", sliced: true));
         window.Add(Box("Content", content).Inset(60, 62, 60, 110));
-        var ribbon = Picture("Ribbon", "Art/Ui/ribbon_title", sliced: true).At(0.5f, 1, 0, 36, MathF.Min(width - 40, MathF.Max(520, title.Length * 34 + 300)), 172);
+        var ribbon = Picture("Ribbon", "Art/Ui/ribbon_title", sliced: true)
+            .At(0.5f, 1, 0, 36, MathF.Min(width - 40, MathF.Max(520, title.Length * 34 + 300)), 172);
         ribbon.Add(Text("Title", title, 60).Inset(140, 80, 140, 24));
         window.Add(ribbon);
         window.Add(RoundCloseButton(out close).At(1, 1, -34, -34, 104, 104));
@@ -28,17 +29,39 @@ public static partial class Kit
     {
         var node = Box("Exit");
         var face = node.Add(new Image { Sprite = Art.Sprite("Art/Icons/close"), PreserveAspect = true });
-        button = node.Add(new Button { Target = face, Tint = ButtonTint, Press = PressOffset.Down() });
+        button = node.Add(
+            new Button
+            {
+                Target = face,
+                Tint = ButtonTint,
+                Press = PressOffset.Down(),
+            }
+        );
         return node;
     }
 
     /// <summary>A progress bar: a frame, a fill that grows from the left, and the percentage inside.</summary>
-    public static Node ProgressBar(string name, out Image fill, out Label percent, string frameArt = "Art/Ui/progress_frame", string fillArt = "Art/Ui/progress_fill")
+    public static Node ProgressBar(
+        string name,
+        out Image fill,
+        out Label percent,
+        string frameArt = "Art/Ui/progress_frame",
+        string fillArt = "Art/Ui/progress_fill"
+    )
     {
         var bar = Box(name);
         bar.Add(Picture("Frame", frameArt, sliced: true));
         var fillNode = Box("Fill").Inset(11, 17, 11, 11);
-        fill = fillNode.Add(new Image { Sprite = Art.Sprite(fillArt), Type = ImageType.Filled, FillMethod = FillMethod.Horizontal, FillAmount = 0, RaycastTarget = false });
+        fill = fillNode.Add(
+            new Image
+            {
+                Sprite = Art.Sprite(fillArt),
+                Type = ImageType.Filled,
+                FillMethod = FillMethod.Horizontal,
+                FillAmount = 0,
+                RaycastTarget = false,
+            }
+        );
         bar.Add(fillNode);
         bar.Add(Text("Percent", "0%", 30, out percent).Inset(0, 6, 0, 0));
         return bar;

@@ -50,7 +50,15 @@ public static partial class Kit
     public static Node Picture(string name, string art, bool sliced = false, bool preserveAspect = false)
     {
         var node = Box(name);
-        node.Add(new Image { Sprite = Art.Sprite(art), Type = sliced ? ImageType.Sliced : ImageType.Simple, PreserveAspect = preserveAspect, RaycastTarget = false });
+        node.Add(
+            new Image
+            {
+                Sprite = Art.Sprite(art),
+                Type = sliced ? ImageType.Sliced : ImageType.Simple,
+                PreserveAspect = preserveAspect,
+                RaycastTarget = false,
+            }
+        );
         return node;
     }
 
@@ -74,7 +82,14 @@ public static partial class Kit
     public static Node Text(string name, string text, float size, TextStyle style = TextStyle.OnArt, TextAlign align = TextAlign.Center) =>
         Text(name, text, size, out _, style, align);
 
-    public static Node Text(string name, string text, float size, out Label label, TextStyle style = TextStyle.OnArt, TextAlign align = TextAlign.Center)
+    public static Node Text(
+        string name,
+        string text,
+        float size,
+        out Label label,
+        TextStyle style = TextStyle.OnArt,
+        TextAlign align = TextAlign.Center
+    )
     {
         var node = Box(name);
         label = node.Add(
@@ -88,7 +103,8 @@ public static partial class Kit
                 OutlineColor = style == TextStyle.OnArt ? Palette.OnArtStroke : SKColors.Transparent,
                 OutlineWidth = style == TextStyle.OnArt ? MathF.Max(2, size * 0.1f) : 0,
                 ExtraBold = style == TextStyle.OnArt || size >= 40,
-            });
+            }
+        );
         return node;
     }
 
