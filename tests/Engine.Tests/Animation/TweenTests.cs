@@ -251,6 +251,33 @@ public class TweenTests
     }
 
     [Fact]
+    public void Shortcuts_tween_rectangles_fades_colours_and_zoom_and_die_with_their_node()
+    {
+        using var run = new TestRun();
+        var panel = run.Scene.CreateNode("panel");
+        var image = panel.Add(new MergeTalvora.Engine.Ui.Image());
+        var rect = panel.MakeRect();
+        var group = panel.Add(new MergeTalvora.Engine.Ui.CanvasGroup { Alpha = 0 });
+        var camera = run.Scene.CreateNode("camera").Add(new MergeTalvora.Engine.Rendering.Camera { OrthographicSize = 5 });
+        rect.AnchorYTo(-500, 0.5f).From(0).SetEase(Ease.OutBack);
+        image.FadeTo(0, 0.5f);
+        group.FadeTo(1, 0.5f);
+        camera.ZoomTo(8, 0.5f).SetEase(Ease.InOutQuad);
+        image.ColorTo(SkiaSharp.SKColors.Red, 1).SetDelay(0.5f);
+        run.Step(15);
+        Assert.Equal((byte)128, image.Color.Alpha);
+        Assert.Equal(0.5f, group.Alpha, 2);
+        Assert.Equal(6.5f, camera.OrthographicSize, 2);
+        Assert.True(rect.AnchoredPosition.Y < -250);
+        run.Step(15);
+        Assert.Equal(new Vector2(0, -500), rect.AnchoredPosition);
+        Assert.Equal(1, run.Runtime.Tweens.Count);
+        panel.Destroy();
+        run.Step(2);
+        Assert.Equal(0, run.Runtime.Tweens.Count);
+    }
+
+    [Fact]
     public void Running_tweens_allocate_nothing_per_frame()
     {
         using var run = new TestRun();
