@@ -129,6 +129,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_failing_setter_ends_its_tween_with_a_logged_error_and_quitting_kills_the_rest()
+    {
+        var run = new TestRun();
+        var box = new Box();
+        var failing = run.Runtime.Tweens.To(() => 0f, _ => throw new InvalidOperationException("no"), 1, 1);
+        var killed = 0;
+        Tween(run, box, 1, 5).OnKill(() => killed++);
+        run.Step(3);
+        Assert.False(failing.IsActive);
+        Assert.Equal(1, run.Runtime.Log.ErrorCount);
+        run.Dispose();
+        Assert.Equal(1, killed);
+        Assert.Equal(0, run.Runtime.Tweens.Count);
+    }
+
+    [Fact]
     public void A_tween_of_a_destroyed_node_dies_without_touching_it()
     {
         using var run = new TestRun();

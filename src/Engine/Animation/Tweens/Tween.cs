@@ -12,7 +12,7 @@ public enum LoopType
     /// <summary>Loops play forwards, then backwards, by turns.</summary>
     Yoyo,
 
-    /// <summary>Each loop goes on from where the last one ended, by the same change.</summary>
+    /// <summary>Each loop goes on from where the last one ended, by the same change; a sequence restarts instead.</summary>
     Incremental,
 }
 

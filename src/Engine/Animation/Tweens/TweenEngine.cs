@@ -77,7 +77,7 @@ public sealed class TweenEngine(Log log)
             {
                 var tween = _active[i];
                 if (tween.IsActive && tween.IsPlaying && tween.Parent is null)
-                    tween.Advance(tween.RealTime ? realDeltaTime : deltaTime);
+                    Advance(tween, tween.RealTime ? realDeltaTime : deltaTime);
             }
         }
         finally
@@ -85,6 +85,20 @@ public sealed class TweenEngine(Log log)
             _updating = false;
         }
         _active.RemoveAll(static tween => !tween.IsActive || tween.Parent is not null);
+    }
+
+    void Advance(Tween tween, float deltaTime)
+    {
+        try
+        {
+            tween.Advance(deltaTime);
+        }
+        catch (Exception exception)
+        {
+            // A getter or setter that fails would fail again every frame: the tween ends here.
+            Log.Exception(exception, "A tween");
+            tween.Kill();
+        }
     }
 
     /// <summary>Kills the tweens with this id; returns how many.</summary>
