@@ -80,6 +80,21 @@ public class AnimatorTests
         Assert.Equal(1, run.Runtime.Log.WarningCount);
     }
 
+    [Fact]
+    public void A_node_made_after_the_animator_started_is_animated_once_rebound()
+    {
+        using var run = new TestRun();
+        var node = run.Scene.CreateNode("pointer");
+        var animator = node.Add(new Animator(new AnimatorController([new AnimatorLayer("Base", [new AnimatorState("tap", Hold("tap", "Hand", ClipProperty.ScaleY, 3))])])));
+        run.Step();
+        var hand = node.AddChild("Hand");
+        run.Step();
+        Assert.Equal(1, hand.LocalScale.Y);
+        animator.Rebind();
+        run.Step();
+        Assert.Equal(3, hand.LocalScale.Y);
+    }
+
     static AnimationClip Hold(string name, string path, ClipProperty property, float value, float length = 1) =>
         new(name, length, [new ClipCurve(path, property, Curve.Constant(value))], Loop: true);
 

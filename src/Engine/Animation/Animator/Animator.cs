@@ -179,6 +179,16 @@ public sealed partial class Animator : Component
         return found;
     }
 
+    /// <summary>Finds the animated nodes again, after nodes below were added, renamed or replaced.</summary>
+    public void Rebind()
+    {
+        if (!_begun)
+            return;
+        _bindings.Clear();
+        _spriteNames.Clear();
+        Bind();
+    }
+
     protected internal override void Update()
     {
         Begin();

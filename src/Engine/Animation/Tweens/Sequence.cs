@@ -73,7 +73,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    protected override void Apply(float eased, int loop, bool reversed)
+    private protected override void Apply(float eased, int loop, bool reversed)
     {
         var position = eased * _duration;
         var previous = _position;

@@ -31,6 +31,9 @@ public abstract class Tween
 
     const double Tolerance = 1e-5;
 
+    // Tweens are made by the engine, which plays them.
+    private protected Tween() { }
+
     internal TweenEngine? Engine { get; set; }
 
     /// <summary>The sequence it plays in; its own settings of time and pausing are then not used.</summary>
@@ -95,10 +98,10 @@ public abstract class Tween
     public TaskAwaiter GetAwaiter() => Ended.GetAwaiter();
 
     /// <summary>Takes the start values it animates from; runs once, when the delay ends.</summary>
-    protected virtual void Startup() { }
+    private protected virtual void Startup() { }
 
     /// <summary>Shows one loop at an eased progress (0 start, 1 end; beyond for overshooting eases).</summary>
-    protected abstract void Apply(float eased, int loop, bool reversed);
+    private protected abstract void Apply(float eased, int loop, bool reversed);
 
     public void Pause() => IsPlaying = false;
 
