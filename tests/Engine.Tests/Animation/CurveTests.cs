@@ -55,5 +55,8 @@ public class CurveTests
         Assert.Equal(new SKColor(0, 0, 255, 128), gradient.Evaluate(1));
         Assert.Equal(gradient.Evaluate(0.3f), AnimationJson.Read<Gradient>(AnimationJson.Write(gradient)).Evaluate(0.3f));
         Assert.ThrowsAny<Exception>(() => AnimationJson.Read<Curve>("""{"Keys":[],"Warp":"Loop"}"""));
+        // What the text leaves out takes the record's own default, not zero.
+        Assert.Equal(1, AnimationJson.Read<AnimatorState>("""{"Name":"idle"}""").Speed);
+        Assert.Equal(1, AnimationJson.Read<AnimatorLayer>("""{"Name":"Base","States":[]}""").Weight);
     }
 }

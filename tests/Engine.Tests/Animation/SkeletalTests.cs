@@ -150,6 +150,20 @@ public class SkeletalTests
         Assert.Equal(SKColors.Red, Pixel(run, 604, 324));
     }
 
+    [Fact]
+    public void A_walking_figure_allocates_nothing_per_frame_and_fades_as_a_whole()
+    {
+        using var run = new TestRun();
+        var idle = TweenTests.AllocatedOver(run, 60);
+        var figure = run.Scene.CreateNode("mira").Add(new SkeletonRenderer(RigLoader.Load(RigText("Mira"), _ => null)));
+        figure.State.SetAnimation(0, "walk");
+        figure.State.AddAnimation(1, "wave", loop: true);
+        Assert.Equal(idle, TweenTests.AllocatedOver(run, 60));
+        figure.FadeTo(0, 0.5f);
+        run.Step(30);
+        Assert.Equal(0, figure.Color.Alpha);
+    }
+
     static SKColor Pixel(TestRun run, int x, int y)
     {
         using var image = run.Driver.Snapshot();

@@ -129,6 +129,22 @@ public class TweenTests
     }
 
     [Fact]
+    public void A_failing_setter_ends_its_tween_with_a_logged_error_and_quitting_kills_the_rest()
+    {
+        var run = new TestRun();
+        var box = new Box();
+        var failing = run.Runtime.Tweens.To(() => 0f, _ => throw new InvalidOperationException("no"), 1, 1);
+        var killed = 0;
+        Tween(run, box, 1, 5).OnKill(() => killed++);
+        run.Step(3);
+        Assert.False(failing.IsActive);
+        Assert.Equal(1, run.Runtime.Log.ErrorCount);
+        run.Dispose();
+        Assert.Equal(1, killed);
+        Assert.Equal(0, run.Runtime.Tweens.Count);
+    }
+
+    [Fact]
     public void A_tween_of_a_destroyed_node_dies_without_touching_it()
     {
         using var run = new TestRun();
@@ -248,6 +264,33 @@ public class TweenTests
         Assert.Equal(100, shown[^1]);
         Assert.Equal(shown.Order(), shown);
         Assert.Equal(90, shown.Count);
+    }
+
+    [Fact]
+    public void Shortcuts_tween_rectangles_fades_colours_and_zoom_and_die_with_their_node()
+    {
+        using var run = new TestRun();
+        var panel = run.Scene.CreateNode("panel");
+        var image = panel.Add(new MergeTalvora.Engine.Ui.Image());
+        var rect = panel.MakeRect();
+        var group = panel.Add(new MergeTalvora.Engine.Ui.CanvasGroup { Alpha = 0 });
+        var camera = run.Scene.CreateNode("camera").Add(new MergeTalvora.Engine.Rendering.Camera { OrthographicSize = 5 });
+        rect.AnchorYTo(-500, 0.5f).From(0).SetEase(Ease.OutBack);
+        image.FadeTo(0, 0.5f);
+        group.FadeTo(1, 0.5f);
+        camera.ZoomTo(8, 0.5f).SetEase(Ease.InOutQuad);
+        image.ColorTo(SkiaSharp.SKColors.Red, 1).SetDelay(0.5f);
+        run.Step(15);
+        Assert.Equal((byte)128, image.Color.Alpha);
+        Assert.Equal(0.5f, group.Alpha, 2);
+        Assert.Equal(6.5f, camera.OrthographicSize, 2);
+        Assert.True(rect.AnchoredPosition.Y < -250);
+        run.Step(15);
+        Assert.Equal(new Vector2(0, -500), rect.AnchoredPosition);
+        Assert.Equal(1, run.Runtime.Tweens.Count);
+        panel.Destroy();
+        run.Step(2);
+        Assert.Equal(0, run.Runtime.Tweens.Count);
     }
 
     [Fact]

@@ -1,12 +1,14 @@
+using System.Reflection;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
+using Newtonsoft.Json.Serialization;
 using SkiaSharp;
 
 namespace MergeTalvora.Engine.Animation;
 
 /// <summary>
 /// Reading and writing curves, gradients and animator data as JSON: colours as "#RRGGBB" or
-/// "#AARRGGBB", enumerations by name.
+/// "#AARRGGBB", enumerations by name, and a field left out takes the default its record gives it.
 /// </summary>
 public static class AnimationJson
 {
@@ -14,6 +16,7 @@ public static class AnimationJson
         new()
         {
             Converters = { new ColorConverter(), new StringEnumConverter() },
+            ContractResolver = new RecordDefaults(),
             NullValueHandling = NullValueHandling.Ignore,
             MissingMemberHandling = MissingMemberHandling.Error,
         };
@@ -22,6 +25,24 @@ public static class AnimationJson
         JsonConvert.DeserializeObject<T>(json, Settings) ?? throw new JsonSerializationException($"No {typeof(T).Name} in the text.");
 
     public static string Write<T>(T value) => JsonConvert.SerializeObject(value, Settings);
+
+    // Left to itself the reader gives a missing constructor argument its type's zero, not the record's default.
+    sealed class RecordDefaults : DefaultContractResolver
+    {
+        protected override JsonProperty CreatePropertyFromConstructorParameter(JsonProperty? matchingMemberProperty, ParameterInfo parameterInfo)
+        {
+            var property = base.CreatePropertyFromConstructorParameter(matchingMemberProperty, parameterInfo);
+            if (!parameterInfo.HasDefaultValue || parameterInfo.DefaultValue is null)
+                return property;
+            foreach (var target in (ReadOnlySpan<JsonProperty?>)[property, matchingMemberProperty])
+                if (target is not null)
+                {
+                    target.DefaultValue = parameterInfo.DefaultValue;
+                    target.DefaultValueHandling = DefaultValueHandling.Populate;
+                }
+            return property;
+        }
+    }
 
     sealed class ColorConverter : JsonConverter<SKColor>
     {

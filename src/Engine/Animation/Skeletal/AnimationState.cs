@@ -116,7 +116,7 @@ public sealed class AnimationState(SkeletonData data)
     /// <summary>Poses the skeleton: setup first, then every track over the ones below it.</summary>
     public void Apply(Skeleton skeleton)
     {
-        skeleton.SetToSetupPose();
+        skeleton.ResetPose();
         for (var i = 0; i < _tracks.Count; i++)
         {
             if (_tracks[i] is not { TrackTime: >= 0 } entry)

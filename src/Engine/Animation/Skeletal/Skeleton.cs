@@ -37,11 +37,16 @@ public sealed class Skeleton
 
     public void SetToSetupPose()
     {
+        ResetPose();
+        UpdateWorld();
+    }
+
+    internal void ResetPose()
+    {
         foreach (var bone in _bones)
             bone.SetToSetup();
         foreach (var slot in _slots)
             slot.SetAttachment(slot.Data.Attachment);
-        UpdateWorld();
     }
 
     /// <summary>Works out every bone's world matrix, parents first.</summary>

@@ -38,6 +38,12 @@ public static class ComponentTweens
     public static Tweener<SKColor> ColorTo(this SpriteRenderer sprite, SKColor color, float duration) =>
         sprite.Node.Tween(sprite, () => sprite.Color, c => sprite.Color = c, color, duration);
 
+    /// <summary>Fades a whole rig.</summary>
+    public static Tweener<float> FadeTo(this SkeletonRenderer figure, float alpha, float duration) =>
+        figure
+            .Node.Tween(figure, () => figure.Color.Alpha / 255f, a => figure.Color = WithAlpha(figure.Color, a), alpha, duration)
+            .SetEase(Ease.Linear);
+
     public static Tweener<float> FadeTo(this CanvasGroup group, float alpha, float duration) =>
         group.Node.Tween(group, () => group.Alpha, a => group.Alpha = a, alpha, duration).SetEase(Ease.Linear);
 

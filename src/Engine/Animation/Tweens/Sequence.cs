@@ -3,7 +3,8 @@ namespace MergeTalvora.Engine.Animation;
 /// <summary>
 /// Tweens and callbacks laid out on one timeline, played as one tween: appended one after another,
 /// joined to the last one, or inserted at a time. Its own ease bends the whole timeline. Set a
-/// tween's delay and loops before adding it; an endless one plays once in here.
+/// tween's delay and loops before adding it; an endless one plays once in here. Unless bound
+/// itself, a sequence lives and dies with the node of the first bound tween added to it.
 /// </summary>
 public sealed class Sequence : Tween
 {
@@ -72,7 +73,7 @@ public sealed class Sequence : Tween
         return this;
     }
 
-    protected override void Apply(float eased, int loop, bool reversed)
+    private protected override void Apply(float eased, int loop, bool reversed)
     {
         var position = eased * _duration;
         var previous = _position;

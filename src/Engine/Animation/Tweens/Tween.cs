@@ -12,7 +12,7 @@ public enum LoopType
     /// <summary>Loops play forwards, then backwards, by turns.</summary>
     Yoyo,
 
-    /// <summary>Each loop goes on from where the last one ended, by the same change.</summary>
+    /// <summary>Each loop goes on from where the last one ended, by the same change; a sequence restarts instead.</summary>
     Incremental,
 }
 
@@ -30,6 +30,9 @@ public abstract class Tween
     TaskCompletionSource? _ended;
 
     const double Tolerance = 1e-5;
+
+    // Tweens are made by the engine, which plays them.
+    private protected Tween() { }
 
     internal TweenEngine? Engine { get; set; }
 
@@ -95,10 +98,10 @@ public abstract class Tween
     public TaskAwaiter GetAwaiter() => Ended.GetAwaiter();
 
     /// <summary>Takes the start values it animates from; runs once, when the delay ends.</summary>
-    protected virtual void Startup() { }
+    private protected virtual void Startup() { }
 
     /// <summary>Shows one loop at an eased progress (0 start, 1 end; beyond for overshooting eases).</summary>
-    protected abstract void Apply(float eased, int loop, bool reversed);
+    private protected abstract void Apply(float eased, int loop, bool reversed);
 
     public void Pause() => IsPlaying = false;
 

@@ -12,6 +12,9 @@ public sealed class TweenEngine(Log log)
 
     internal Log Log { get; } = log;
 
+    /// <summary>The ease of value tweens that are not given one; sequences, punches and shakes are linear.</summary>
+    public Ease DefaultEase { get; set; } = Easing.Default;
+
     /// <summary>Tweens that play on their own (not inside a sequence) and are alive.</summary>
     public int Count
     {
@@ -27,13 +30,14 @@ public sealed class TweenEngine(Log log)
 
     /// <summary>Tweens a value through a getter and a setter.</summary>
     public Tweener<T> To<T>(Func<T> getter, Action<T> setter, T end, float duration, TweenMath<T>? math = null) =>
-        Add(new Tweener<T>(getter, setter, end, duration, math));
+        Add(new Tweener<T>(getter, setter, end, duration, math) { Ease = DefaultEase });
 
     /// <summary>Tweens from one value to another, handing each step to <paramref name="update"/>.</summary>
     public Tweener<T> Value<T>(T from, T to, float duration, Action<T> update, TweenMath<T>? math = null)
     {
         var current = from;
-        return Add(new Tweener<T>(() => current, value => update(current = value), to, duration, math)).From(from, show: false);
+        return Add(new Tweener<T>(() => current, value => update(current = value), to, duration, math) { Ease = DefaultEase })
+            .From(from, show: false);
     }
 
     public Sequence Sequence() => Add(new Sequence());
@@ -74,7 +78,7 @@ public sealed class TweenEngine(Log log)
             {
                 var tween = _active[i];
                 if (tween.IsActive && tween.IsPlaying && tween.Parent is null)
-                    tween.Advance(tween.RealTime ? realDeltaTime : deltaTime);
+                    Advance(tween, tween.RealTime ? realDeltaTime : deltaTime);
             }
         }
         finally
@@ -82,6 +86,20 @@ public sealed class TweenEngine(Log log)
             _updating = false;
         }
         _active.RemoveAll(static tween => !tween.IsActive || tween.Parent is not null);
+    }
+
+    void Advance(Tween tween, float deltaTime)
+    {
+        try
+        {
+            tween.Advance(deltaTime);
+        }
+        catch (Exception exception)
+        {
+            // A getter or setter that fails would fail again every frame: the tween ends here.
+            Log.Exception(exception, "A tween");
+            tween.Kill();
+        }
     }
 
     /// <summary>Kills the tweens with this id; returns how many.</summary>

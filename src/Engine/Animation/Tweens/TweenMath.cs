@@ -11,20 +11,22 @@ public abstract class TweenMath<T>
 
     public abstract T Add(T a, T b);
 
+    static readonly TweenMath<T>? BuiltIn = TweenMath.For(typeof(T)) as TweenMath<T>;
+
     /// <summary>The math for float, double, Vector2, Vector3 and SKColor.</summary>
-    public static TweenMath<T> Default { get; } = (TweenMath<T>)TweenMath.For(typeof(T));
+    public static TweenMath<T> Default => BuiltIn ?? throw new NotSupportedException($"No tween math for {typeof(T).Name}; pass one.");
 }
 
 /// <summary>The built-in tween maths.</summary>
 public static class TweenMath
 {
-    internal static object For(Type type) =>
+    internal static object? For(Type type) =>
         type == typeof(float) ? new FloatMath()
         : type == typeof(double) ? new DoubleMath()
         : type == typeof(Vector2) ? new Vector2Math()
         : type == typeof(Vector3) ? new Vector3Math()
         : type == typeof(SKColor) ? new ColorMath()
-        : throw new NotSupportedException($"No tween math for {type.Name}; pass one.");
+        : null;
 
     sealed class FloatMath : TweenMath<float>
     {

@@ -57,7 +57,7 @@ public sealed class Tweener<T> : Tween
         return this;
     }
 
-    protected override void Startup()
+    private protected override void Startup()
     {
         _start = _hasFrom ? _from : _getter();
         if (_relative)
@@ -67,7 +67,7 @@ public sealed class Tweener<T> : Tween
         }
     }
 
-    protected override void Apply(float eased, int loop, bool reversed)
+    private protected override void Apply(float eased, int loop, bool reversed)
     {
         var t = LoopType == LoopType.Incremental ? loop + eased : eased;
         _setter(_math.Lerp(_start, _end, t));

@@ -27,9 +27,9 @@ public sealed class Vibration<T> : Tween
 
     public override float Duration => _duration;
 
-    protected override void Startup() => _start = _getter();
+    private protected override void Startup() => _start = _getter();
 
-    protected override void Apply(float eased, int loop, bool reversed)
+    private protected override void Apply(float eased, int loop, bool reversed)
     {
         var at = Math.Clamp(eased, 0, 1) * (_offsets.Length - 1);
         var index = Math.Min((int)at, _offsets.Length - 2);
