@@ -1,15 +1,87 @@
+using GameCore.Kit;
+using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Engine.Ui;
+
 namespace MergeTalvora.Workbench;
 
-/// <summary>Pictures of every screen the game has so far, for looking at without a window.</summary>
+/// <summary>Pictures of every screen the game has, and contact sheets of all its art, for looking at without a window.</summary>
 static class GalleryCommand
 {
+    const int Columns = 10;
+    const int Rows = 5;
+    const string SheetScene = "Gallery sheet";
+
     public static int Run(SessionOptions options, string folder)
     {
         Directory.CreateDirectory(folder);
         using var session = new GameSession(options);
-        session.Driver.Seconds(1.5);
-        session.Driver.Shot(Path.Combine(folder, "loading.png"));
-        Console.WriteLine($"Wrote {Path.Combine(folder, "loading.png")}");
+        var driver = session.Driver;
+        if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Preloader, 60))
+            throw new GameFault("The loading screen did not come.");
+        driver.Seconds(1.5);
+        Shot(session, folder, "loading");
+        ContactSheets(session, folder);
         return Commands.Success;
+    }
+
+    static void Shot(GameSession session, string folder, string name)
+    {
+        var path = Path.Combine(folder, name + ".png");
+        session.Driver.Shot(path);
+        Console.WriteLine(path);
+    }
+
+    /// <summary>Every picture under Art/, a folder at a time, on pages of fifty with their names.</summary>
+    static void ContactSheets(GameSession session, string folder)
+    {
+        var root = Path.Combine(session.Runtime.Assets.AddressedFolder, "Art");
+        var groups = Directory
+            .EnumerateFiles(root, "*.svg", SearchOption.AllDirectories)
+            .Select(path => Path.ChangeExtension(Path.GetRelativePath(session.Runtime.Assets.AddressedFolder, path), null).Replace('\\', '/'))
+            .OrderBy(address => address, StringComparer.Ordinal)
+            .GroupBy(address => address[..address.LastIndexOf('/')]);
+        var pages = new List<(string Name, string[] Addresses)>();
+        foreach (var group in groups)
+        {
+            var all = group.ToArray();
+            for (var page = 0; page * Columns * Rows < all.Length; page++)
+                pages.Add(
+                    (
+                        $"art-{group.Key[4..].Replace('/', '-').ToLowerInvariant()}-{page + 1}",
+                        all.Skip(page * Columns * Rows).Take(Columns * Rows).ToArray()
+                    )
+                );
+        }
+        var current = Array.Empty<string>();
+        session.Runtime.Scenes.Register(SheetScene, scene => BuildSheet(scene, current));
+        foreach (var (name, addresses) in pages)
+        {
+            current = addresses;
+            _ = session.Runtime.Scenes.Load(SheetScene);
+            session.Driver.Step(2);
+            Shot(session, folder, name);
+        }
+    }
+
+    static void BuildSheet(Scene scene, string[] addresses)
+    {
+        var canvas = scene.CreateNode("Canvas");
+        canvas.Add(new Canvas());
+        canvas.MakeRect();
+        canvas.Add(Kit.Fill("Paper", Palette.Paper.Base));
+        var width = canvas.Get<Canvas>()!.Size.X;
+        var cellWidth = width / Columns;
+        var cellHeight = Canvas.ReferenceHeight / Rows;
+        for (var i = 0; i < addresses.Length; i++)
+        {
+            var (column, row) = (i % Columns, i / Columns);
+            var cell = Kit.Box($"Cell{i}").At(0, 1, column * cellWidth, -row * cellHeight, cellWidth, cellHeight);
+            cell.Rect!.Pivot = new System.Numerics.Vector2(0, 1);
+            cell.Add(Kit.Picture("Art", addresses[i], preserveAspect: true).Inset(12, 40, 12, 8));
+            cell.Add(
+                Kit.Text("Name", addresses[i][(addresses[i].LastIndexOf('/') + 1)..], 18, TextStyle.OnPaper).At(0.5f, 0, 0, 4, cellWidth - 8, 32)
+            );
+            canvas.Add(cell);
+        }
     }
 }
