@@ -20,6 +20,7 @@ static class GalleryCommand
             throw new GameFault("The loading screen did not come.");
         driver.Seconds(1.5);
         Shot(session, folder, "loading");
+        KitSheet(session, folder);
         ContactSheets(session, folder);
         return Commands.Success;
     }
@@ -29,6 +30,51 @@ static class GalleryCommand
         var path = Path.Combine(folder, name + ".png");
         session.Driver.Shot(path);
         Console.WriteLine(path);
+    }
+
+    /// <summary>The kit's pieces put together: a window, buttons in each colour and state, a panel, a bar and round buttons.</summary>
+    static void KitSheet(GameSession session, string folder)
+    {
+        session.Runtime.Scenes.Register(
+            "Gallery kit",
+            scene =>
+            {
+                var canvas = scene.CreateNode("Canvas");
+                canvas.Add(new Canvas());
+                canvas.MakeRect();
+                canvas.Add(Kit.Fill("Sea", Palette.Sea));
+                var buttons = Enum.GetValues<ButtonColor>()
+                    .Select((color, i) => Kit.Button($"Button{color}", color, color.ToString(), out _).At(0, 1, 60 + i * 300, -60, 270, 96))
+                    .ToArray();
+                foreach (var button in buttons)
+                    button.Rect!.Pivot = new System.Numerics.Vector2(0, 1);
+                canvas.With(buttons);
+                canvas.Add(
+                    Kit.Window(
+                            "Settings",
+                            900,
+                            640,
+                            out _,
+                            Kit.Text("Line", "Music, sound, vibration and notifications", 40, TextStyle.OnPaper).At(0.5f, 1, 0, -60, 760, 120),
+                            Kit.Button("Ok", ButtonColor.Green, "Continue", out _).At(0.5f, 0, 0, 40, 360, 110)
+                        )
+                        .At(0.5f, 0.5f, -220, -110, 900, 640)
+                );
+                var panel = Kit.Panel("Panel", Kit.Text("Hint", "Tap a chip twice to use it", 30, TextStyle.OnPaper)).At(1, 0.5f, -60, -40, 460, 260);
+                panel.Rect!.Pivot = new System.Numerics.Vector2(1, 0.5f);
+                canvas.Add(panel);
+                var bar = Kit.ProgressBar("Bar", out var fill, out var percent).At(1, 0, -60, 80, 460, 80);
+                bar.Rect!.Pivot = new System.Numerics.Vector2(1, 0);
+                fill.FillAmount = 0.62f;
+                percent.Text = "62%";
+                canvas.Add(bar);
+                canvas.Add(Kit.RoundButton("Shop", "Art/Icons/shop", "Shop", out _, "Art/Ui/round_button_orange").At(1, 1, -360, -250, 180, 188));
+                canvas.Add(Kit.RoundButton("Map", "Art/Icons/map", "Map", out _).At(1, 1, -160, -250, 180, 188));
+            }
+        );
+        _ = session.Runtime.Scenes.Load("Gallery kit");
+        session.Driver.Step(2);
+        Shot(session, folder, "kit");
     }
 
     /// <summary>Every picture under Art/, a folder at a time, on pages of fifty with their names.</summary>
