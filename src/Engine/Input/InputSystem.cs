@@ -92,8 +92,11 @@ public sealed class InputSystem
         {
             if (!collider.IsLive || (mask & LayerOf(collider)) == 0 || !collider.Contains(world))
                 continue;
-            if (best is null || collider.Node.Position.Z < best.Node.Position.Z
-                || (collider.Node.Position.Z == best.Node.Position.Z && collider.ColliderSequence > best.ColliderSequence))
+            if (
+                best is null
+                || collider.Node.Position.Z < best.Node.Position.Z
+                || (collider.Node.Position.Z == best.Node.Position.Z && collider.ColliderSequence > best.ColliderSequence)
+            )
                 best = collider;
         }
         return best;
@@ -143,7 +146,9 @@ public sealed class InputSystem
             state.Frame(this);
         foreach (var (pointer, state) in _pointers)
         {
-            _touches.Add(new Touch(pointer, state.Event.Position, state.FrameDelta, state.BeganThisFrame, !state.Event.IsPressed, state.PressedOverUi));
+            _touches.Add(
+                new Touch(pointer, state.Event.Position, state.FrameDelta, state.BeganThisFrame, !state.Event.IsPressed, state.PressedOverUi)
+            );
             state.FrameDelta = Vector2.Zero;
             if (!state.Event.IsPressed && state.Hover is null && state.OverCollider is null)
                 _endedPointers.Add(pointer);

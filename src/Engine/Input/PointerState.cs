@@ -146,9 +146,9 @@ internal sealed class PointerState(int pointer)
     static Node? CommonAncestor(Node? a, Node? b)
     {
         for (var x = a; x is not null; x = x.Parent)
-            for (var y = b; y is not null; y = y.Parent)
-                if (x == y)
-                    return x;
+        for (var y = b; y is not null; y = y.Parent)
+            if (x == y)
+                return x;
         return null;
     }
 }

@@ -34,7 +34,13 @@ public static class Targets
     {
         if (node.IsDestroyed || !node.ActiveInHierarchy || !TakesPointer(node))
             return false;
-        if (PixelOf(runtime, node) is not { } pixel || pixel.X < 0 || pixel.Y < 0 || pixel.X > runtime.Screen.Width || pixel.Y > runtime.Screen.Height)
+        if (
+            PixelOf(runtime, node) is not { } pixel
+            || pixel.X < 0
+            || pixel.Y < 0
+            || pixel.X > runtime.Screen.Width
+            || pixel.Y > runtime.Screen.Height
+        )
             return false;
         if (node.Rect is not null)
         {
@@ -75,16 +81,16 @@ public static class Targets
     {
         var scenes = runtime.Scenes.Active is { } active ? new[] { active, runtime.Scenes.Persistent } : [runtime.Scenes.Persistent];
         foreach (var scene in scenes)
-            foreach (var root in scene.Roots)
-                foreach (var node in Walk(root))
-                    yield return node;
+        foreach (var root in scene.Roots)
+        foreach (var node in Walk(root))
+            yield return node;
     }
 
     static IEnumerable<Node> Walk(Node node)
     {
         yield return node;
         foreach (var child in node.Children)
-            foreach (var below in Walk(child))
-                yield return below;
+        foreach (var below in Walk(child))
+            yield return below;
     }
 }

@@ -98,7 +98,7 @@ public sealed class SceneRenderer : IDisposable
             {
                 if (!ui.IsSeparate)
                     continue;
-                                RootOf(ui).LayoutIfDirty();
+                RootOf(ui).LayoutIfDirty();
                 _ui.Paint(ui);
             }
         }
@@ -181,7 +181,16 @@ public sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>A renderer with the keys it sorts by: its group's first, then its own.</summary>
-    readonly record struct DrawItem(Renderer Renderer, int GroupLayer, int GroupOrder, float GroupDepth, long GroupSequence, int Layer, int Order, float Depth)
+    readonly record struct DrawItem(
+        Renderer Renderer,
+        int GroupLayer,
+        int GroupOrder,
+        float GroupDepth,
+        long GroupSequence,
+        int Layer,
+        int Order,
+        float Depth
+    )
     {
         public static DrawItem For(Renderer renderer, Vector2 axis)
         {
@@ -191,7 +200,16 @@ public sealed class SceneRenderer : IDisposable
                 if (node.Get<SortingGroup>() is not { IsLive: true } group)
                     continue;
                 var groupDepth = axis == Vector2.Zero ? 0 : -Vector2.Dot(new Vector2(node.Position.X, node.Position.Y), axis);
-                return new DrawItem(renderer, group.SortingLayer, group.SortingOrder, groupDepth, group.Sequence, renderer.SortingLayer, renderer.SortingOrder, depth);
+                return new DrawItem(
+                    renderer,
+                    group.SortingLayer,
+                    group.SortingOrder,
+                    groupDepth,
+                    group.Sequence,
+                    renderer.SortingLayer,
+                    renderer.SortingOrder,
+                    depth
+                );
             }
             return new DrawItem(renderer, renderer.SortingLayer, renderer.SortingOrder, depth, renderer.DrawSequence, 0, 0, 0);
         }

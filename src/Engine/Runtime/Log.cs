@@ -50,7 +50,9 @@ public sealed class Log(TimeProvider clock)
 
     public void Exception(Exception exception, string? context = null)
     {
-        var message = context is null ? $"{exception.GetType().Name}: {exception.Message}" : $"{context}: {exception.GetType().Name}: {exception.Message}";
+        var message = context is null
+            ? $"{exception.GetType().Name}: {exception.Message}"
+            : $"{context}: {exception.GetType().Name}: {exception.Message}";
         Write(LogLevel.Exception, message, exception.ToString());
     }
 

@@ -22,19 +22,24 @@ public sealed class MainThread : SynchronizationContext
 
     public override void Post(SendOrPostCallback d, object? state) => _posted.Enqueue((d, state));
 
-    public override void Send(SendOrPostCallback d, object? state) => throw new NotSupportedException("The frame loop cannot be waited on from inside.");
+    public override void Send(SendOrPostCallback d, object? state) =>
+        throw new NotSupportedException("The frame loop cannot be waited on from inside.");
 
     public override SynchronizationContext CreateCopy() => this;
 
     /// <summary>Completes after the given number of frames (at least one).</summary>
-    public Task Frames(int frames = 1, CancellationToken cancel = default) => Add(new Pending(WaitKind.Frames, _clock.FrameCount + Math.Max(1, frames), cancel));
+    public Task Frames(int frames = 1, CancellationToken cancel = default) =>
+        Add(new Pending(WaitKind.Frames, _clock.FrameCount + Math.Max(1, frames), cancel));
 
     /// <summary>Completes after that many seconds of scaled time, or of real time.</summary>
     public Task Seconds(double seconds, bool realTime = false, CancellationToken cancel = default) =>
-        Add(new Pending(realTime ? WaitKind.RealSeconds : WaitKind.Seconds, (realTime ? _clock.RealTime : _clock.Time) + Math.Max(0, seconds), cancel));
+        Add(
+            new Pending(realTime ? WaitKind.RealSeconds : WaitKind.Seconds, (realTime ? _clock.RealTime : _clock.Time) + Math.Max(0, seconds), cancel)
+        );
 
     /// <summary>Completes on the first frame where the condition holds.</summary>
-    public Task Until(Func<bool> condition, CancellationToken cancel = default) => Add(new Pending(WaitKind.Condition, 0, cancel) { Condition = condition });
+    public Task Until(Func<bool> condition, CancellationToken cancel = default) =>
+        Add(new Pending(WaitKind.Condition, 0, cancel) { Condition = condition });
 
     Task Add(Pending wait)
     {
@@ -120,13 +125,15 @@ public sealed class MainThread : SynchronizationContext
             bool due;
             try
             {
-                due = wait.Cancel.IsCancellationRequested || wait.Kind switch
-                {
-                    WaitKind.Frames => _clock.FrameCount >= wait.Until,
-                    WaitKind.Seconds => _clock.Time >= wait.Until,
-                    WaitKind.RealSeconds => _clock.RealTime >= wait.Until,
-                    _ => wait.Condition!(),
-                };
+                due =
+                    wait.Cancel.IsCancellationRequested
+                    || wait.Kind switch
+                    {
+                        WaitKind.Frames => _clock.FrameCount >= wait.Until,
+                        WaitKind.Seconds => _clock.Time >= wait.Until,
+                        WaitKind.RealSeconds => _clock.RealTime >= wait.Until,
+                        _ => wait.Condition!(),
+                    };
             }
             catch (Exception exception)
             {

@@ -53,7 +53,9 @@ public sealed class SceneManager
     }
 
     public SceneLoad Load(int buildIndex) =>
-        NameOf(buildIndex) is { } name ? Load(name) : SceneLoad.Failed($"#{buildIndex}", new InvalidOperationException($"No scene has build index {buildIndex}."));
+        NameOf(buildIndex) is { } name
+            ? Load(name)
+            : SceneLoad.Failed($"#{buildIndex}", new InvalidOperationException($"No scene has build index {buildIndex}."));
 
     /// <summary>Moves a root node into the persistent scene.</summary>
     public void KeepAcrossScenes(Node node)

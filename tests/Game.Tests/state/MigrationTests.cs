@@ -10,9 +10,9 @@ namespace MergeTalvora.Tests.state;
 public sealed class MigrationTests : IDisposable
 {
     const string OldBoard =
-        "[{\"id\":12,\"components\":[{\"$type\":\"Fusewick.Merge.Data.ChipComponents.Generator, MergeTalvora.Game\",\"Label\":\"Fusewick.Merge.\"}]}]";
+        "[{\"id\":12,\"components\":[{\"$type\":\"Fusewick.Merge.Data.ChipComponents.Generator, MergeTalvora\",\"Label\":\"Fusewick.Merge.\"}]}]";
     const string NewBoard =
-        "[{\"id\":12,\"components\":[{\"$type\":\"MergeTalvora.Merge.Data.ChipComponents.Generator, MergeTalvora.Game\",\"Label\":\"MergeTalvora.Merge.\"}]}]";
+        "[{\"id\":12,\"components\":[{\"$type\":\"MergeTalvora.Merge.Data.ChipComponents.Generator, MergeTalvora\",\"Label\":\"MergeTalvora.Merge.\"}]}]";
 
     readonly TempFolder _folder = new();
     readonly LogProbe _log;
