@@ -18,8 +18,7 @@ public sealed class TestRun : IDisposable
                 Width = width,
                 Height = height,
                 Headless = true,
-            }
-        );
+            });
         Driver = new HeadlessDriver(Runtime, Clock);
         Runtime.Scenes.Register("Test", scene => build?.Invoke(scene));
         Runtime.Scenes.Load("Test");

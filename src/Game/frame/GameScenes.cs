@@ -19,16 +19,7 @@ public static class GameScenes
                 canvas.Add(new Canvas());
                 var title = canvas.AddChild("Title");
                 title.MakeRect().Stretch();
-                title.Add(
-                    new Label
-                    {
-                        Text = "Merge Talvora",
-                        FontSize = 96,
-                        OutlineColor = new SKColor(0xFF5E3014),
-                        OutlineWidth = 8,
-                    }
-                );
-            }
-        );
+                title.Add(new Label { Text = "Merge Talvora", FontSize = 96, OutlineColor = new SKColor(0xFF5E3014), OutlineWidth = 8 });
+            });
     }
 }

@@ -8,14 +8,7 @@ namespace MergeTalvora.Engine.Tests.Input;
 
 public class PointerTests
 {
-    sealed class UiRecorder(List<string> calls)
-        : Component,
-            IPointerDownHandler,
-            IPointerUpHandler,
-            IPointerClickHandler,
-            IDragHandler,
-            IBeginDragHandler,
-            IEndDragHandler
+    sealed class UiRecorder(List<string> calls) : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IDragHandler, IBeginDragHandler, IEndDragHandler
     {
         public void OnPointerDown(PointerEvent e) => calls.Add("down");
 

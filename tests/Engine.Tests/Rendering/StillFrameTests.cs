@@ -31,15 +31,7 @@ public class StillFrameTests
             canvas.Add(new Canvas());
             var title = canvas.AddChild("Title");
             title.MakeRect().Anchor(new Vector2(0.5f, 1), new Vector2(0, -20), new Vector2(600, 100));
-            title.Add(
-                new Label
-                {
-                    Text = "Fruit Basket",
-                    FontSize = 56,
-                    OutlineColor = SKColors.Brown,
-                    OutlineWidth = 4,
-                }
-            );
+            title.Add(new Label { Text = "Fruit Basket", FontSize = 56, OutlineColor = SKColors.Brown, OutlineWidth = 4 });
         });
 
     [Fact]

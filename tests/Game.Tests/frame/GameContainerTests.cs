@@ -63,8 +63,7 @@ public class GameContainerTests
         container.Dispose();
         Assert.Equal(
             ["init Model", "init Late", "init Relay", "tick Model", "signals", "late Late", "dispose Model", "dispose Store", "dispose Database"],
-            journal
-        );
+            journal);
         Assert.Same(container.Resolve<IStore>(), container.Resolve<Model>().Store);
     }
 }

@@ -36,8 +36,7 @@ public class UtilitiesTests
     [InlineData(3599f, "59:59")]
     [InlineData(3600f, "01:00:00")]
     [InlineData(3601f, "01:00:01")]
-    public void Timers_show_hours_only_from_an_hour_up(float seconds, string text) =>
-        Assert.Equal(text, TimeUtils.ConvertTimerDateTimeToString(seconds));
+    public void Timers_show_hours_only_from_an_hour_up(float seconds, string text) => Assert.Equal(text, TimeUtils.ConvertTimerDateTimeToString(seconds));
 
     [Theory]
     [InlineData(65.4f, "01:05")]

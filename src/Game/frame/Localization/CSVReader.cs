@@ -15,8 +15,8 @@ public static class CSVReader
         var columns = rows.Count == 0 ? 1 : rows.Max(row => row.Count) + 1;
         var grid = new string?[columns, lines.Length + 1];
         for (var y = 0; y < rows.Count; y++)
-        for (var x = 0; x < rows[y].Count; x++)
-            grid[x, y] = rows[y][x].Replace("\"\"", "\"");
+            for (var x = 0; x < rows[y].Count; x++)
+                grid[x, y] = rows[y][x].Replace("\"\"", "\"");
         return grid;
     }
 

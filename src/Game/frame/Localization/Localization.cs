@@ -82,8 +82,7 @@ public sealed class Localization(Func<string, string?> readText, SystemLanguage 
     static Dictionary<string, string> Read(string text)
     {
         var grid = CSVReader.SplitCsvGrid(text);
-        int keyColumn = -1,
-            textColumn = -1;
+        int keyColumn = -1, textColumn = -1;
         for (var x = 0; x < grid.GetLength(0); x++)
         {
             if (grid[x, 0] == "Key")
@@ -99,11 +98,7 @@ public sealed class Localization(Func<string, string?> readText, SystemLanguage 
             if (grid[keyColumn, y] is not { } key || grid[textColumn, y] is not { } value)
                 continue;
             if (data.ContainsKey(key))
-                GDebug.LogWarning(
-                    $"Key \"{key}\" is repeated; the last one is used",
-                    category: LogCategory.LOCALIZATION,
-                    method: "LanguageDataLoader"
-                );
+                GDebug.LogWarning($"Key \"{key}\" is repeated; the last one is used", category: LogCategory.LOCALIZATION, method: "LanguageDataLoader");
             data[key] = value;
         }
         return data;

@@ -130,9 +130,7 @@ public sealed class SignalBus
     }
 
     Declaration DeclarationOf(Type type) =>
-        _declarations.TryGetValue(type, out var declaration)
-            ? declaration
-            : throw new InvalidOperationException($"Signal {type.Name} is not declared.");
+        _declarations.TryGetValue(type, out var declaration) ? declaration : throw new InvalidOperationException($"Signal {type.Name} is not declared.");
 
     /// <summary>A handler by its identity (the delegate: object and method) and how to call it.</summary>
     sealed record Subscription(Delegate Identity, Action<object> Invoke);

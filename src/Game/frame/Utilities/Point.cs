@@ -36,9 +36,6 @@ public readonly struct Point(int x, int y) : IEquatable<Point>
     {
         var r = degrees * Math.PI / 180.0;
         var (sin, cos) = Math.SinCos(r);
-        return new Point(
-            (int)Math.Round(p.x * cos - p.y * sin, MidpointRounding.ToEven),
-            (int)Math.Round(p.x * sin + p.y * cos, MidpointRounding.ToEven)
-        );
+        return new Point((int)Math.Round(p.x * cos - p.y * sin, MidpointRounding.ToEven), (int)Math.Round(p.x * sin + p.y * cos, MidpointRounding.ToEven));
     }
 }

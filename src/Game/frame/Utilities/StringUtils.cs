@@ -30,6 +30,5 @@ public static class TimeUtils
     public static string ConvertTimerDateTimeToString(DateTime startUtc, float totalSeconds, DateTime nowUtc) =>
         ConvertTimerDateTimeToString(RemainingSecondsOfTimer(startUtc, totalSeconds, nowUtc));
 
-    public static string ConvertTimerDateTimeToString(float seconds) =>
-        StringUtils.ToHms(TimeSpan.FromSeconds(seconds), seconds >= 3600 ? "hms" : "ms");
+    public static string ConvertTimerDateTimeToString(float seconds) => StringUtils.ToHms(TimeSpan.FromSeconds(seconds), seconds >= 3600 ? "hms" : "ms");
 }
