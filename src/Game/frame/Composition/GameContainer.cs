@@ -27,6 +27,10 @@ public sealed class GameContainer : IDisposable
     public void Bind<T>(bool eager = false, bool selfOnly = false, params object[] arguments)
         where T : class => Bind(typeof(T), eager, selfOnly, sp => ActivatorUtilities.CreateInstance(sp, typeof(T), arguments));
 
+    /// <summary>Binds a single instance made by a creation step, which may finish it before anything else receives it.</summary>
+    public void Bind<T>(Func<GameContainer, T> create, bool eager = false, bool selfOnly = false)
+        where T : class => Bind(typeof(T), eager, selfOnly, _ => create(this));
+
     /// <summary>Binds an instance made elsewhere.</summary>
     public void BindInstance<T>(T instance, bool selfOnly = true)
         where T : class => Bind(typeof(T), eager: false, selfOnly, _ => instance);

@@ -1,0 +1,117 @@
+using GameCore.Helpers;
+using GameCore.Models;
+using GameCore.Settings;
+using GameCore.Signals;
+using MergeTalvora.BalanceSystem;
+using MergeTalvora.DBSystem;
+using MergeTalvora.DBSystem.Migration;
+using MergeTalvora.DBSystem.Model;
+using MergeTalvora.Engine;
+using R3;
+
+namespace GameCore.Composition;
+
+/// <summary>
+/// Fills the game's container in its fixed binding order. The host hooks the container's ticks
+/// to the run before starting it; the database then commits each frame's writes after them.
+/// </summary>
+public static class CoreInstaller
+{
+    public const string DatabaseFile = "DBFW.sqlite";
+    public const string DefaultDatabase = "DB/DBFWDefault";
+
+    /// <param name="readResource">Text of a packaged resource by address, or null when there is none.</param>
+    public static void Install(GameContainer container, Runtime runtime, Func<string, string?> readResource)
+    {
+        container.BindInstance(runtime.Wall);
+        container.BindInstance<FrameProvider>(new RuntimeFrameProvider(runtime));
+        container.BindInstance(new ConfigLoader(readResource));
+        container.BindInstance<IPreferences>(new PreferencesFile(Path.Combine(runtime.Options.DataFolder, PreferencesFile.FileName)));
+        SetModels(container, runtime, readResource);
+        SetManagers(container);
+        SetHelpers(container);
+        SetSignals(container);
+    }
+
+    static void SetModels(GameContainer container, Runtime runtime, Func<string, string?> readResource)
+    {
+        SetPersistenceLayer(container, runtime, readResource);
+        container.Bind<EnergyModel>(eager: true);
+        container.Bind<Player>(eager: true);
+        container.Bind<GameSettings>(eager: true);
+    }
+
+    static void SetPersistenceLayer(GameContainer container, Runtime runtime, Func<string, string?> readResource)
+    {
+        container.Bind(_ => OpenDatabase(runtime, readResource), eager: true);
+        container.Bind(c => new DbMigration(c.Resolve<SQLiteDBManager>()), eager: true);
+        container.Bind(c => WithPlayerRow(new PlayerRepository(c.Resolve<SQLiteDBManager>()), c.Resolve<ConfigLoader>()));
+        container.Bind<QuestRepository>();
+        container.Bind<BackpackRepository>();
+        container.Bind<RewardRepository>();
+        container.Bind<QuestChipRepository>();
+        container.Bind<WellKnownChipRepository>();
+        container.Bind<FogRepository>();
+        container.Bind<MapItemRepository>();
+        container.Bind<BoardRepository>();
+        container.Bind<AnalyticRepository>();
+        container.Bind<NotificationRepository>();
+        container.Bind<TutorialRepository>();
+        container.Bind<ShopCardsRepository>();
+        container.Bind<TimersRepository>();
+        container.Bind<SettingsRepository>();
+        container.Bind<MapCharactersRepository>();
+        container.Bind<DbHelper>(eager: true);
+    }
+
+    static void SetManagers(GameContainer container) => container.Bind<ProfileManager>();
+
+    static void SetHelpers(GameContainer container)
+    {
+        container.Bind<LevelRewards>(selfOnly: true);
+        container.Bind<LevelExperience>();
+    }
+
+    static void SetSignals(GameContainer container)
+    {
+        var bus = new SignalBus();
+        SignalCatalog.Declare(bus);
+        container.BindInstance(bus);
+        container.AfterTick = bus.DeliverQueued;
+    }
+
+    /// <summary>Opens the database and brings it up to date before any repository can read it.</summary>
+    static SQLiteDBManager OpenDatabase(Runtime runtime, Func<string, string?> readResource)
+    {
+        var manager = new SQLiteDBManager(DatabaseFile, DefaultDatabase, runtime.Options.DataFolder, readResource);
+        new DbMigration(manager).UpgradeDatabase();
+        manager.CommitFrame();
+        IDisposable? pauseCommit = null;
+        runtime.LateUpdated.Add(_ =>
+        {
+            manager.CommitFrame();
+            // Added after the first frame, so it runs after every pause handler that starting the game set up.
+            pauseCommit ??= runtime.PauseChanged.Add(paused =>
+            {
+                if (paused)
+                    manager.CommitFrame();
+            });
+        });
+        return manager;
+    }
+
+    static PlayerRepository WithPlayerRow(PlayerRepository players, ConfigLoader configs)
+    {
+        if (players.GetPlayer() is null)
+        {
+            var start = StartConfig.Initialize(configs);
+            players.CreatePlayer(row =>
+            {
+                row.level = start.level;
+                row.energy = start.startEnergy;
+                row.coins = start.startCoins;
+            });
+        }
+        return players;
+    }
+}

@@ -1,0 +1,29 @@
+using MergeTalvora.Analytics;
+using MergeTalvora.Signals;
+
+namespace GameCore.Signals;
+
+/// <summary>
+/// Every signal of the game, declared once in this order with its delivery and its answer to
+/// nobody listening. The others land here, in their places, with the features that fire them.
+/// </summary>
+public static class SignalCatalog
+{
+    public static void Declare(SignalBus bus)
+    {
+        // 1 OnAppStartedSignal
+        bus.Declare<OnAppPausedSignal>(missing: MissingSubscriber.Optional);
+        // 3 OnAppFocusedSignal to 8 OnBlockReturnManager
+        bus.Declare<OnExperienceProgressSignal>(SignalMode.Async, MissingSubscriber.Optional);
+        // 10 OnTutorialStartedSignal to 38 GameElementClickBlockSignal
+        bus.Declare<OnSelectRewardItemSignal>();
+        // 40 OnCheckCellsAroundSignal to 52 ShowQuestBubbleCommand
+        bus.Declare<CloseQuestSignal>();
+        // 54 StartQuestSignal to 63 OnTutorialMergedClickSignal
+        bus.Declare<AnalyticLevelUpSignal>();
+        bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
+        // 66 AnalyticTutorialSignal to 74 OnEETriggeredSignal
+        bus.Declare<OnInfiniteEnergySignal>();
+        // 76 PurchaseStartedCommand to 80 OnOfferExpiredSignal
+    }
+}

@@ -1,0 +1,25 @@
+using Newtonsoft.Json;
+
+namespace MergeTalvora.BalanceSystem;
+
+/// <summary>
+/// Reads a configuration record from the packaged resources under "Config/" and its name, anew on
+/// every call. A record the resources lack keeps its defaults; members the text lacks keep theirs.
+/// </summary>
+public sealed class ConfigLoader(Func<string, string?> readText)
+{
+    public const string Folder = "Config/";
+
+    static readonly JsonSerializerSettings Settings = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        MissingMemberHandling = MissingMemberHandling.Error,
+    };
+
+    public T Load<T>(string name)
+        where T : new()
+    {
+        var text = readText(Folder + name);
+        return text is null ? new T() : JsonConvert.DeserializeObject<T>(text, Settings) ?? new T();
+    }
+}

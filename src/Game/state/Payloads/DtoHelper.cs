@@ -1,0 +1,84 @@
+using System.Collections;
+using Newtonsoft.Json;
+
+namespace MergeTalvora.DBSystem.Helpers;
+
+/// <summary>
+/// The JSON of stored payloads. Chips and backpack slots carry "$type" on each component, through
+/// the allow-list binder; quest, timer and fog payloads are plain.
+/// </summary>
+public static class DtoHelper
+{
+    static readonly JsonSerializerSettings WriteSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.Auto,
+        SerializationBinder = new PayloadBinder(),
+        Converters = [new MergeJsonConverter()],
+    };
+
+    static readonly JsonSerializerSettings ReadSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.Auto,
+        SerializationBinder = new PayloadBinder(),
+    };
+
+    static readonly JsonSerializerSettings PlainSettings = new() { TypeNameHandling = TypeNameHandling.None };
+
+    public static string Serialize<T>(T data) => JsonConvert.SerializeObject(data, typeof(T), WriteSettings);
+
+    public static T? Deserialize<T>(string text) => JsonConvert.DeserializeObject<T>(text, ReadSettings);
+
+    public static string SerializePlain<T>(T data) => JsonConvert.SerializeObject(data, PlainSettings);
+
+    public static T? DeserializePlain<T>(string text) => JsonConvert.DeserializeObject<T>(text, PlainSettings);
+
+    /// <summary>
+    /// Writes a component list from a copy taken under the list's own lock, leaving out the
+    /// components that only serve the view; the list's owner takes the same lock to change it.
+    /// </summary>
+    public sealed class MergeJsonConverter : JsonConverter
+    {
+        public override bool CanRead => false;
+
+        public override bool CanConvert(Type objectType) => ComponentType(objectType) is not null;
+
+        public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
+        {
+            var copy = GetThreadSafeCopy(value);
+            if (copy is null)
+            {
+                writer.WriteNull();
+                return;
+            }
+            serializer.Serialize(writer, copy, copy.GetType());
+        }
+
+        public override object ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer) =>
+            throw new NotImplementedException();
+
+        /// <summary>An array of the list's stored components; empty for a value that is no collection.</summary>
+        public static Array? GetThreadSafeCopy(object? value)
+        {
+            if (value is not ICollection collection)
+                return Array.Empty<object>();
+            lock (collection.SyncRoot)
+            {
+                if (ComponentType(value.GetType()) is not { } element || value is not IList list)
+                    return null;
+                var kept = new ArrayList(list.Count);
+                foreach (var item in list)
+                    if (item is not null && !item.GetType().IsDefined(typeof(NotStoredAttribute), true))
+                        kept.Add(item);
+                return kept.ToArray(element);
+            }
+        }
+
+        static Type? ComponentType(Type type) =>
+            type.IsGenericType
+            && type.GetGenericTypeDefinition() == typeof(List<>)
+            && type.GetGenericArguments()[0] is { IsInterface: true } element
+            && element.IsDefined(typeof(StoredComponentAttribute), false)
+                ? element
+                : null;
+    }
+}

@@ -1,0 +1,42 @@
+using System.Reflection;
+using Newtonsoft.Json;
+using Newtonsoft.Json.Serialization;
+
+namespace MergeTalvora.DBSystem.Helpers;
+
+/// <summary>
+/// Resolves "$type" names against an allow-list: concrete classes that implement a stored component
+/// contract, in the game's own assemblies. Any other name fails to read. The game's classes are
+/// written with the one fixed module name, whatever the assembly is called.
+/// </summary>
+public sealed class PayloadBinder : ISerializationBinder
+{
+    public const string ModuleName = "MergeTalvora";
+
+    static readonly Assembly Game = typeof(PayloadBinder).Assembly;
+
+    public Type BindToType(string? assemblyName, string typeName)
+    {
+        var assembly =
+            (assemblyName == ModuleName ? Game : null)
+            ?? AppDomain
+                .CurrentDomain.GetAssemblies()
+                .FirstOrDefault(a => a != Game && a.GetName().Name == assemblyName && a.IsDefined(typeof(StoredTypesAttribute), false))
+            ?? throw NotAllowed(assemblyName, typeName);
+        var type = assembly.GetType(typeName, throwOnError: false);
+        if (type is null || type.IsAbstract || !IsStoredComponent(type))
+            throw NotAllowed(assemblyName, typeName);
+        return type;
+    }
+
+    public void BindToName(Type serializedType, out string? assemblyName, out string? typeName)
+    {
+        assemblyName = serializedType.Assembly == Game ? ModuleName : serializedType.Assembly.GetName().Name;
+        typeName = serializedType.FullName;
+    }
+
+    public static bool IsStoredComponent(Type type) => type.GetInterfaces().Any(i => i.IsDefined(typeof(StoredComponentAttribute), false));
+
+    static JsonSerializationException NotAllowed(string? assemblyName, string typeName) =>
+        new($"Type {typeName}, {assemblyName} is not allowed in a save.");
+}

@@ -1,0 +1,44 @@
+namespace MergeTalvora.Tests.state;
+
+/// <summary>The game's own packaged resources, read by address as the game reads them.</summary>
+public static class TestContent
+{
+    public static readonly string Root = FindRoot();
+
+    public static string ResourcesFolder => Path.Combine(Root, "content", "Resources");
+
+    public static string? ReadText(string address)
+    {
+        var folder = Path.GetDirectoryName(Path.Combine(ResourcesFolder, address))!;
+        var name = Path.GetFileName(address);
+        if (!Directory.Exists(folder))
+            return null;
+        var file = Directory.EnumerateFiles(folder, name + ".*").FirstOrDefault();
+        return file is null ? null : File.ReadAllText(file);
+    }
+
+    static string FindRoot()
+    {
+        for (var folder = AppContext.BaseDirectory; folder is not null; folder = Path.GetDirectoryName(folder))
+            if (File.Exists(Path.Combine(folder, "MergeTalvora.slnx")))
+                return folder;
+        throw new DirectoryNotFoundException("The repository's content folder was not found.");
+    }
+}
+
+/// <summary>A data folder of its own for one test, removed afterwards.</summary>
+public sealed class TempFolder : IDisposable
+{
+    public string Path { get; } = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "talvora-" + Guid.NewGuid().ToString("N"));
+
+    public TempFolder() => Directory.CreateDirectory(Path);
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Path, recursive: true);
+        }
+        catch (IOException) { }
+    }
+}
