@@ -14,6 +14,8 @@ public sealed class ConfigLoader(Func<string, string?> readText)
     {
         TypeNameHandling = TypeNameHandling.None,
         MissingMemberHandling = MissingMemberHandling.Error,
+        // A stored list replaces the default one instead of being added to it.
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
     };
 
     public T Load<T>(string name)

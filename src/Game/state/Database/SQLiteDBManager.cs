@@ -30,9 +30,6 @@ public sealed class SQLiteDBManager : IDisposable
 
     public CommitGate Gate { get; } = new();
 
-    /// <summary>Number of commits so far; a test can tell whether a frame's writes reached the file.</summary>
-    public int Commits { get; private set; }
-
     public static SQLiteConnection Open(string path) =>
         new(
             new SQLiteConnectionString(
@@ -57,7 +54,6 @@ public sealed class SQLiteDBManager : IDisposable
     {
         if (DB!.IsInTransaction)
             DB.Commit();
-        Commits++;
     }
 
     bool CreateFromDefault(string defaultDatabase, string dataFolder, Func<string, string?> readText)
@@ -67,7 +63,7 @@ public sealed class SQLiteDBManager : IDisposable
         {
             var sql = readText(defaultDatabase) ?? throw new FileNotFoundException("No default database text.", defaultDatabase);
             Directory.CreateDirectory(dataFolder);
-            File.Delete(temporary);
+            DeleteWithJournal(temporary);
             using (var connection = Open(temporary))
                 connection.ExecuteScript(sql);
             // Made beside the save and moved into place whole, so a run that dies meanwhile leaves no half-made file.
@@ -76,11 +72,17 @@ public sealed class SQLiteDBManager : IDisposable
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SQLiteException)
         {
-            File.Delete(temporary);
+            DeleteWithJournal(temporary);
             GDebug.LogError("Failed to open database at the working path: " + DatabasePath, this, LogCategory.DB_MANAGER, ".ctor");
             GDebug.LogException(exception, this);
             return false;
         }
+    }
+
+    static void DeleteWithJournal(string path)
+    {
+        foreach (var suffix in new[] { "", "-wal", "-shm" })
+            File.Delete(path + suffix);
     }
 
     public void Dispose()

@@ -144,13 +144,19 @@ public sealed class EnergyModel : GameCore.Composition.IInitializable, IDisposab
 
     /// <summary>
     /// Catches up on time away: one unit per full period after the running countdown, never past the
-    /// capacity. A countdown that was stopped while energy sat below the capacity counts as a
-    /// fresh period, so a restart never grants a unit that was not waited for.
+    /// capacity. At or above the capacity the countdown stops. A countdown that was stopped while
+    /// energy sat below the capacity counts as a fresh period, so a restart never grants a unit
+    /// that was not waited for.
     /// </summary>
     public void RecalculateEnergy(long elapsed)
     {
         var energy = Energy.Value;
-        if (EnergyTimer.Timer.Value < 0 && energy < TimerEnergyCap)
+        if (energy >= TimerEnergyCap)
+        {
+            EnergyTimer.Disable();
+            return;
+        }
+        if (EnergyTimer.Timer.Value < 0)
             EnergyTimer.SetSeconds(R);
         var timer = EnergyTimer.Timer.Value;
         if (timer - elapsed > 0)
@@ -158,8 +164,6 @@ public sealed class EnergyModel : GameCore.Composition.IInitializable, IDisposab
             EnergyTimer.AddSeconds(-elapsed);
             return;
         }
-        if (energy >= TimerEnergyCap)
-            return;
         var over = elapsed - timer;
         var units = over / R + 1;
         if (energy + units < TimerEnergyCap)

@@ -20,9 +20,15 @@ public static class DtoHelper
     {
         TypeNameHandling = TypeNameHandling.Auto,
         SerializationBinder = new PayloadBinder(),
+        // A stored list replaces what a constructor put there instead of being added to it.
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
     };
 
-    static readonly JsonSerializerSettings PlainSettings = new() { TypeNameHandling = TypeNameHandling.None };
+    static readonly JsonSerializerSettings PlainSettings = new()
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        ObjectCreationHandling = ObjectCreationHandling.Replace,
+    };
 
     public static string Serialize<T>(T data) => JsonConvert.SerializeObject(data, typeof(T), WriteSettings);
 

@@ -1,0 +1,90 @@
+using MergeTalvora.DBSystem.Model;
+using MergeTalvora.Tests.state.Chips;
+
+namespace MergeTalvora.Tests.state;
+
+/// <summary>Killed at any instant, the game comes back to a moment the player really was in.</summary>
+public sealed class SaveMomentTests : IDisposable
+{
+    readonly TempFolder _folder = new();
+    readonly TempFolder _elsewhere = new();
+
+    public void Dispose()
+    {
+        _elsewhere.Dispose();
+        _folder.Dispose();
+    }
+
+    static (int Energy, int Coins, int Experience) Moment(TestGame game) =>
+        (game.Energy.Energy.Value, game.Player.Coins.Value, game.Player.Experience.Value);
+
+    [Fact]
+    public void A_run_killed_in_the_middle_of_a_frames_writes_comes_back_at_the_end_of_the_frame_before()
+    {
+        var game = TestGame.Start(_folder.Path);
+        game.Do(() =>
+        {
+            game.Energy.AddValue(-10);
+            game.Player.CoinsUpdate(-100);
+        });
+        game.Step();
+        TestGame? killed = null;
+        var once = false;
+        game.Runtime.Updated.Add(_ =>
+        {
+            if (once)
+                return;
+            once = true;
+            game.Energy.AddValue(-5);
+            game.Player.ExperienceUpdate(20);
+            killed = game.Kill(_elsewhere.Path);
+            game.Player.CoinsUpdate(50);
+        });
+        game.Step();
+        using (killed)
+            Assert.Equal((90, 900, 0), Moment(killed!));
+    }
+
+    [Fact]
+    public void Energy_spent_on_a_drop_reaches_the_disk_only_with_the_board_that_holds_its_chip()
+    {
+        var game = TestGame.Start(_folder.Path);
+        var boards = game.Get<BoardRepository>();
+        var board = boards.CreateBoard(b => b.idmerge = 7);
+        game.Step();
+        Task saved = Task.CompletedTask;
+        var chips = Enumerable.Range(0, 5000).Select(i => new Chip { id = i }).ToList();
+        game.Runtime.Updated.Add(_ =>
+        {
+            if (chips.Count == 0)
+                return;
+            game.Energy.AddValue(-1);
+            saved = boards.UpdateBoard(board, chips);
+            chips = [];
+        });
+        game.Step();
+        if (!saved.IsCompleted)
+        {
+            using var killed = game.Kill(_elsewhere.Path);
+            Assert.Equal(100, killed.Energy.Energy.Value);
+            Assert.Empty(killed.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>());
+        }
+        // The worker takes real time, however fast the frames go.
+        Assert.True(SpinWait.SpinUntil(() => game.Step() is var _ && saved.IsCompleted, TimeSpan.FromSeconds(30)));
+        game.Step();
+        using var later = game.Kill(_elsewhere.Path);
+        Assert.Equal(99, later.Energy.Energy.Value);
+        Assert.Equal(5000, later.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>().Count);
+    }
+
+    [Fact]
+    public void A_quit_while_a_board_save_is_under_way_still_writes_the_board_before_the_database_closes()
+    {
+        var game = TestGame.Start(_folder.Path);
+        var boards = game.Get<BoardRepository>();
+        var board = boards.CreateBoard(b => b.idmerge = 7);
+        game.Do(() => boards.UpdateBoard(board, Enumerable.Range(0, 3000).Select(i => new Chip { id = i }).ToList()));
+        using var next = game.Restart();
+        Assert.Equal(3000, next.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>().Count);
+    }
+}
