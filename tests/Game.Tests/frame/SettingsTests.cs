@@ -2,6 +2,7 @@ using GameCore.Settings;
 using GameCore.Signals;
 using MergeTalvora.DBSystem;
 using MergeTalvora.DBSystem.Model;
+using MergeTalvora.Engine.Services;
 using MergeTalvora.Signals;
 using MergeTalvora.Tests.state;
 
@@ -25,9 +26,9 @@ public sealed class SettingsTests : IDisposable
         _folder.Dispose();
     }
 
-    string PreferencesPath => Path.Combine(_folder.Path, PreferencesFile.FileName);
+    string PreferencesPath => Path.Combine(_folder.Path, JsonPreferences.FileName);
 
-    GameSettings Settings() => new(_rows, new PreferencesFile(PreferencesPath));
+    GameSettings Settings() => new(_rows, new JsonPreferences(_folder.Path, new MergeTalvora.Engine.Log(TimeProvider.System)));
 
     string? Stored(string key) => new SettingsRepository(_db).GetSetting(key)?.Value;
 

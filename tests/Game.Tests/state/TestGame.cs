@@ -3,6 +3,7 @@ using GameCore.Models;
 using GameCore.Signals;
 using MergeTalvora.DBSystem;
 using MergeTalvora.Engine;
+using MergeTalvora.Engine.Services;
 
 namespace MergeTalvora.Tests.state;
 
@@ -38,6 +39,7 @@ public sealed class TestGame : IDisposable
         );
         Runtime.Log.Written += Lines.Add;
         Driver = new HeadlessDriver(Runtime, clock);
+        LocalServices.AddTo(Runtime);
         Container = new GameContainer();
         CoreInstaller.Install(Container, Runtime, resources);
         _configure?.Invoke(Container);

@@ -7,6 +7,7 @@ using MergeTalvora.DBSystem;
 using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
+using MergeTalvora.Engine.Services;
 using R3;
 
 namespace GameCore.Composition;
@@ -26,7 +27,7 @@ public static class CoreInstaller
         container.BindInstance(runtime.Wall);
         container.BindInstance<FrameProvider>(new RuntimeFrameProvider(runtime));
         container.BindInstance(new ConfigLoader(readResource));
-        container.BindInstance<IPreferences>(new PreferencesFile(Path.Combine(runtime.Options.DataFolder, PreferencesFile.FileName)));
+        container.BindInstance(runtime.Services.Get<IPreferences>());
         SetModels(container, runtime, readResource);
         SetManagers(container);
         SetHelpers(container);

@@ -1,4 +1,5 @@
 using MergeTalvora.DBSystem.Model;
+using MergeTalvora.Engine.Services;
 
 namespace GameCore.Settings;
 

@@ -1,3 +1,5 @@
+using MergeTalvora.Engine.Services;
+
 namespace GameCore.Settings;
 
 /// <summary>
@@ -13,13 +15,13 @@ public sealed class UserProfile(IPreferences preferences) : ISettingsHandler
 
     public void Remove(string key) => preferences.DeleteKey(Prefix + key);
 
-    public string GetString(string key, string defaultValue) => preferences.GetString(Prefix + key) ?? defaultValue;
+    public string GetString(string key, string defaultValue) => preferences.GetString(Prefix + key, defaultValue);
 
     public bool GetBool(string key, bool defaultValue) => GetString(key, defaultValue ? "1" : "0") == "1";
 
-    public int GetInt(string key, int defaultValue) => preferences.GetInt(Prefix + key) ?? defaultValue;
+    public int GetInt(string key, int defaultValue) => preferences.GetInt(Prefix + key, defaultValue);
 
-    public DateTime GetDateTime(string key, DateTime defaultValue) => SettingsText.ToDate(preferences.GetString(Prefix + key), defaultValue);
+    public DateTime GetDateTime(string key, DateTime defaultValue) => SettingsText.ToDate(preferences.GetString(Prefix + key, ""), defaultValue);
 
     public void Set(string key, string value) => throw ReadOnly();
 
