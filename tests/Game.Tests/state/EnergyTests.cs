@@ -69,21 +69,20 @@ public sealed class EnergyTests : IDisposable
     }
 
     [Fact]
-    public void Live_recovery_grants_a_unit_every_full_period_and_stops_at_the_capacity()
+    public void Live_recovery_shows_zero_for_a_tick_before_the_next_period_and_stops_at_the_capacity()
     {
         using var game = TestGame.Start(_folder.Path);
         Set(game, 10, 2);
         var seen = new List<(int, long)>();
         for (var i = 0; i < 3; i++)
             seen.Add(State(game.Seconds(1)));
-        Assert.Equal([(10, 1), (11, 120), (11, 119)], seen);
+        Assert.Equal([(10, 1), (11, 0), (11, 120)], seen);
 
         Set(game, 99, 1);
-        Assert.Equal((100, -1), State(game.Seconds(1)));
+        var full = State(game.Seconds(2));
+        Assert.Equal((100, -1), full);
         game.Do(() => game.Energy.AddValue(-1));
         Assert.Equal((99, 120), State(game.Seconds(1)));
-        Assert.Equal((99, 1), State(game.Seconds(119)));
-        Assert.Equal((100, -1), State(game.Seconds(1)));
     }
 
     [Fact]

@@ -3,9 +3,9 @@ using R3;
 namespace GameCore.Models;
 
 /// <summary>
-/// The recovery countdown: seconds until the next energy unit, -1 while stopped. A unit is due
-/// every full period, live as in the catch-up: the tick that reaches 0 grants it and restarts
-/// the countdown at once, or stops it when that unit fills the capacity.
+/// The recovery countdown: seconds until the next energy unit, -1 while stopped. The tick that
+/// reaches 0 grants a unit and the next one restarts the countdown, so live recovery takes one
+/// second longer a unit than the catch-up for time away; players know that pace and it stays.
 /// </summary>
 public sealed class EnergyTimer(int maxSeconds) : IDisposable
 {
@@ -36,19 +36,11 @@ public sealed class EnergyTimer(int maxSeconds) : IDisposable
             Disable();
             return;
         }
+        AddSeconds(-1);
+        if (Timer.Value == 0)
+            OnCountDownOver?.Invoke();
         if (Timer.Value < 0)
-        {
-            // Energy has just fallen below the capacity: a fresh period begins.
             Timer.Value = _maxSeconds;
-            return;
-        }
-        if (Timer.Value - 1 > 0)
-        {
-            AddSeconds(-1);
-            return;
-        }
-        Timer.Value = energy + 1 >= capacity ? -1 : _maxSeconds;
-        OnCountDownOver?.Invoke();
     }
 
     public void Dispose() => Timer.Dispose();
