@@ -58,7 +58,8 @@ public interface IScrollHandler
 /// <summary>
 /// Pointer calls for components on a node with a collider, when no UI lies over the point:
 /// pressed on it; dragged each frame while that press is held; released when it ends (wherever);
-/// over each frame while the pointer is over it; exit when it leaves.
+/// clicked when it ends over the same collider with no UI over it; over each frame while the
+/// pointer is over it; exit when it leaves.
 /// </summary>
 public interface IColliderPointerHandler
 {
@@ -67,6 +68,8 @@ public interface IColliderPointerHandler
     void OnPointerDragged() { }
 
     void OnPointerReleased() { }
+
+    void OnPointerClick() { }
 
     void OnPointerOver() { }
 

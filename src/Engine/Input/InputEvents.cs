@@ -81,6 +81,9 @@ public sealed record WheelScroll(float Steps, Vector2 Position) : InputEvent;
 
 public sealed record KeyDown(Key Key) : InputEvent;
 
+/// <summary>The window lost focus: whatever is held at this point of the queue is let go.</summary>
+public sealed record FocusLost : InputEvent;
+
 public sealed record KeyUp(Key Key) : InputEvent;
 
 /// <summary>The state of one pointer, handed to every pointer handler.</summary>

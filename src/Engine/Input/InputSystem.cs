@@ -112,18 +112,11 @@ public sealed class InputSystem
 
     internal void UnregisterCollider(Collider collider) => _colliders.Remove(collider);
 
-    /// <summary>Ends every press as if released where it is, as losing focus does.</summary>
-    public void ReleaseAll()
-    {
-        lock (_lock)
-        {
-            foreach (var (pointer, state) in _pointers)
-                if (state.Event.IsPressed)
-                    _queue.Enqueue(new PointerUp(pointer, state.Event.Position));
-            foreach (var key in _held)
-                _queue.Enqueue(new KeyUp(key));
-        }
-    }
+    /// <summary>
+    /// Ends every press as if released where it is, as losing focus does. It is queued, so a press
+    /// still waiting in the queue is released too, in its turn.
+    /// </summary>
+    public void ReleaseAll() => Enqueue(new FocusLost());
 
     internal void Dispatch()
     {
@@ -201,6 +194,13 @@ public sealed class InputSystem
             case KeyUp key:
                 if (_held.Remove(key.Key))
                     _released.Add(key.Key);
+                break;
+            case FocusLost:
+                foreach (var state in _pointers.Values)
+                    if (state.Event.IsPressed)
+                        state.Up(this, state.Event.Position, cancelled: true);
+                _released.UnionWith(_held);
+                _held.Clear();
                 break;
         }
     }

@@ -66,7 +66,8 @@ internal sealed class PointerState(int pointer)
             _dragHandler.OnDrag(Event);
     }
 
-    public void Up(InputSystem input, Vector2 position)
+    /// <param name="cancelled">Let go without a click, as when the window loses focus.</param>
+    public void Up(InputSystem input, Vector2 position, bool cancelled = false)
     {
         if (!Event.IsPressed)
             return;
@@ -83,10 +84,14 @@ internal sealed class PointerState(int pointer)
             if (hit is not null)
                 InputSystem.Bubble<IDropHandler>(hit)?.OnDrop(Event);
         }
-        else if (_eligibleForClick && _clickHandler is Component { IsLive: true } && InputSystem.Bubble<IPointerClickHandler>(hit) == _clickHandler)
+        else if (!cancelled && _eligibleForClick && _clickHandler is Component { IsLive: true } && InputSystem.Bubble<IPointerClickHandler>(hit) == _clickHandler)
             _clickHandler.OnPointerClick(Event);
         if (_pressedCollider is { } collider)
+        {
             input.ForEachColliderHandler(collider, static h => h.OnPointerReleased());
+            if (!cancelled && hit is null && input.RaycastColliders(position) == collider)
+                input.ForEachColliderHandler(collider, static h => h.OnPointerClick());
+        }
         _pressedCollider = null;
         _upHandler = null;
         _clickHandler = null;

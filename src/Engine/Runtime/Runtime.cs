@@ -183,8 +183,9 @@ public sealed class Runtime : IDisposable
             Lifecycle.FlushDestroyed();
         });
         _shutDown = true;
+        // Tweens end before the services go, so what their kill callbacks touch still stands.
+        MainThread.Enter(() => Tweens.KillAll());
         Services.DisposeAll(Log);
-        Tweens.KillAll();
         Assets.Dispose();
         Audio.Dispose();
         Graphics.Dispose();

@@ -38,6 +38,8 @@ public class PointerTests
 
         public void OnPointerReleased() => calls.Add("released");
 
+        public void OnPointerClick() => calls.Add("click");
+
         public void OnPointerExit() => calls.Add("exit");
     }
 
@@ -83,7 +85,7 @@ public class PointerTests
         run.Driver.Drag(OffPanel, OffPanel + new Vector2(50, 0), frames: 3);
         Assert.Empty(ui);
         Assert.Equal("pressed", world[0]);
-        Assert.Equal("released", world[^1]);
+        Assert.Equal(["released", "click"], world.TakeLast(2));
         Assert.True(world.Count(call => call == "dragged") >= 3);
     }
 
@@ -113,6 +115,32 @@ public class PointerTests
         world.Clear();
         run.Step(3);
         Assert.DoesNotContain("dragged", world);
+    }
+
+    [Fact]
+    public void A_collider_is_clicked_only_when_the_press_ends_over_it()
+    {
+        var (run, _, world) = Scene();
+        using var __ = run;
+        run.Driver.Tap(OffPanel);
+        Assert.Equal(["pressed", "released", "click"], world.Where(call => call is "pressed" or "released" or "click"));
+        world.Clear();
+        run.Driver.Drag(OffPanel, OnPanel, frames: 3);
+        Assert.DoesNotContain("click", world);
+    }
+
+    [Fact]
+    public void Losing_focus_releases_even_a_press_still_waiting_in_the_queue()
+    {
+        var (run, _, world) = Scene();
+        using var __ = run;
+        run.Runtime.Input.Enqueue(new PointerMove(0, OffPanel));
+        run.Runtime.Input.Enqueue(new PointerDown(0, OffPanel));
+        run.Runtime.SetFocused(false);
+        run.Step(3);
+        Assert.Equal(1, world.Count(call => call == "pressed"));
+        Assert.Equal(1, world.Count(call => call == "released"));
+        Assert.DoesNotContain("dragged", world.SkipWhile(call => call != "released"));
     }
 
     [Fact]

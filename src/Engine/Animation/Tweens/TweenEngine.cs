@@ -77,7 +77,12 @@ public sealed class TweenEngine(Log log)
             for (var i = 0; i < count; i++)
             {
                 var tween = _active[i];
-                if (tween.IsActive && tween.IsPlaying && tween.Parent is null)
+                if (!tween.IsActive || tween.Parent is not null)
+                    continue;
+                // Paused ones too: a tween ends with its node, whether it is playing or not.
+                if (tween.Node is { IsDestroyed: true })
+                    tween.Kill();
+                else if (tween.IsPlaying)
                     Advance(tween, tween.RealTime ? realDeltaTime : deltaTime);
             }
         }
