@@ -80,17 +80,35 @@ public sealed class DrawContext(RasterCache cache)
             DrawSprite(sprite, rect, tint);
             return;
         }
+        Canvas.Save();
+        Canvas.ClipPath(PieFor(rect, amount, clockwise), SKClipOperation.Intersect, true);
+        DrawSprite(sprite, rect, tint);
+        Canvas.Restore();
+    }
+
+    readonly Dictionary<(SKRect Rect, int Step, bool Clockwise), SKPath> _pies = [];
+
+    /// <summary>The pie of a dial, kept per rectangle and per thousandth turned, so a still dial allocates nothing.</summary>
+    SKPath PieFor(SKRect rect, float amount, bool clockwise)
+    {
+        var key = (rect, (int)MathF.Round(amount * 1000), clockwise);
+        if (_pies.TryGetValue(key, out var pie))
+            return pie;
+        if (_pies.Count > 512)
+        {
+            foreach (var old in _pies.Values)
+                old.Dispose();
+            _pies.Clear();
+        }
         var radius = MathF.Max(rect.Width, rect.Height);
         var oval = new SKRect(rect.MidX - radius, rect.MidY - radius, rect.MidX + radius, rect.MidY + radius);
         using var builder = new SKPathBuilder();
         builder.MoveTo(rect.MidX, rect.MidY);
-        builder.ArcTo(oval, -90, (clockwise ? 1 : -1) * amount * 360f, false);
+        builder.ArcTo(oval, -90, (clockwise ? 1 : -1) * key.Item2 / 1000f * 360f, false);
         builder.Close();
-        using var path = builder.Detach();
-        Canvas.Save();
-        Canvas.ClipPath(path, SKClipOperation.Intersect, true);
-        DrawSprite(sprite, rect, tint);
-        Canvas.Restore();
+        pie = builder.Detach();
+        _pies[key] = pie;
+        return pie;
     }
 
     public void FillRect(SKRect rect, SKColor color)

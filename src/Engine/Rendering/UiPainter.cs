@@ -12,6 +12,7 @@ internal sealed class UiPainter(DrawContext context)
 {
     readonly SKPaint _layer = new();
     readonly SKPaint _cut = new() { BlendMode = SKBlendMode.DstOut };
+    readonly SKPaint _keep = new() { BlendMode = SKBlendMode.DstIn };
     SKMatrix _screen;
 
     public void Paint(Canvas canvas)
@@ -48,8 +49,9 @@ internal sealed class UiPainter(DrawContext context)
         var rect = node.Rect;
         var mask = node.Get<Mask>();
         var masking = mask is { IsLive: true } && rect is not null;
+        var shape = masking && mask!.UseImageShape ? node.Get<Image>()?.Sprite : null;
         SetMatrix(node);
-        if (masking && !mask!.Inverted)
+        if (masking && !mask!.Inverted && shape is null)
         {
             canvas.Save();
             canvas.ClipRect(rect!.DrawRect, SKClipOperation.Intersect, true);
@@ -68,15 +70,22 @@ internal sealed class UiPainter(DrawContext context)
             {
                 // Cut the hole: the node's image shape, or its rectangle, removes what lies under it.
                 SetMatrix(node);
-                if (mask.UseImageShape && node.Get<Image>() is { Sprite: { } sprite })
+                if (shape is not null)
                 {
-                    _cut.Color = SKColors.White;
                     canvas.SaveLayer(_cut);
-                    context.DrawSprite(sprite, rect!.DrawRect, SKColors.White);
+                    context.DrawSprite(shape, rect!.DrawRect, SKColors.White);
                     canvas.Restore();
                 }
                 else
                     canvas.DrawRect(rect!.DrawRect, _cut);
+            }
+            else if (shape is not null)
+            {
+                // Keep only what lies inside the image's shape, as a round portrait frame does.
+                SetMatrix(node);
+                canvas.SaveLayer(_keep);
+                context.DrawSprite(shape, rect!.DrawRect, SKColors.White);
+                canvas.Restore();
             }
             canvas.Restore();
         }

@@ -120,11 +120,16 @@ public sealed partial class Label : Graphic, ILayoutSelf, ILayoutElement
         return new Vector2(block.MeasuredWidth, block.MeasuredHeight);
     }
 
+    (int Version, float Width, float Height) _fitted = (-1, 0, 0);
+
     public void FitSelf(RectTransform rect)
     {
         if (!FitHeight || rect.Size.X <= 0)
             return;
-        rect.SetSize(rect.Size.X, MathF.Ceiling(Build(_fontSize, rect.Size.X).MeasuredHeight));
+        // Shaped again only when the text or the width changed since the last fit.
+        if (_fitted.Version != _version || _fitted.Width != rect.Size.X)
+            _fitted = (_version, rect.Size.X, MathF.Ceiling(Build(_fontSize, rect.Size.X).MeasuredHeight));
+        rect.SetSize(rect.Size.X, _fitted.Height);
     }
 
     protected internal override void Draw(DrawContext context, SKRect rect)

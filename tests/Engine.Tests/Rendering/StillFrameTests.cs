@@ -27,6 +27,9 @@ public class StillFrameTests
                 chip.LocalPosition = new Vector3(i % 8 - 4, i / 8 - 2, 0);
                 chip.Add(new SpriteRenderer { Sprite = red });
             }
+            var dial = scene.CreateNode("Dial");
+            dial.LocalPosition = new Vector3(4, 3, 0);
+            dial.Add(new SpriteRenderer { Sprite = red, RadialFill = 0.4f });
             var canvas = scene.CreateNode("Canvas");
             canvas.Add(new Canvas());
             var title = canvas.AddChild("Title");

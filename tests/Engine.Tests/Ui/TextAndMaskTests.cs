@@ -80,4 +80,24 @@ public class TextAndMaskTests
         Assert.Null(run.Runtime.Input.RaycastUi(new Vector2(840, 360)));
         Assert.Equal(dim, run.Runtime.Input.RaycastUi(new Vector2(900, 360)));
     }
+
+    [Fact]
+    public void A_mask_with_the_image_shape_clips_its_children_to_that_shape()
+    {
+        using var run = new TestRun();
+        using var surface = SKSurface.Create(new SKImageInfo(64, 64, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using (var paint = new SKPaint { Color = SKColors.White, IsAntialias = true })
+        {
+            surface.Canvas.Clear(SKColors.Transparent);
+            surface.Canvas.DrawCircle(32, 32, 32, paint);
+        }
+        var disc = new MergeTalvora.Engine.Rendering.Sprite(new MergeTalvora.Engine.Rendering.BitmapSource("disc", surface.Snapshot()));
+        var round = run.Canvas().Box("Round", width: 300, height: 300);
+        round.Get<Image>()!.Sprite = disc;
+        round.Add(new Mask { UseImageShape = true, ShowGraphic = false });
+        round.Box("Fill", width: 300, height: 300).Get<Image>()!.Color = SKColors.Red;
+        using var pixels = Frame(run);
+        Assert.Equal(SKColors.Red, pixels.GetPixel(640, 360));
+        Assert.NotEqual(SKColors.Red, pixels.GetPixel(640 - 95, 360 - 95));
+    }
 }
