@@ -71,8 +71,14 @@ sealed unsafe class GameLoop(SdlWindow window, Runtime runtime, IPresenter prese
     {
         runtime.SetPaused(true);
         SDL_Event e;
-        while (_minimised && !_closing && SDL_WaitEvent(&e))
-            Handle(e);
+        while (_minimised && !_closing)
+        {
+            // Asleep on events, waking once a second so a reminder that falls due still reaches the desktop.
+            if (SDL_WaitEventTimeout(&e, 1000))
+                Handle(e);
+            else
+                runtime.TickWhilePaused();
+        }
         if (!_closing)
             runtime.SetPaused(false);
     }

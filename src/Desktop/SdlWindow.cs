@@ -44,6 +44,14 @@ sealed unsafe class SdlWindow : IDisposable
         // With the X input extension a quick click arrives twice.
         SDL_SetHint("SDL_VIDEO_X11_XINPUT2", "0");
         SDL_SetHint(SDL_HINT_APP_NAME, Title);
+        // Probing for a display that is not there makes the video layer print its own lines;
+        // ask only the kind of display the session has, and say it plainly when there is none.
+        var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        var x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
+        if (OperatingSystem.IsLinux() && !wayland && !x11)
+            throw new HostFailure("There is no display to open the game's window on (neither DISPLAY nor WAYLAND_DISPLAY is set).");
+        if (OperatingSystem.IsLinux() && !wayland)
+            SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new HostFailure($"There is no display to open the game's window on ({Reason()}).");
 

@@ -13,7 +13,16 @@ static class GalleryCommand
 
     public static int Run(SessionOptions options, string folder)
     {
-        Directory.CreateDirectory(folder);
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.WriteAllBytes(Path.Combine(folder, ".write-test"), []);
+            File.Delete(Path.Combine(folder, ".write-test"));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new UsageFault($"The picture folder {folder} cannot be written: {exception.Message}");
+        }
         using var session = new GameSession(options);
         var driver = session.Driver;
         if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Preloader, 60))

@@ -31,8 +31,7 @@ root.Subcommands.Add(gallery);
 var parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)
 {
-    foreach (var error in parsed.Errors)
-        Console.Error.WriteLine(error.Message);
+    Console.Error.WriteLine(parsed.Errors[^1].Message);
     return Commands.UsageError;
 }
 return parsed.Invoke();

@@ -25,7 +25,11 @@ static class ScriptCommand
             {
                 Perform(session, line);
             }
-            catch (Exception exception) when (exception is InvalidOperationException or FormatException or UsageFault or GameFault)
+            catch (UsageFault fault)
+            {
+                throw new UsageFault($"Line {i + 1} ({line}): {fault.Message}");
+            }
+            catch (Exception exception) when (exception is InvalidOperationException or FormatException or GameFault)
             {
                 throw new GameFault($"Line {i + 1} ({line}): {exception.Message}");
             }

@@ -84,7 +84,12 @@ internal sealed class PointerState(int pointer)
             if (hit is not null)
                 InputSystem.Bubble<IDropHandler>(hit)?.OnDrop(Event);
         }
-        else if (!cancelled && _eligibleForClick && _clickHandler is Component { IsLive: true } && InputSystem.Bubble<IPointerClickHandler>(hit) == _clickHandler)
+        else if (
+            !cancelled
+            && _eligibleForClick
+            && _clickHandler is Component { IsLive: true }
+            && InputSystem.Bubble<IPointerClickHandler>(hit) == _clickHandler
+        )
             _clickHandler.OnPointerClick(Event);
         if (_pressedCollider is { } collider)
         {

@@ -48,6 +48,7 @@ public sealed class Runtime : IDisposable
         PauseChanged = new Hook<bool>(Log, "pause");
         FocusChanged = new Hook<bool>(Log, "focus");
         Quitting = new Hook<Runtime>(Log, "quit");
+        WhilePaused = new Hook<Runtime>(Log, "paused tick");
         _stepFrame = StepFrame;
         MainThread.Owner = this;
         CurrentRun.Value = this;
@@ -100,6 +101,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Raised at quit, before the scenes are torn down.</summary>
     public Hook<Runtime> Quitting { get; }
+
+    /// <summary>Runs now and then while the game is paused and no frames are stepped, for what must not wait for the player.</summary>
+    public Hook<Runtime> WhilePaused { get; }
 
     /// <summary>
     /// One frame, in this order: starts, physics steps, input, starts of what input made,
@@ -164,6 +168,13 @@ public sealed class Runtime : IDisposable
                 Lifecycle.Invoke(component, c => c.OnApplicationFocus(focused), "OnApplicationFocus");
             FocusChanged.Run(focused);
         });
+    }
+
+    /// <summary>What a host calls about once a second while the game is paused and it steps no frames.</summary>
+    public void TickWhilePaused()
+    {
+        if (IsPaused && !_shutDown)
+            MainThread.Enter(() => WhilePaused.Run(this));
     }
 
     /// <summary>Asks the host to end the run; it calls <see cref="Dispose"/> when it has.</summary>

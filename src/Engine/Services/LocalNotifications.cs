@@ -21,6 +21,7 @@ public sealed class LocalNotifications : INotifications, IDisposable
     readonly DataFile _file;
     readonly IDisposable _updated;
     readonly IDisposable _paused;
+    readonly IDisposable _whilePaused;
     DateTimeOffset _nextDue = DateTimeOffset.MaxValue;
     bool _isPaused;
 
@@ -32,6 +33,7 @@ public sealed class LocalNotifications : INotifications, IDisposable
         Load();
         _updated = runtime.Updated.Add(_ => DeliverDue(toDesktop: _isPaused));
         _paused = runtime.PauseChanged.Add(OnPause);
+        _whilePaused = runtime.WhilePaused.Add(_ => DeliverDue(toDesktop: true));
     }
 
     public IReadOnlyList<NotificationChannel> Channels => _channels;
@@ -98,8 +100,9 @@ public sealed class LocalNotifications : INotifications, IDisposable
 
     void OnPause(bool paused)
     {
-        // What fell due before the pause was seen in the frame loop; what fell due during it was not.
-        DeliverDue(toDesktop: !paused);
+        // The host ticks while paused, so what fell due meanwhile has gone to the desktop; what is
+        // left (a gap the host slept through) is heard by the game alone: the player is back.
+        DeliverDue(toDesktop: false);
         _isPaused = paused;
     }
 
@@ -164,6 +167,7 @@ public sealed class LocalNotifications : INotifications, IDisposable
     {
         _updated.Dispose();
         _paused.Dispose();
+        _whilePaused.Dispose();
     }
 
     sealed record Saved(List<Notification> Scheduled, List<Notification> Delivered);

@@ -81,7 +81,7 @@ public class NotificationsTests
     }
 
     [Fact]
-    public void One_that_falls_due_while_paused_also_goes_to_the_desktop()
+    public void One_that_falls_due_while_minimised_goes_to_the_desktop_and_one_found_on_return_does_not()
     {
         using var run = new TestRun();
         var desktop = new Desktop();
@@ -96,9 +96,9 @@ public class NotificationsTests
         run.Driver.Away(TimeSpan.FromHours(1));
         run.Runtime.SetPaused(true);
         run.Clock.Advance(TimeSpan.FromHours(1));
-        run.Step();
+        run.Runtime.TickWhilePaused();
 
-        Assert.Equal(["Later: Come back", "While minimised: Come back"], desktop.Shown);
+        Assert.Equal(["While minimised: Come back"], desktop.Shown);
         Assert.Equal(3, received);
     }
 }
