@@ -144,6 +144,25 @@ public class PointerTests
     }
 
     [Fact]
+    public void Two_fingers_are_two_touches_with_their_own_movement()
+    {
+        var (run, _, _) = Scene();
+        using var __ = run;
+        var input = run.Runtime.Input;
+        input.Enqueue(new PointerDown(1, new Vector2(100, 100)));
+        input.Enqueue(new PointerDown(2, new Vector2(300, 100)));
+        run.Step();
+        input.Enqueue(new PointerMove(1, new Vector2(80, 100)));
+        input.Enqueue(new PointerMove(2, new Vector2(320, 100)));
+        Touch[] seen = [];
+        run.Runtime.Updated.Add(r => seen = [.. r.Input.Touches]);
+        run.Step();
+        Assert.Equal(2, seen.Length);
+        Assert.Equal(new Vector2(-20, 0), seen.Single(t => t.Pointer == 1).Delta);
+        Assert.Equal(new Vector2(20, 0), seen.Single(t => t.Pointer == 2).Delta);
+    }
+
+    [Fact]
     public void A_hidden_panel_lets_the_pointer_through_and_is_no_target()
     {
         var (run, ui, world) = Scene();
