@@ -1,0 +1,25 @@
+using GameCore.Models;
+
+namespace GameCore.Signals;
+
+/// <summary>Declared for the start of the game; nothing fires or hears it.</summary>
+public sealed class OnAppStartedSignal { }
+
+/// <summary>The game went to the background (true) or came back (false).</summary>
+public sealed class OnAppPausedSignal
+{
+    public bool Pause;
+}
+
+public sealed class OnAppFocusedSignal
+{
+    public bool Focus;
+}
+
+public sealed class OnAppQuitSignal { }
+
+/// <summary>A reachability probe of the model failed.</summary>
+public sealed class OnNoConnectionSignal
+{
+    public AppModel? Appmodel;
+}
