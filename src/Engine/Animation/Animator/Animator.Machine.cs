@@ -29,7 +29,7 @@ public sealed partial class Animator
 
     sealed class State(AnimatorState data)
     {
-        public AnimatorState Data { get; } = data;
+        public AnimatorState Data { get; set; } = data;
         public Clip? Clip { get; set; }
         public Transition[] Transitions { get; set; } = [];
         public List<StateBehaviour>? Behaviours { get; set; }

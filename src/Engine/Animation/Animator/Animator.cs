@@ -153,6 +153,26 @@ public sealed partial class Animator : Component
         return state?.Length ?? 0;
     }
 
+    /// <summary>
+    /// Gives every state that plays the named clip an event, unless the clip already has one of
+    /// that name; false when nothing was added. It stays for the rest of this animator's life.
+    /// </summary>
+    public bool EnsureClipEvent(string clipName, ClipEvent clipEvent)
+    {
+        var added = false;
+        foreach (var layer in _layers)
+        foreach (var state in layer.States)
+        {
+            if (state.Data.Clip is not { } clip || clip.Name != clipName)
+                continue;
+            if (clip.Events?.Any(e => e.Name == clipEvent.Name) == true)
+                return added;
+            state.Data = state.Data with { Clip = clip with { Events = [.. clip.Events ?? [], clipEvent] } };
+            added = true;
+        }
+        return added;
+    }
+
     public float GetLayerWeight(int layer) => _layers[layer].Weight;
 
     public void SetLayerWeight(int layer, float weight) => _layers[layer].Weight = Math.Clamp(weight, 0, 1);

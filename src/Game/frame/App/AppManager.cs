@@ -43,7 +43,7 @@ public sealed class AppManager : IDisposable
             return;
         }
         _loadingScene = name;
-        Load(name).Forget(_runtime.Log, "Loading scene " + name);
+        _runtime.MainThread.Run(() => Load(name)).Forget(_runtime.Log, "Loading scene " + name);
     }
 
     async Task Load(string name)

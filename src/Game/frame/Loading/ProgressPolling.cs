@@ -33,7 +33,8 @@ public abstract class ProgressPolling : IProgressOperation
     private protected void StartPolling(float start)
     {
         var runtime = Runtime.Current ?? throw new InvalidOperationException("Progress is polled on a run's frame loop.");
-        Poll(runtime, start).Forget(runtime.Log, "Polling " + Description);
+        // Entered on the frame loop, so every wait of the poll resumes there whoever made the object.
+        runtime.MainThread.Run(() => Poll(runtime, start)).Forget(runtime.Log, "Polling " + Description);
     }
 
     async Task Poll(Runtime runtime, float last)
