@@ -1,3 +1,4 @@
+using GameCore.Composition;
 using GameCore.Kit;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
@@ -15,6 +16,7 @@ public static class GameEntry
         runtime.Services.Add(
             new Art(address => runtime.Assets.Addressed.Load<Sprite>(address), address => runtime.Assets.Addressed.LoadText(address))
         );
+        GameComposition.Start(runtime, runtime.Assets.Resources.LoadText);
         GameScenes.Register(runtime);
         _ = runtime.Scenes.Load(0);
     }

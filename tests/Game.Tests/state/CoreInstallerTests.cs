@@ -31,7 +31,7 @@ public sealed class CoreInstallerTests : IDisposable
         Assert.Contains(game.Lines, l => l.Message.EndsWith("Update complete: 0.1.43 -> 0.1.58.0", StringComparison.Ordinal));
         var lines = game.Lines;
         game.Restart().Dispose();
-        Assert.Equal(0, lines.Count(l => l.Level >= LogLevel.Error));
+        Assert.Equal("", string.Join("|", lines.Where(l => l.Level >= LogLevel.Error).Select(l => l.Message)));
         Assert.EndsWith("SQLiteDBManager: disposing connection", lines.Last().Message);
     }
 

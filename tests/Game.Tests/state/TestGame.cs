@@ -40,14 +40,7 @@ public sealed class TestGame : IDisposable
         Runtime.Log.Written += Lines.Add;
         Driver = new HeadlessDriver(Runtime, clock);
         LocalServices.AddTo(Runtime);
-        Container = new GameContainer();
-        CoreInstaller.Install(Container, Runtime, resources);
-        _configure?.Invoke(Container);
-        Runtime.Updated.Add(_ => Container.Tick());
-        Runtime.LateUpdated.Add(_ => Container.LateTick());
-        Runtime.PauseChanged.Add(paused => Bus.Fire(new OnAppPausedSignal { Pause = paused }));
-        Runtime.Quitting.Add(_ => Container.Dispose());
-        Runtime.MainThread.Enter(Container.Start);
+        Container = GameComposition.Start(Runtime, resources, _configure);
     }
 
     /// <summary>A game on fixture balance: capacity 100, a unit every 120 s, level 2 at 100 experience with two chests.</summary>

@@ -1,13 +1,16 @@
+using GameCore;
 using GameCore.Helpers;
 using GameCore.Models;
 using GameCore.Settings;
 using GameCore.Signals;
+using MergeTalvora.AddressableLoaders;
 using MergeTalvora.BalanceSystem;
 using MergeTalvora.DBSystem;
 using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
+using Modules.Localization;
 using R3;
 
 namespace GameCore.Composition;
@@ -24,19 +27,26 @@ public static class CoreInstaller
     /// <param name="readResource">Text of a packaged resource by address, or null when there is none.</param>
     public static void Install(GameContainer container, Runtime runtime, Func<string, string?> readResource)
     {
+        container.BindInstance(runtime);
+        container.BindInstance(new ConnectionSettings());
         container.BindInstance(runtime.Wall);
         container.BindInstance<FrameProvider>(new RuntimeFrameProvider(runtime));
         container.BindInstance(new ConfigLoader(readResource));
         container.BindInstance(runtime.Services.Get<IPreferences>());
         SetModels(container, runtime, readResource);
-        SetManagers(container);
+        SetManagers(container, runtime, readResource);
         SetHelpers(container);
         SetSignals(container);
+        SetAddressablesLoaders(container);
     }
+
+    static void SetAddressablesLoaders(GameContainer container) =>
+        container.BindAs<IAddressableLoader, AddressableLoader>("Main", "Loading world...");
 
     static void SetModels(GameContainer container, Runtime runtime, Func<string, string?> readResource)
     {
         SetPersistenceLayer(container, runtime, readResource);
+        container.Bind<AppModel>(eager: true);
         container.Bind<EnergyModel>(eager: true);
         container.Bind<Player>(eager: true);
         container.Bind<GameSettings>(eager: true);
@@ -65,12 +75,20 @@ public static class CoreInstaller
         container.Bind<DbHelper>(eager: true);
     }
 
-    static void SetManagers(GameContainer container) => container.Bind<ProfileManager>();
+    static void SetManagers(GameContainer container, Runtime runtime, Func<string, string?> readResource)
+    {
+        container.Bind<AppManager>();
+        container.Bind<ProfileManager>();
+        var language = Enum.TryParse<SystemLanguage>(runtime.Options.SystemLanguage, out var device) ? device : SystemLanguage.Unknown;
+        container.Bind(_ => new Localization(readResource, language));
+    }
 
     static void SetHelpers(GameContainer container)
     {
         container.Bind<LevelRewards>(selfOnly: true);
         container.Bind<LevelExperience>();
+        container.Bind<OnAppPause>(eager: true);
+        container.SetInitializationPriority<OnAppPause>(int.MaxValue);
     }
 
     static void SetSignals(GameContainer container)

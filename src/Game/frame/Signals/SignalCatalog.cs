@@ -11,9 +11,11 @@ public static class SignalCatalog
 {
     public static void Declare(SignalBus bus)
     {
-        // 1 OnAppStartedSignal
+        bus.Declare<OnAppStartedSignal>();
         bus.Declare<OnAppPausedSignal>(missing: MissingSubscriber.Optional);
-        // 3 OnAppFocusedSignal to 8 OnBlockReturnManager
+        bus.Declare<OnAppFocusedSignal>(missing: MissingSubscriber.Optional);
+        bus.Declare<OnAppQuitSignal>(missing: MissingSubscriber.Optional);
+        // 5 OnUIViewAddedSignal to 8 OnBlockReturnManager
         bus.Declare<OnExperienceProgressSignal>(SignalMode.Async, MissingSubscriber.Optional);
         // 10 OnTutorialStartedSignal to 38 GameElementClickBlockSignal
         bus.Declare<OnSelectRewardItemSignal>();
@@ -22,7 +24,9 @@ public static class SignalCatalog
         // 54 StartQuestSignal to 63 OnTutorialMergedClickSignal
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
-        // 66 AnalyticTutorialSignal to 74 OnEETriggeredSignal
+        // 66 AnalyticTutorialSignal to 72 AnalyticFortuneWheelSignal
+        bus.Declare<OnNoConnectionSignal>();
+        // 74 OnEETriggeredSignal
         bus.Declare<OnInfiniteEnergySignal>();
         // 76 PurchaseStartedCommand to 80 OnOfferExpiredSignal
     }
