@@ -24,6 +24,7 @@ sealed unsafe class AudioDevice : IDisposable
 
     public static AudioDevice? TryOpen(AudioMixer mixer, Log log)
     {
+        QuietAlsa.Apply();
         if (!SDL_InitSubSystem(SDL_InitFlags.SDL_INIT_AUDIO))
         {
             log.Info($"No sound ({SdlWindow.Reason()}).");
