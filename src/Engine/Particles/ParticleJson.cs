@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTalvora.Engine.Animation;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
@@ -9,7 +10,8 @@ namespace MergeTalvora.Engine.Particles;
 /// <summary>
 /// Reads and writes particle effects as JSON, in a hand-writable form: a range is a number or
 /// <c>[min, max]</c>, a colour <c>"#aarrggbb"</c> (or a pair of them), a vector <c>[x, y]</c>,
-/// a curve <c>[[time, value], …]</c>, a gradient <c>[[time, "#aarrggbb"], …]</c>, enums by name.
+/// a straight curve <c>[[time, value], …]</c>, a blended gradient <c>[[time, "#aarrggbb"], …]</c>,
+/// enums by name; other curves and gradients take the object form animation data is written in.
 /// An unknown field is an error, so a typo in content fails where it is loaded.
 /// </summary>
 public static class ParticleJson
@@ -104,25 +106,44 @@ public static class ParticleJson
             serializer.Serialize(writer, new[] { value.X, value.Y });
     }
 
+    // The short forms hold straight curves and plain colour gradients; anything more (tangents,
+    // wraps, alpha keys, held colours) is written, and read, in the animation's full form.
+    static readonly JsonSerializer FullForm = JsonSerializer.Create(AnimationJson.Settings);
+
     sealed class CurveConverter : JsonConverter<Curve>
     {
         public override Curve? ReadJson(JsonReader reader, Type objectType, Curve? existing, bool hasExisting, JsonSerializer serializer)
         {
             if (reader.TokenType == JsonToken.Null)
                 return null;
-            var keys = JArray
+            if (reader.TokenType == JsonToken.StartObject)
+                return FullForm.Deserialize<Curve>(reader);
+            var points = JArray
                 .Load(reader)
                 .Select(key =>
-                    Numbers(key) is [var time, var value]
-                        ? new CurveKey(time, value)
-                        : throw new JsonSerializationException("A curve key is [time, value].")
+                    Numbers(key) is [var time, var value] ? (time, value) : throw new JsonSerializationException("A curve key is [time, value].")
                 )
                 .ToArray();
-            return new Curve(keys);
+            // With no keys a curve reads 0 everywhere, which is never what an effect means.
+            return points.Length > 0 ? Curve.Linear(points) : throw new JsonSerializationException("A curve needs a key.");
         }
 
-        public override void WriteJson(JsonWriter writer, Curve? value, JsonSerializer serializer) =>
-            serializer.Serialize(writer, value?.Keys.Select(key => new[] { key.Time, key.Value }));
+        public override void WriteJson(JsonWriter writer, Curve? value, JsonSerializer serializer)
+        {
+            if (value is null || !IsStraight(value))
+                FullForm.Serialize(writer, value);
+            else
+                serializer.Serialize(writer, value.Keys.Select(key => new[] { key.Time, key.Value }));
+        }
+
+        static bool IsStraight(Curve curve)
+        {
+            var straight = Curve.Linear(curve.Keys.Select(key => (key.Time, key.Value)).ToArray());
+            return curve.Keys.Count > 0
+                && curve.PreWrap == CurveWrap.Clamp
+                && curve.PostWrap == CurveWrap.Clamp
+                && curve.Keys.SequenceEqual(straight.Keys);
+        }
     }
 
     sealed class GradientConverter : JsonConverter<Gradient>
@@ -131,18 +152,25 @@ public static class ParticleJson
         {
             if (reader.TokenType == JsonToken.Null)
                 return null;
+            if (reader.TokenType == JsonToken.StartObject)
+                return FullForm.Deserialize<Gradient>(reader);
             var keys = JArray
                 .Load(reader)
                 .Select(key =>
                     key is JArray { Count: 2 } pair
-                        ? new GradientKey(pair[0].Value<float>(), Parse(pair[1].Value<string>()))
+                        ? new ColorKey(pair[0].Value<float>(), Parse(pair[1].Value<string>()))
                         : throw new JsonSerializationException("A gradient key is [time, \"#aarrggbb\"].")
                 )
                 .ToArray();
             return new Gradient(keys);
         }
 
-        public override void WriteJson(JsonWriter writer, Gradient? value, JsonSerializer serializer) =>
-            serializer.Serialize(writer, value?.Keys.Select(key => new object[] { key.Time, key.Color.ToString() }));
+        public override void WriteJson(JsonWriter writer, Gradient? value, JsonSerializer serializer)
+        {
+            if (value is null || value.Alphas is { Count: > 0 } || value.Mode != GradientMode.Blend)
+                FullForm.Serialize(writer, value);
+            else
+                serializer.Serialize(writer, value.Colors.Select(key => new object[] { key.Time, key.Color.ToString() }));
+        }
     }
 }
