@@ -1,3 +1,4 @@
+using MergeTalvora.Engine.Rendering;
 using SkiaSharp;
 
 namespace MergeTalvora.Engine.Animation;
@@ -31,7 +32,7 @@ public sealed record Gradient(IReadOnlyList<ColorKey> Colors, IReadOnlyList<Alph
         var color = ColorAt(time);
         if (Alphas is not { Count: > 0 } alphas)
             return color;
-        return color.WithAlpha((byte)Math.Clamp(MathF.Round(AlphaAt(alphas, time) * 255), 0, 255));
+        return color.WithOpacity(AlphaAt(alphas, time));
     }
 
     SKColor ColorAt(float time)
