@@ -107,20 +107,39 @@ public static class ParticleJson
     }
 
     // The short forms hold straight curves and plain colour gradients; anything more (tangents,
-    // wraps, alpha keys, held colours) is written, and read, in the animation's full form.
+    // wraps, alpha keys, held colours) is written, and read, in the animation's object form.
     static readonly JsonSerializer FullForm = JsonSerializer.Create(AnimationJson.Settings);
 
-    sealed class CurveConverter : JsonConverter<Curve>
+    abstract class ShortFormConverter<T> : JsonConverter<T>
+        where T : class
     {
-        public override Curve? ReadJson(JsonReader reader, Type objectType, Curve? existing, bool hasExisting, JsonSerializer serializer)
+        protected abstract T FromShort(JArray keys);
+
+        /// <summary>The value's short form, or null where only the object form holds it.</summary>
+        protected abstract object? ToShort(T value);
+
+        public override T? ReadJson(JsonReader reader, Type objectType, T? existing, bool hasExisting, JsonSerializer serializer) =>
+            reader.TokenType switch
+            {
+                JsonToken.Null => null,
+                JsonToken.StartObject => FullForm.Deserialize<T>(reader),
+                _ => FromShort(JArray.Load(reader)),
+            };
+
+        public override void WriteJson(JsonWriter writer, T? value, JsonSerializer serializer)
         {
-            if (reader.TokenType == JsonToken.Null)
-                return null;
-            if (reader.TokenType == JsonToken.StartObject)
-                return FullForm.Deserialize<Curve>(reader);
-            var points = JArray
-                .Load(reader)
-                .Select(key =>
+            if (value is not null && ToShort(value) is { } shortForm)
+                serializer.Serialize(writer, shortForm);
+            else
+                FullForm.Serialize(writer, value);
+        }
+    }
+
+    sealed class CurveConverter : ShortFormConverter<Curve>
+    {
+        protected override Curve FromShort(JArray keys)
+        {
+            var points = keys.Select(key =>
                     Numbers(key) is [var time, var value] ? (time, value) : throw new JsonSerializationException("A curve key is [time, value].")
                 )
                 .ToArray();
@@ -128,49 +147,30 @@ public static class ParticleJson
             return points.Length > 0 ? Curve.Linear(points) : throw new JsonSerializationException("A curve needs a key.");
         }
 
-        public override void WriteJson(JsonWriter writer, Curve? value, JsonSerializer serializer)
+        protected override object? ToShort(Curve curve)
         {
-            if (value is null || !IsStraight(value))
-                FullForm.Serialize(writer, value);
-            else
-                serializer.Serialize(writer, value.Keys.Select(key => new[] { key.Time, key.Value }));
-        }
-
-        static bool IsStraight(Curve curve)
-        {
-            var straight = Curve.Linear(curve.Keys.Select(key => (key.Time, key.Value)).ToArray());
-            return curve.Keys.Count > 0
-                && curve.PreWrap == CurveWrap.Clamp
-                && curve.PostWrap == CurveWrap.Clamp
-                && curve.Keys.SequenceEqual(straight.Keys);
+            var points = curve.Keys.Select(key => (key.Time, key.Value)).ToArray();
+            var straight =
+                curve.PreWrap == CurveWrap.Clamp && curve.PostWrap == CurveWrap.Clamp && curve.Keys.SequenceEqual(Curve.Linear(points).Keys);
+            return straight && points.Length > 0 ? points.Select(point => new[] { point.Time, point.Value }) : null;
         }
     }
 
-    sealed class GradientConverter : JsonConverter<Gradient>
+    sealed class GradientConverter : ShortFormConverter<Gradient>
     {
-        public override Gradient? ReadJson(JsonReader reader, Type objectType, Gradient? existing, bool hasExisting, JsonSerializer serializer)
-        {
-            if (reader.TokenType == JsonToken.Null)
-                return null;
-            if (reader.TokenType == JsonToken.StartObject)
-                return FullForm.Deserialize<Gradient>(reader);
-            var keys = JArray
-                .Load(reader)
-                .Select(key =>
-                    key is JArray { Count: 2 } pair
-                        ? new ColorKey(pair[0].Value<float>(), Parse(pair[1].Value<string>()))
-                        : throw new JsonSerializationException("A gradient key is [time, \"#aarrggbb\"].")
-                )
-                .ToArray();
-            return new Gradient(keys);
-        }
+        protected override Gradient FromShort(JArray keys) =>
+            new(
+                keys.Select(key =>
+                        key is JArray { Count: 2 } pair
+                            ? new ColorKey(pair[0].Value<float>(), Parse(pair[1].Value<string>()))
+                            : throw new JsonSerializationException("A gradient key is [time, \"#aarrggbb\"].")
+                    )
+                    .ToArray()
+            );
 
-        public override void WriteJson(JsonWriter writer, Gradient? value, JsonSerializer serializer)
-        {
-            if (value is null || value.Alphas is { Count: > 0 } || value.Mode != GradientMode.Blend)
-                FullForm.Serialize(writer, value);
-            else
-                serializer.Serialize(writer, value.Colors.Select(key => new object[] { key.Time, key.Color.ToString() }));
-        }
+        protected override object? ToShort(Gradient gradient) =>
+            gradient.Alphas is { Count: > 0 } || gradient.Mode != GradientMode.Blend
+                ? null
+                : gradient.Colors.Select(key => new object[] { key.Time, key.Color.ToString() });
     }
 }
