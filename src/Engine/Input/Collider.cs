@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTalvora.Engine.Navigation;
 using MergeTalvora.Engine.Scenes;
 
 namespace MergeTalvora.Engine.Input;
@@ -45,16 +46,5 @@ public sealed class PolygonCollider : Collider
 {
     public Vector2[] Points { get; set; } = [];
 
-    protected override bool ContainsLocal(Vector2 local)
-    {
-        var inside = false;
-        for (int i = 0, j = Points.Length - 1; i < Points.Length; j = i++)
-        {
-            var a = Points[i];
-            var b = Points[j];
-            if ((a.Y > local.Y) != (b.Y > local.Y) && local.X < (b.X - a.X) * (local.Y - a.Y) / (b.Y - a.Y) + a.X)
-                inside = !inside;
-        }
-        return inside;
-    }
+    protected override bool ContainsLocal(Vector2 local) => Geometry.Contains(Points, local);
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Rendering;
 using SkiaSharp;
 
@@ -144,7 +145,7 @@ internal sealed class ParticleBatch
 
     static SKColor ColorOf(in Particle p, ParticleSettings settings, float alpha)
     {
-        var color = settings.ColorOverLifetime is { } gradient ? Colors.Multiply(p.Color, gradient.Evaluate(p.LifeFraction)) : p.Color;
+        var color = settings.ColorOverLifetime is { } gradient ? p.Color.Multiply(gradient.Evaluate(p.LifeFraction)) : p.Color;
         return alpha >= 1 ? color : color.WithAlpha((byte)(color.Alpha * alpha));
     }
 

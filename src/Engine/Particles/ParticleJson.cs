@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTalvora.Engine.Animation;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Converters;
 using Newtonsoft.Json.Linq;
@@ -9,7 +10,8 @@ namespace MergeTalvora.Engine.Particles;
 /// <summary>
 /// Reads and writes particle effects as JSON, in a hand-writable form: a range is a number or
 /// <c>[min, max]</c>, a colour <c>"#aarrggbb"</c> (or a pair of them), a vector <c>[x, y]</c>,
-/// a curve <c>[[time, value], …]</c>, a gradient <c>[[time, "#aarrggbb"], …]</c>, enums by name.
+/// a straight curve <c>[[time, value], …]</c>, a blended gradient <c>[[time, "#aarrggbb"], …]</c>,
+/// enums by name; other curves and gradients take the object form animation data is written in.
 /// An unknown field is an error, so a typo in content fails where it is loaded.
 /// </summary>
 public static class ParticleJson
@@ -104,45 +106,71 @@ public static class ParticleJson
             serializer.Serialize(writer, new[] { value.X, value.Y });
     }
 
-    sealed class CurveConverter : JsonConverter<Curve>
-    {
-        public override Curve? ReadJson(JsonReader reader, Type objectType, Curve? existing, bool hasExisting, JsonSerializer serializer)
-        {
-            if (reader.TokenType == JsonToken.Null)
-                return null;
-            var keys = JArray
-                .Load(reader)
-                .Select(key =>
-                    Numbers(key) is [var time, var value]
-                        ? new CurveKey(time, value)
-                        : throw new JsonSerializationException("A curve key is [time, value].")
-                )
-                .ToArray();
-            return new Curve(keys);
-        }
+    // The short forms hold straight curves and plain colour gradients; anything more (tangents,
+    // wraps, alpha keys, held colours) is written, and read, in the animation's object form.
+    static readonly JsonSerializer FullForm = JsonSerializer.Create(AnimationJson.Settings);
 
-        public override void WriteJson(JsonWriter writer, Curve? value, JsonSerializer serializer) =>
-            serializer.Serialize(writer, value?.Keys.Select(key => new[] { key.Time, key.Value }));
+    abstract class ShortFormConverter<T> : JsonConverter<T>
+        where T : class
+    {
+        protected abstract T FromShort(JArray keys);
+
+        /// <summary>The value's short form, or null where only the object form holds it.</summary>
+        protected abstract object? ToShort(T value);
+
+        public override T? ReadJson(JsonReader reader, Type objectType, T? existing, bool hasExisting, JsonSerializer serializer) =>
+            reader.TokenType switch
+            {
+                JsonToken.Null => null,
+                JsonToken.StartObject => FullForm.Deserialize<T>(reader),
+                _ => FromShort(JArray.Load(reader)),
+            };
+
+        public override void WriteJson(JsonWriter writer, T? value, JsonSerializer serializer)
+        {
+            if (value is not null && ToShort(value) is { } shortForm)
+                serializer.Serialize(writer, shortForm);
+            else
+                FullForm.Serialize(writer, value);
+        }
     }
 
-    sealed class GradientConverter : JsonConverter<Gradient>
+    sealed class CurveConverter : ShortFormConverter<Curve>
     {
-        public override Gradient? ReadJson(JsonReader reader, Type objectType, Gradient? existing, bool hasExisting, JsonSerializer serializer)
+        protected override Curve FromShort(JArray keys)
         {
-            if (reader.TokenType == JsonToken.Null)
-                return null;
-            var keys = JArray
-                .Load(reader)
-                .Select(key =>
-                    key is JArray { Count: 2 } pair
-                        ? new GradientKey(pair[0].Value<float>(), Parse(pair[1].Value<string>()))
-                        : throw new JsonSerializationException("A gradient key is [time, \"#aarrggbb\"].")
+            var points = keys.Select(key =>
+                    Numbers(key) is [var time, var value] ? (time, value) : throw new JsonSerializationException("A curve key is [time, value].")
                 )
                 .ToArray();
-            return new Gradient(keys);
+            // With no keys a curve reads 0 everywhere, which is never what an effect means.
+            return points.Length > 0 ? Curve.Linear(points) : throw new JsonSerializationException("A curve needs a key.");
         }
 
-        public override void WriteJson(JsonWriter writer, Gradient? value, JsonSerializer serializer) =>
-            serializer.Serialize(writer, value?.Keys.Select(key => new object[] { key.Time, key.Color.ToString() }));
+        protected override object? ToShort(Curve curve)
+        {
+            var points = curve.Keys.Select(key => (key.Time, key.Value)).ToArray();
+            var straight =
+                curve.PreWrap == CurveWrap.Clamp && curve.PostWrap == CurveWrap.Clamp && curve.Keys.SequenceEqual(Curve.Linear(points).Keys);
+            return straight && points.Length > 0 ? points.Select(point => new[] { point.Time, point.Value }) : null;
+        }
+    }
+
+    sealed class GradientConverter : ShortFormConverter<Gradient>
+    {
+        protected override Gradient FromShort(JArray keys) =>
+            new(
+                keys.Select(key =>
+                        key is JArray { Count: 2 } pair
+                            ? new ColorKey(pair[0].Value<float>(), Parse(pair[1].Value<string>()))
+                            : throw new JsonSerializationException("A gradient key is [time, \"#aarrggbb\"].")
+                    )
+                    .ToArray()
+            );
+
+        protected override object? ToShort(Gradient gradient) =>
+            gradient.Alphas is { Count: > 0 } || gradient.Mode != GradientMode.Blend
+                ? null
+                : gradient.Colors.Select(key => new object[] { key.Time, key.Color.ToString() });
     }
 }

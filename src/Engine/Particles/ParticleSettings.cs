@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTalvora.Engine.Animation;
 using SkiaSharp;
 
 namespace MergeTalvora.Engine.Particles;

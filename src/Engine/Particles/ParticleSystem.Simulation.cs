@@ -227,9 +227,10 @@ public sealed partial class ParticleSystem
     SKRect Bounds()
     {
         var grow = 1f;
-        if (Settings.SizeOverLifetime is { } curve)
-            foreach (var key in curve.Keys)
-                grow = MathF.Max(grow, key.Value);
+        // Indexed, as a foreach over the keys would allocate an enumerator each frame.
+        if (Settings.SizeOverLifetime is { Keys: var keys })
+            for (var i = 0; i < keys.Count; i++)
+                grow = MathF.Max(grow, keys[i].Value);
         // Half the size would do for an upright square; a turned one reaches further.
         var pad = _largest * grow * 0.75f;
         if (Settings.Space == SimulationSpace.World)

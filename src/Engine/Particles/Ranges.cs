@@ -1,3 +1,4 @@
+using MergeTalvora.Engine.Animation;
 using SkiaSharp;
 
 namespace MergeTalvora.Engine.Particles;
@@ -17,5 +18,5 @@ public readonly record struct ColorRange(SKColor A, SKColor B)
 {
     public static implicit operator ColorRange(SKColor color) => new(color, color);
 
-    public SKColor Sample(SeededRandom random) => A == B ? A : Colors.Lerp(A, B, random.Value);
+    public SKColor Sample(SeededRandom random) => A == B ? A : TweenMath<SKColor>.Default.Lerp(A, B, random.Value);
 }

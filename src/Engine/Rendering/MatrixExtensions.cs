@@ -10,6 +10,4 @@ public static class MatrixExtensions
 
     /// <summary>Turns local y-up units into the y-down units sprites and text are drawn in.</summary>
     public static readonly Matrix3x2 FlipY = Matrix3x2.CreateScale(1, -1);
-
-    public static SKColor WithAlphaScaled(this SKColor color, float alpha) => color.WithAlpha((byte)Math.Clamp(color.Alpha * alpha + 0.5f, 0, 255));
 }

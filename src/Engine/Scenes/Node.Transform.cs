@@ -17,38 +17,29 @@ public sealed partial class Node
     public Vector3 LocalPosition
     {
         get => _localPosition;
-        set
-        {
-            if (_localPosition == value)
-                return;
-            _localPosition = value;
-            MarkTransformDirty();
-        }
+        set => SetTransform(ref _localPosition, value);
     }
 
     /// <summary>Rotation in degrees, counter-clockwise.</summary>
     public float LocalRotation
     {
         get => _localRotation;
-        set
-        {
-            if (_localRotation == value)
-                return;
-            _localRotation = value;
-            MarkTransformDirty();
-        }
+        set => SetTransform(ref _localRotation, value);
     }
 
     public Vector2 LocalScale
     {
         get => _localScale;
-        set
-        {
-            if (_localScale == value)
-                return;
-            _localScale = value;
-            MarkTransformDirty();
-        }
+        set => SetTransform(ref _localScale, value);
+    }
+
+    void SetTransform<T>(ref T field, T value)
+        where T : IEquatable<T>
+    {
+        if (field.Equals(value))
+            return;
+        field = value;
+        MarkTransformDirty();
     }
 
     public Matrix3x2 LocalMatrix =>

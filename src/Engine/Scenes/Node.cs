@@ -242,13 +242,16 @@ public sealed partial class Node
     }
 
     /// <summary>The first descendant with this name, depth first.</summary>
-    public Node? FindDeep(string name)
+    public Node? FindDeep(string name) => FindDeep(_children, name);
+
+    /// <summary>The first of the nodes, or of their descendants, with this name, depth first.</summary>
+    internal static Node? FindDeep(List<Node> nodes, string name)
     {
-        foreach (var child in _children)
+        foreach (var node in nodes)
         {
-            if (child.Name == name && !child.IsDestroyed)
-                return child;
-            if (child.FindDeep(name) is { } found)
+            if (node.Name == name && !node.IsDestroyed)
+                return node;
+            if (node.FindDeep(name) is { } found)
                 return found;
         }
         return null;

@@ -36,17 +36,7 @@ public sealed class Scene
     }
 
     /// <summary>The first node with this name anywhere in the scene.</summary>
-    public Node? Find(string name)
-    {
-        foreach (var root in _roots)
-        {
-            if (root.Name == name && !root.IsDestroyed)
-                return root;
-            if (root.FindDeep(name) is { } found)
-                return found;
-        }
-        return null;
-    }
+    public Node? Find(string name) => Node.FindDeep(_roots, name);
 
     /// <summary>The first live component of a type anywhere in the scene.</summary>
     public T? FindComponent<T>()

@@ -20,15 +20,7 @@ public abstract class Graphic : Component
     public float Lighten { get; set; }
 
     /// <summary>The colour to draw with: <see cref="Color"/> times <see cref="Tint"/>.</summary>
-    protected SKColor TintedColor =>
-        Tint == SKColors.White
-            ? Color
-            : new SKColor(
-                (byte)(Color.Red * Tint.Red / 255),
-                (byte)(Color.Green * Tint.Green / 255),
-                (byte)(Color.Blue * Tint.Blue / 255),
-                (byte)(Color.Alpha * Tint.Alpha / 255)
-            );
+    protected SKColor TintedColor => Tint == SKColors.White ? Color : Color.Multiply(Tint);
     public bool RaycastTarget { get; set; } = true;
 
     public RectTransform Rect => Node.Rect ?? Node.MakeRect();

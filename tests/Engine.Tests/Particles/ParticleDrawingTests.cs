@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Particles;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Ui;
@@ -68,8 +69,8 @@ public class ParticleDrawingTests
             StartLifetime = 0.7f,
             StartSpeed = new FloatRange(1, 2),
             RotationSpeed = new FloatRange(-90, 90),
-            SizeOverLifetime = Curve.Linear(1, 0.2f),
-            ColorOverLifetime = Gradient.FadeOut(SKColors.Gold),
+            SizeOverLifetime = Curve.Linear((0, 1), (1, 0.2f)),
+            ColorOverLifetime = Gradient.Between(SKColors.Gold, SKColors.Gold.WithAlpha(0)),
             Shape = new ShapeSettings { Kind = ShapeKind.Circle, Radius = 1 },
             Emission = new EmissionSettings { RateOverTime = 50, Bursts = [new Burst(0, 40)] },
         };

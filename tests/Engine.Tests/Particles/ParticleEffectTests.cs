@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Particles;
 using MergeTalvora.Engine.Rendering;
 using Newtonsoft.Json;
@@ -51,10 +52,29 @@ public class ParticleEffectTests
         Assert.Equal(written, ParticleJson.Write(ParticleJson.Read(written)));
     }
 
+    [Fact]
+    public void Curves_and_gradients_beyond_the_short_forms_survive_writing()
+    {
+        var eased = Curve.EaseInOut(0, 0, 1, 2) with { PostWrap = CurveWrap.PingPong };
+        var fading = new Gradient([new ColorKey(0, SKColors.Red), new ColorKey(1, SKColors.Blue)], [new AlphaKey(0, 1), new AlphaKey(1, 0.2f)]);
+        var effect = new ParticleEffect
+        {
+            Settings = new ParticleSettings { SizeOverLifetime = eased, ColorOverLifetime = fading },
+        };
+        var settings = ParticleJson.Read(ParticleJson.Write(effect)).Settings;
+        foreach (var time in new[] { 0.25f, 0.5f, 1.5f })
+        {
+            Assert.Equal(eased.Evaluate(time), settings.SizeOverLifetime!.Evaluate(time));
+            Assert.Equal(fading.Evaluate(time), settings.ColorOverLifetime!.Evaluate(time));
+        }
+    }
+
     [Theory]
     [InlineData("""{ "Settings": { "Lifetime": 2 } }""")]
     [InlineData("""{ "Settings": { "StartColor": "gold" } }""")]
     [InlineData("""{ "Settings": { "StartSize": [1, 2, 3] } }""")]
+    [InlineData("""{ "Settings": { "SizeOverLifetime": [] } }""")]
+    [InlineData("""{ "Settings": { "SizeOverLifetime": { "Keys": [], "Warp": "Loop" } } }""")]
     public void A_mistake_in_an_effect_fails_where_it_is_read(string json) => Assert.ThrowsAny<JsonException>(() => ParticleJson.Read(json));
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Particles;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Ui;

@@ -234,11 +234,10 @@ public sealed partial class Animator
                 node.LocalScale = node.LocalScale with { Y = v };
                 break;
             case ClipProperty.Alpha:
-                var alpha = (byte)Math.Clamp(MathF.Round(v * 255), 0, 255);
                 if (b.Graphic is { } graphic)
-                    graphic.Color = graphic.Color.WithAlpha(alpha);
+                    graphic.Color = graphic.Color.WithOpacity(v);
                 else if (b.Renderer is { } renderer)
-                    renderer.Color = renderer.Color.WithAlpha(alpha);
+                    renderer.Color = renderer.Color.WithOpacity(v);
                 else if (b.Group is { } group)
                     group.Alpha = Math.Clamp(v, 0, 1);
                 break;

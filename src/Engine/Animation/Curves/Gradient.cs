@@ -1,11 +1,17 @@
+using MergeTalvora.Engine.Rendering;
 using SkiaSharp;
 
 namespace MergeTalvora.Engine.Animation;
 
 /// <summary>A colour at a time of a gradient; the colour is written "#RRGGBB" or "#AARRGGBB" in data.</summary>
-public readonly record struct ColorKey(float Time, SKColor Color);
+public readonly record struct ColorKey(float Time, SKColor Color) : ITimedKey;
 
-public readonly record struct AlphaKey(float Time, float Alpha);
+public readonly record struct AlphaKey(float Time, float Alpha) : ITimedKey;
+
+internal interface ITimedKey
+{
+    float Time { get; }
+}
 
 public enum GradientMode
 {
@@ -31,41 +37,36 @@ public sealed record Gradient(IReadOnlyList<ColorKey> Colors, IReadOnlyList<Alph
         var color = ColorAt(time);
         if (Alphas is not { Count: > 0 } alphas)
             return color;
-        return color.WithAlpha((byte)Math.Clamp(MathF.Round(AlphaAt(alphas, time) * 255), 0, 255));
+        return color.WithOpacity(AlphaAt(alphas, time));
     }
 
     SKColor ColorAt(float time)
     {
-        var keys = Colors;
-        if (time <= keys[0].Time)
-            return keys[0].Color;
-        for (var i = 1; i < keys.Count; i++)
-        {
-            if (time > keys[i].Time)
-                continue;
-            var (a, b) = (keys[i - 1], keys[i]);
-            if (Mode == GradientMode.Fixed)
-                return time < b.Time ? a.Color : b.Color;
-            var t = b.Time > a.Time ? (time - a.Time) / (b.Time - a.Time) : 1;
-            return TweenMath<SKColor>.Default.Lerp(a.Color, b.Color, t);
-        }
-        return keys[^1].Color;
+        var (index, share) = Locate(Colors, time);
+        return share <= 0 ? Colors[index].Color : TweenMath<SKColor>.Default.Lerp(Colors[index].Color, Colors[index + 1].Color, share);
     }
 
     float AlphaAt(IReadOnlyList<AlphaKey> keys, float time)
     {
+        var (index, share) = Locate(keys, time);
+        return share <= 0 ? keys[index].Alpha : keys[index].Alpha + (keys[index + 1].Alpha - keys[index].Alpha) * share;
+    }
+
+    /// <summary>The key in force at the time and the share of the way on to the next one; the share is 0 where the key holds.</summary>
+    (int Index, float Share) Locate<TKey>(IReadOnlyList<TKey> keys, float time)
+        where TKey : struct, ITimedKey
+    {
         if (time <= keys[0].Time)
-            return keys[0].Alpha;
+            return (0, 0);
         for (var i = 1; i < keys.Count; i++)
         {
-            if (time > keys[i].Time)
+            var (a, b) = (keys[i - 1].Time, keys[i].Time);
+            if (time > b)
                 continue;
-            var (a, b) = (keys[i - 1], keys[i]);
             if (Mode == GradientMode.Fixed)
-                return time < b.Time ? a.Alpha : b.Alpha;
-            var t = b.Time > a.Time ? (time - a.Time) / (b.Time - a.Time) : 1;
-            return a.Alpha + (b.Alpha - a.Alpha) * t;
+                return time < b ? (i - 1, 0) : (i, 0);
+            return b > a ? (i - 1, (time - a) / (b - a)) : (i, 0);
         }
-        return keys[^1].Alpha;
+        return (keys.Count - 1, 0);
     }
 }

@@ -53,12 +53,9 @@ public sealed class SkeletonRenderer : Renderer
             canvas.Save();
             var world = slot.Bone.World;
             canvas.Concat(in world);
-            context.DrawSprite(sprite, attachment.Rect, Multiply(Color, slot.Color));
+            context.DrawSprite(sprite, attachment.Rect, Color.Multiply(slot.Color));
             canvas.Restore();
         }
         canvas.Restore();
     }
-
-    static SKColor Multiply(SKColor a, SKColor b) =>
-        new((byte)(a.Red * b.Red / 255), (byte)(a.Green * b.Green / 255), (byte)(a.Blue * b.Blue / 255), (byte)(a.Alpha * b.Alpha / 255));
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeTalvora.Engine.Rendering;
+using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using SkiaSharp;
 
@@ -23,26 +24,20 @@ public static class ComponentTweens
 
     /// <summary>Fades an image or a label; fades are linear unless an ease is set.</summary>
     public static Tweener<float> FadeTo(this Graphic graphic, float alpha, float duration) =>
-        graphic
-            .Node.Tween(graphic, () => graphic.Color.Alpha / 255f, a => graphic.Color = WithAlpha(graphic.Color, a), alpha, duration)
-            .SetEase(Ease.Linear);
+        FadeColor(graphic, () => graphic.Color, c => graphic.Color = c, alpha, duration);
 
     public static Tweener<SKColor> ColorTo(this Graphic graphic, SKColor color, float duration) =>
         graphic.Node.Tween(graphic, () => graphic.Color, c => graphic.Color = c, color, duration);
 
     public static Tweener<float> FadeTo(this SpriteRenderer sprite, float alpha, float duration) =>
-        sprite
-            .Node.Tween(sprite, () => sprite.Color.Alpha / 255f, a => sprite.Color = WithAlpha(sprite.Color, a), alpha, duration)
-            .SetEase(Ease.Linear);
+        FadeColor(sprite, () => sprite.Color, c => sprite.Color = c, alpha, duration);
 
     public static Tweener<SKColor> ColorTo(this SpriteRenderer sprite, SKColor color, float duration) =>
         sprite.Node.Tween(sprite, () => sprite.Color, c => sprite.Color = c, color, duration);
 
     /// <summary>Fades a whole rig.</summary>
     public static Tweener<float> FadeTo(this SkeletonRenderer figure, float alpha, float duration) =>
-        figure
-            .Node.Tween(figure, () => figure.Color.Alpha / 255f, a => figure.Color = WithAlpha(figure.Color, a), alpha, duration)
-            .SetEase(Ease.Linear);
+        FadeColor(figure, () => figure.Color, c => figure.Color = c, alpha, duration);
 
     public static Tweener<float> FadeTo(this CanvasGroup group, float alpha, float duration) =>
         group.Node.Tween(group, () => group.Alpha, a => group.Alpha = a, alpha, duration).SetEase(Ease.Linear);
@@ -50,5 +45,6 @@ public static class ComponentTweens
     public static Tweener<float> ZoomTo(this Camera camera, float orthographicSize, float duration) =>
         camera.Node.Tween(camera, () => camera.OrthographicSize, s => camera.OrthographicSize = s, orthographicSize, duration);
 
-    static SKColor WithAlpha(SKColor color, float alpha) => color.WithAlpha((byte)Math.Clamp(MathF.Round(alpha * 255f), 0, 255));
+    static Tweener<float> FadeColor(Component owner, Func<SKColor> getter, Action<SKColor> setter, float alpha, float duration) =>
+        owner.Node.Tween(owner, () => getter().Alpha / 255f, a => setter(getter().WithOpacity(a)), alpha, duration).SetEase(Ease.Linear);
 }

@@ -7,35 +7,35 @@ namespace MergeTalvora.Engine.Animation;
 public static class NodeTweens
 {
     public static Tweener<Vector3> MoveTo(this Node node, Vector3 position, float duration) =>
-        Make(node, () => node.Position, p => node.Position = p, position, duration);
+        node.Tween(node, () => node.Position, p => node.Position = p, position, duration);
 
     /// <summary>Moves in the world's plane, keeping the node's depth.</summary>
     public static Tweener<Vector3> MoveTo(this Node node, Vector2 position, float duration) =>
-        Make(node, () => node.Position, p => node.Position = p, new Vector3(position, node.Position.Z), duration);
+        node.Tween(node, () => node.Position, p => node.Position = p, new Vector3(position, node.Position.Z), duration);
 
     public static Tweener<float> MoveXTo(this Node node, float x, float duration) =>
-        Make(node, () => node.Position.X, v => node.Position = node.Position with { X = v }, x, duration);
+        node.Tween(node, () => node.Position.X, v => node.Position = node.Position with { X = v }, x, duration);
 
     public static Tweener<float> MoveYTo(this Node node, float y, float duration) =>
-        Make(node, () => node.Position.Y, v => node.Position = node.Position with { Y = v }, y, duration);
+        node.Tween(node, () => node.Position.Y, v => node.Position = node.Position with { Y = v }, y, duration);
 
     public static Tweener<Vector3> LocalMoveTo(this Node node, Vector3 position, float duration) =>
-        Make(node, () => node.LocalPosition, p => node.LocalPosition = p, position, duration);
+        node.Tween(node, () => node.LocalPosition, p => node.LocalPosition = p, position, duration);
 
     public static Tweener<float> LocalMoveXTo(this Node node, float x, float duration) =>
-        Make(node, () => node.LocalPosition.X, v => node.LocalPosition = node.LocalPosition with { X = v }, x, duration);
+        node.Tween(node, () => node.LocalPosition.X, v => node.LocalPosition = node.LocalPosition with { X = v }, x, duration);
 
     public static Tweener<float> LocalMoveYTo(this Node node, float y, float duration) =>
-        Make(node, () => node.LocalPosition.Y, v => node.LocalPosition = node.LocalPosition with { Y = v }, y, duration);
+        node.Tween(node, () => node.LocalPosition.Y, v => node.LocalPosition = node.LocalPosition with { Y = v }, y, duration);
 
     public static Tweener<Vector2> ScaleTo(this Node node, Vector2 scale, float duration) =>
-        Make(node, () => node.LocalScale, s => node.LocalScale = s, scale, duration);
+        node.Tween(node, () => node.LocalScale, s => node.LocalScale = s, scale, duration);
 
     public static Tweener<Vector2> ScaleTo(this Node node, float scale, float duration) => node.ScaleTo(new Vector2(scale), duration);
 
     /// <summary>Turns the local rotation to an angle in degrees, the straight way (no wrapping).</summary>
     public static Tweener<float> RotateTo(this Node node, float degrees, float duration) =>
-        Make(node, () => node.LocalRotation, r => node.LocalRotation = r, degrees, duration);
+        node.Tween(node, () => node.LocalRotation, r => node.LocalRotation = r, degrees, duration);
 
     /// <summary>Jolts the local position towards <paramref name="punch"/> and springs back to it.</summary>
     public static Vibration<Vector3> PunchPosition(this Node node, Vector3 punch, float duration, int vibrato = 10, float elasticity = 1) =>
@@ -82,9 +82,6 @@ public static class NodeTweens
         float duration,
         TweenMath<T>? math = null
     ) => node.Runtime.Tweens.To(getter, setter, end, duration, math).Bind(node).SetTarget(target);
-
-    static Tweener<T> Make<T>(Node node, Func<T> getter, Action<T> setter, T end, float duration) =>
-        node.Runtime.Tweens.To(getter, setter, end, duration).Bind(node).SetTarget(node);
 
     static Vibration<T> Vibrate<T>(Node node, Func<T> getter, Action<T> setter, T[] offsets, float duration) =>
         node.Runtime.Tweens.Vibrate(getter, setter, offsets, duration).Bind(node).SetTarget(node);

@@ -8,26 +8,11 @@ namespace MergeTalvora.Engine.Ui;
 /// </summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    bool _leftWhilePressed;
-
     public event Action? Clicked;
-
-    public override void OnPointerDown(PointerEvent e)
-    {
-        _leftWhilePressed = false;
-        base.OnPointerDown(e);
-    }
-
-    public override void OnPointerExit(PointerEvent e)
-    {
-        if (e.IsPressed)
-            _leftWhilePressed = true;
-        base.OnPointerExit(e);
-    }
 
     public void OnPointerClick(PointerEvent e)
     {
-        if (_leftWhilePressed || !IsClick(e))
+        if (!IsClick(e))
             return;
         Clicked?.Invoke();
     }

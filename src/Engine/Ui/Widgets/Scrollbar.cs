@@ -60,14 +60,7 @@ public sealed class Scrollbar : Selectable, IBeginDragHandler, IDragHandler
 
     float Component(Vector2 v) => Vertical ? v.Y : v.X;
 
-    /// <summary>The pointer's distance from the track's start, in the track's units.</summary>
-    float AlongTrack(Vector2 pixel)
-    {
-        var track = Track!;
-        var local = track.PixelToLocal(pixel);
-        var r = track.LocalRect;
-        return Vertical ? local.Y - r.Top : local.X - r.Left;
-    }
+    float AlongTrack(Vector2 pixel) => Track!.DistanceAlong(pixel, Vertical);
 
     float TrackLength => Track is { } track ? Component(track.Size) : 0;
 

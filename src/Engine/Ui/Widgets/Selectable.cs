@@ -15,6 +15,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 {
     bool _interactable = true;
     bool _hovered;
+    bool _leftWhilePressed;
     PointerEvent? _press;
     SelectionState _shown = SelectionState.Normal;
     bool _lookApplied;
@@ -78,6 +79,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerDown(PointerEvent e)
     {
+        _leftWhilePressed = false;
         if (!IsInteractable())
             return;
         _press = e;
@@ -98,13 +100,18 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerExit(PointerEvent e)
     {
+        if (e.IsPressed)
+            _leftWhilePressed = true;
         _hovered = false;
         RefreshLook(instant: false);
     }
 
-    /// <summary>Pressed and released on it without a drag, while interactable: what makes a click.</summary>
+    /// <summary>
+    /// Pressed and released on it without a drag and without the pointer leaving it between the
+    /// two, while interactable: what makes a click.
+    /// </summary>
     protected bool IsClick(PointerEvent e) =>
-        IsInteractable() && !e.IsDragging && Vector2.Distance(e.Position, e.PressPosition) < Node.Runtime.Input.DragThreshold;
+        !_leftWhilePressed && IsInteractable() && !e.IsDragging && Vector2.Distance(e.Position, e.PressPosition) < Node.Runtime.Input.DragThreshold;
 
     protected override void OnEnable() => RefreshLook(instant: true);
 

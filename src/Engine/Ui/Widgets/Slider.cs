@@ -43,23 +43,13 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
     public float Min
     {
         get => _min;
-        set
-        {
-            _min = value;
-            Set(_value, notify: true);
-            _version++;
-        }
+        set => SetBound(ref _min, value);
     }
 
     public float Max
     {
         get => _max;
-        set
-        {
-            _max = value;
-            Set(_value, notify: true);
-            _version++;
-        }
+        set => SetBound(ref _max, value);
     }
 
     /// <summary>Rounds the value to whole numbers.</summary>
@@ -87,6 +77,13 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
     }
 
     public void SetValueWithoutNotify(float value) => Set(value, notify: false);
+
+    void SetBound(ref float bound, float value)
+    {
+        bound = value;
+        Set(_value, notify: true);
+        _version++;
+    }
 
     void Set(float value, bool notify)
     {
@@ -125,9 +122,7 @@ public sealed class Slider : Selectable, IBeginDragHandler, IDragHandler
     void SetFromPointer(Vector2 pixel)
     {
         var area = Area;
-        var local = area.PixelToLocal(pixel);
-        var r = area.LocalRect;
-        var share = Vertical ? (local.Y - r.Top) / r.Height : (local.X - r.Left) / r.Width;
+        var share = area.DistanceAlong(pixel, Vertical) / (Vertical ? area.LocalRect.Height : area.LocalRect.Width);
         if (!float.IsFinite(share))
             return;
         share = Math.Clamp(share, 0, 1);

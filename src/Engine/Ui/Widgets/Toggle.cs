@@ -11,7 +11,6 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 {
     bool _isOn;
     ToggleGroup? _group;
-    bool _leftWhilePressed;
 
     public event Action<bool>? ValueChanged;
 
@@ -61,22 +60,9 @@ public sealed class Toggle : Selectable, IPointerClickHandler
             ValueChanged?.Invoke(value);
     }
 
-    public override void OnPointerDown(PointerEvent e)
-    {
-        _leftWhilePressed = false;
-        base.OnPointerDown(e);
-    }
-
-    public override void OnPointerExit(PointerEvent e)
-    {
-        if (e.IsPressed)
-            _leftWhilePressed = true;
-        base.OnPointerExit(e);
-    }
-
     public void OnPointerClick(PointerEvent e)
     {
-        if (_leftWhilePressed || !IsClick(e))
+        if (!IsClick(e))
             return;
         // The one on in a group that must keep one stays on.
         if (_isOn && _group is { AllowSwitchOff: false })
