@@ -104,6 +104,25 @@ public sealed class MainThread : SynchronizationContext
         });
     }
 
+    /// <summary>Runs a counted job on the worker pool and hands its outcome back as a task, whose awaiters resume here.</summary>
+    public Task Work(Action job)
+    {
+        var done = new TaskCompletionSource();
+        Worker(() =>
+        {
+            try
+            {
+                job();
+                done.SetResult();
+            }
+            catch (Exception exception)
+            {
+                done.SetException(exception);
+            }
+        });
+        return done.Task;
+    }
+
     /// <summary>Blocks until every counted job has finished; false when that took longer than the timeout.</summary>
     public bool WaitForWorkers(TimeSpan timeout)
     {

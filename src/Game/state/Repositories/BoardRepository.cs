@@ -1,4 +1,5 @@
 using MergeTalvora.DBSystem.DTO;
+using MergeTalvora.Engine;
 using Modules.Debugger;
 
 namespace MergeTalvora.DBSystem.Model;
@@ -35,7 +36,11 @@ public sealed class BoardRepository(SQLiteDBManager manager) : BaseRepository<Me
             }
             return Task.CompletedTask;
         }
-        var pending = new PendingSave(board, Task.Run(() => board.SetData(copy, save)), hold);
+        // Counted by the frame loop, so a windowless run waits for the save and replays alike.
+        var serialising = SynchronizationContext.Current is MainThread main
+            ? main.Work(() => board.SetData(copy, save))
+            : Task.Run(() => board.SetData(copy, save));
+        var pending = new PendingSave(board, serialising, hold);
         _running.Add(pending);
         return FinishAsync(pending);
     }
