@@ -17,8 +17,9 @@ public class TestPopUp(SignalBus signalBus, IUIManager uiManager) : BasePopUp(si
 {
     public readonly List<string> Heard = [];
 
-    public void Init(UIPositionType layer, bool substrate, bool xButton)
+    public void Init(UIPositionType layer, bool substrate, bool xButton, bool indestructible = false)
     {
+        Undestroy = indestructible;
         PositionType = layer;
         IsSubstrate = substrate;
         IsXButton = xButton;
@@ -36,8 +37,8 @@ public class TestPopUp(SignalBus signalBus, IUIManager uiManager) : BasePopUp(si
 
     public sealed class Factory(GameContainer container) : ViewFactory<TestPopUp>(container)
     {
-        public TestPopUp Create(UIPositionType layer, bool substrate = true, bool xButton = false) =>
-            Make(view => view.Init(layer, substrate, xButton));
+        public TestPopUp Create(UIPositionType layer, bool substrate = true, bool xButton = false, bool indestructible = false) =>
+            Make(view => view.Init(layer, substrate, xButton, indestructible));
     }
 }
 
@@ -117,8 +118,8 @@ public sealed class UiGame : IDisposable
         return Step(2);
     }
 
-    public TestPopUp Open(UIPositionType layer, bool substrate = true, bool xButton = false) =>
-        Show(Game.Get<TestPopUp.Factory>().Create(layer, substrate, xButton));
+    public TestPopUp Open(UIPositionType layer, bool substrate = true, bool xButton = false, bool indestructible = false) =>
+        Show(Game.Get<TestPopUp.Factory>().Create(layer, substrate, xButton, indestructible));
 
     /// <summary>Registers a view and shows it, as a screen of the game would; the show then runs.</summary>
     public T Show<T>(T view)

@@ -168,6 +168,45 @@ public sealed class UiManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_bulk_closes_spare_only_what_asks_to_be_spared_and_leave_nothing_behind()
+    {
+        var kept = _ui.Open(UIPositionType.OverAll, indestructible: true);
+        var gone = _ui.Open(UIPositionType.Default);
+        _ui.Seconds(0.6);
+
+        _ui.Game.Do(_ui.Ui.DestroyItems);
+        _ui.Step();
+        Assert.True(gone.Node.IsDestroyed);
+        Assert.Equal(["shown", "destroyed"], gone.Heard);
+        Assert.False(kept.IsGone);
+        Assert.True(_ui.BoardBlocked);
+
+        _ui.Game.Do(_ui.Ui.DestroyAllItems);
+        _ui.Step();
+        Assert.True(kept.Node.IsDestroyed);
+        Assert.True(_ui.Ui.WaitEmptyUI().IsCompleted);
+        Assert.False(_ui.BoardBlocked);
+        Assert.Equal(100, _ui.Open(UIPositionType.Default).SortOrder);
+    }
+
+    [Fact]
+    public void The_black_cover_comes_at_once_without_its_close_button_and_fades_out_in_half_a_second()
+    {
+        _ui.Open(UIPositionType.OverAll, substrate: true, xButton: true);
+        _ui.Seconds(0.6);
+        _ui.Game.Do(() => _ui.Ui.BlackSubstrate(true));
+        Assert.Equal(1, _ui.Substrate.Darkness);
+        Assert.False(_ui.CanTap("SubstrateClose"));
+
+        _ui.Game.Do(() => _ui.Ui.BlackSubstrate(false));
+        _ui.Seconds(0.45);
+        Assert.True(_ui.Substrate.IsShown);
+        _ui.Seconds(0.1);
+        Assert.False(_ui.Substrate.IsShown);
+        Assert.Equal(0, _ui.Substrate.Darkness);
+    }
+
+    [Fact]
     public async Task Waiting_for_an_empty_ui_ends_at_once_or_soon_after_the_last_view_has_gone()
     {
         Assert.True(_ui.Ui.WaitEmptyUI().IsCompleted);

@@ -136,18 +136,22 @@ public sealed partial class UIManager(SignalBus signalBus, UISubstrate.Factory s
         found.Destroy(quick, onHideComplete);
     }
 
+    // The bulk closes unregister what they close, so no list holds a view that is gone and the
+    // dimming layer never waits on one.
     public void DestroyItems()
     {
         foreach (var view in AllViews().Where(view => !view.IsGone && !view.Indestructible).ToArray())
-            view.Destroy(quick: true, onHideComplete: false);
-        RenumberOverPanels();
+            DestroyItem(view, quick: true, onHideComplete: false);
     }
 
     public void DestroyAllItems()
     {
         foreach (var view in AllViews().Where(view => !view.IsGone).ToArray())
-            view.Destroy(quick: true, onHideComplete: false);
+            DestroyItem(view, quick: true, onHideComplete: false);
+        foreach (var list in _itemsPool.Values)
+            list.Clear();
         ResetOrders();
+        RenumberOverPanels();
     }
 
     public Tween? BlackSubstrate(bool show) => _substrate?.BlackSubstrate(show);

@@ -56,6 +56,8 @@ public abstract class UIView(SignalBus signalBus, IUIManager uiManager) : Compon
     {
         if (UIInfo.HUD is { } hud)
             Node.SetParent(hud);
+        else
+            MergeTalvora.Engine.Runtime.Current?.Scenes.Active?.Adopt(Node);
         ViewId = id;
         Transition = (TransitionBase)Activator.CreateInstance(TransitionType)!;
         Node.Add(Transition);
