@@ -4,7 +4,6 @@ using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using Modules.UIManager.Signals;
-using SkiaSharp;
 
 namespace Modules.UIManager;
 
