@@ -208,6 +208,25 @@ public class AppLifecycleTests
     sealed class Journal : List<string>, IUIManager
     {
         public void Reinstall() => Add("reinstall");
+
+        public IUIView? AddItem<T>(T item)
+            where T : MergeTalvora.Engine.Scenes.Component => throw new NotSupportedException();
+
+        public void DestroyItem(IUIView? item, bool quick, bool onHideComplete) => throw new NotSupportedException();
+
+        public void DestroyItems() => throw new NotSupportedException();
+
+        public void DestroyAllItems() => throw new NotSupportedException();
+
+        public MergeTalvora.Engine.Animation.Tween? BlackSubstrate(bool show) => throw new NotSupportedException();
+
+        public void BlockViewOfType(Type type) => throw new NotSupportedException();
+
+        public void UnblockViewOfType(Type type) => throw new NotSupportedException();
+
+        public void LockSubstrate(bool isLock) => throw new NotSupportedException();
+
+        public Task WaitEmptyUI() => throw new NotSupportedException();
     }
 
     sealed class MapController(SignalBus bus, Journal journal) : BaseSceneController(bus, journal)

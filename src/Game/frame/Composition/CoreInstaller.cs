@@ -11,6 +11,7 @@ using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
 using Modules.Localization;
+using Modules.UIManager;
 using R3;
 
 namespace GameCore.Composition;
@@ -38,7 +39,11 @@ public static class CoreInstaller
         SetHelpers(container);
         SetSignals(container);
         SetAddressablesLoaders(container);
+        SetPrefabs(container);
     }
+
+    /// <summary>The factories of the views built by code, as the templates' holder will bind them.</summary>
+    static void SetPrefabs(GameContainer container) => container.Bind(c => new UISubstrate.Factory(c), selfOnly: true);
 
     static void SetAddressablesLoaders(GameContainer container) =>
         container.BindAs<IAddressableLoader, AddressableLoader>("Main", "Loading world...");
@@ -77,8 +82,10 @@ public static class CoreInstaller
 
     static void SetManagers(GameContainer container, Runtime runtime, Func<string, string?> readResource)
     {
+        container.Bind<ReturnManager>();
         container.Bind<AppManager>();
         container.Bind<ProfileManager>();
+        container.Bind<UIManager>();
         var language = Enum.TryParse<SystemLanguage>(runtime.Options.SystemLanguage, out var device) ? device : SystemLanguage.Unknown;
         container.Bind(_ => new Localization(readResource, language));
     }

@@ -1,5 +1,6 @@
 using MergeTalvora.Analytics;
 using MergeTalvora.Signals;
+using Modules.UIManager.Signals;
 
 namespace GameCore.Signals;
 
@@ -15,9 +16,15 @@ public static class SignalCatalog
         bus.Declare<OnAppPausedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnAppFocusedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnAppQuitSignal>(missing: MissingSubscriber.Optional);
-        // 5 OnUIViewAddedSignal to 8 OnBlockReturnManager
+        bus.Declare<OnUIViewAddedSignal>(missing: MissingSubscriber.Optional);
+        bus.Declare<OnUIViewRemovedSignal>(missing: MissingSubscriber.Optional);
+        bus.Declare<OnActiveUISignal>(SignalMode.Async, MissingSubscriber.Optional);
+        bus.Declare<OnBlockReturnManager>(missing: MissingSubscriber.Required);
         bus.Declare<OnExperienceProgressSignal>(SignalMode.Async, MissingSubscriber.Optional);
-        // 10 OnTutorialStartedSignal to 38 GameElementClickBlockSignal
+        // 10 OnTutorialStartedSignal to 11 OnTutorialFinishedSignal
+        bus.Declare<OnSubstrateClickedSignal>();
+        // 13 CameraLockCommand to 37 OnAddToRewardStackSignal
+        bus.Declare<GameElementClickBlockSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnSelectRewardItemSignal>();
         // 40 OnCheckCellsAroundSignal to 52 ShowQuestBubbleCommand
         bus.Declare<CloseQuestSignal>();
