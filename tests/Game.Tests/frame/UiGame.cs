@@ -85,10 +85,11 @@ public sealed class UiGame : IDisposable
             }
         );
         var scenes = Game.Runtime.Scenes;
+        // The game's build list: the boot scene 0, the map 1, the board 2, the loading screen after them.
         scenes.Register("Boot", _ => { });
-        scenes.Register("Preloader", _ => { });
         scenes.Register("Main", BuildScene);
         scenes.Register("Merge", BuildScene);
+        scenes.Register("Preloader", _ => { });
         Game.Bus.Subscribe<GameElementClickBlockSignal>(s => BoardBlocked = !s.IsEnable);
         Load("Main");
     }

@@ -78,11 +78,11 @@ public sealed class ReturnManager(IUIManager uiManager, SignalBus signalBus, Run
         _uiViewers.Remove(view);
     }
 
-    // The boot and loading scenes (0 and 1) are never gone back to: entering them clears the
-    // stack, and leaving them leaves nothing to return to.
+    // Entering the boot scene or the map (0 and 1) clears the way back; leaving any scene but the
+    // boot scene makes it the candidate to return to, so the board goes back to the map.
     void OnSceneUnloaded(Scene scene)
     {
-        _sceneCandidate = scene.BuildIndex > 1 ? scene.BuildIndex : -1;
+        _sceneCandidate = scene.BuildIndex != 0 ? scene.BuildIndex : -1;
         _uiViewers.Clear();
         _isBlocked = 0;
     }
