@@ -1,7 +1,5 @@
 using GameCore.Composition;
-using GameCore.Kit;
 using MergeTalvora.Engine;
-using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Services;
 
 namespace MergeTalvora;
@@ -13,9 +11,6 @@ public static class GameEntry
     public static void Start(Runtime runtime, IDesktopNotifier? desktop = null)
     {
         LocalServices.AddTo(runtime, desktop);
-        runtime.Services.Add(
-            new Art(address => runtime.Assets.Addressed.Load<Sprite>(address), address => runtime.Assets.Addressed.LoadText(address))
-        );
         GameComposition.Start(runtime, runtime.Assets.Resources.LoadText);
         GameScenes.Register(runtime);
         _ = runtime.Scenes.Load(0);

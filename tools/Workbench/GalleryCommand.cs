@@ -1,6 +1,8 @@
+using GameCore.Composition;
 using GameCore.Kit;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using Modules.UIManager;
 
 namespace MergeTalvora.Workbench;
 
@@ -29,6 +31,7 @@ static class GalleryCommand
             throw new GameFault("The loading screen did not come.");
         driver.Seconds(1.5);
         Shot(session, folder, "loading");
+        Popups(session, folder);
         KitSheet(session, folder);
         ContactSheets(session, folder);
         return Commands.Success;
@@ -39,6 +42,25 @@ static class GalleryCommand
         var path = Path.Combine(folder, name + ".png");
         session.Driver.Shot(path);
         Console.WriteLine(path);
+    }
+
+    /// <summary>Each popup the game has so far, shown over the loading screen through the UI manager.</summary>
+    static void Popups(GameSession session, string folder)
+    {
+        var container = session.Runtime.Services.Get<GameContainer>();
+        var ui = container.Resolve<IUIManager>();
+        session.Runtime.MainThread.Enter(ui.Reinstall);
+        session.Driver.Step();
+        void Show(string name, UIView view)
+        {
+            session.Runtime.MainThread.Enter(() => ui.AddItem(view)?.Show());
+            session.Driver.Seconds(1);
+            Shot(session, folder, name);
+            session.Runtime.MainThread.Enter(() => ui.DestroyItem(view, quick: true, onHideComplete: false));
+            session.Driver.Seconds(0.5);
+        }
+        Show("popup-message", container.Resolve<MessagePopUp.Factory>().Create(["Axe is a special item! Throw it in the trash?", "Yes", "No"], []));
+        Show("popup-coming-soon", container.Resolve<ComingSoonPopup.Factory>().Create());
     }
 
     /// <summary>The kit's pieces put together: a window, buttons in each colour and state, a panel, a bar and round buttons.</summary>

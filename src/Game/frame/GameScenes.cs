@@ -29,5 +29,7 @@ public static class GameScenes
         var view = screen.Add(new LoadingScreen());
         screen.Add(new Preloader_Animation(view));
         screen.Add(new PreloaderSceneController(view));
+        // Where the UI manager hangs popups, such as the retry after a failed load.
+        scene.CreateNode(Modules.UIManager.UIConfig.HUD).Add(new Canvas { SortOrder = 10 });
     }
 }

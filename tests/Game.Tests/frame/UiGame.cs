@@ -68,8 +68,8 @@ public sealed class TestPanel(SignalBus signalBus, IUIManager uiManager) : FullS
 /// </summary>
 public sealed class UiGame : IDisposable
 {
-    public const int Main = 2;
-    public const int Merge = 3;
+    public const int Main = 1;
+    public const int Merge = 2;
 
     readonly TempFolder _folder = new();
 

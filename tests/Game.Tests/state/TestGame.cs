@@ -30,7 +30,7 @@ public sealed class TestGame : IDisposable
         Runtime = new Runtime(
             new RuntimeOptions
             {
-                ContentRoot = TestContent.Root,
+                ContentRoot = Path.Combine(TestContent.Root, "content"),
                 DataFolder = dataFolder,
                 Clock = clock,
                 Seed = 1,

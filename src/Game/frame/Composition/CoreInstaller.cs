@@ -42,8 +42,13 @@ public static class CoreInstaller
         SetPrefabs(container);
     }
 
-    /// <summary>The factories of the views built by code, as the templates' holder will bind them.</summary>
-    static void SetPrefabs(GameContainer container) => container.Bind(c => new UISubstrate.Factory(c), selfOnly: true);
+    /// <summary>The factories of the views built by code, in the order of the templates they stand for.</summary>
+    static void SetPrefabs(GameContainer container)
+    {
+        container.Bind(c => new UISubstrate.Factory(c), selfOnly: true);
+        container.Bind(c => new MessagePopUp.Factory(c), selfOnly: true);
+        container.Bind(c => new ComingSoonPopup.Factory(c), selfOnly: true);
+    }
 
     static void SetAddressablesLoaders(GameContainer container) =>
         container.BindAs<IAddressableLoader, AddressableLoader>("Main", "Loading world...");

@@ -1,4 +1,6 @@
+using GameCore.Kit;
 using MergeTalvora.Engine;
+using MergeTalvora.Engine.Rendering;
 
 namespace GameCore.Composition;
 
@@ -11,6 +13,8 @@ public static class GameComposition
 {
     public static GameContainer Start(Runtime runtime, Func<string, string?> readResource, Action<GameContainer>? configure = null)
     {
+        // The kit's art store: every screen builds from it, in and out of the container.
+        runtime.Services.Add(new Art(address => runtime.Assets.Addressed.Load<Sprite>(address), runtime.Assets.Addressed.LoadText));
         var container = new GameContainer();
         CoreInstaller.Install(container, runtime, readResource);
         configure?.Invoke(container);
