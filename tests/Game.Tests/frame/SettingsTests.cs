@@ -62,12 +62,13 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
-    public void Unreadable_texts_fail_for_ints_and_give_the_default_for_dates()
+    public void Unreadable_texts_give_the_default_and_stay_as_they_are()
     {
         _rows.CreateSetting("count", "12a");
         _rows.CreateSetting("when", "yesterday");
         var settings = Settings();
-        Assert.Throws<FormatException>(() => settings.GetInt("count", 0));
+        Assert.Equal(7, settings.GetInt("count", 7));
+        Assert.Equal("12a", Stored("count"));
         var fallback = new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc);
         Assert.Equal(fallback, settings.GetDateTime("when", fallback));
         Assert.Equal("yesterday", Stored("when"));
