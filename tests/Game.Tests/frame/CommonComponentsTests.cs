@@ -1,0 +1,76 @@
+using System.Numerics;
+using MergeTalvora.Engine;
+using MergeTalvora.Engine.Rendering;
+using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Engine.Ui;
+using SkiaSharp;
+
+namespace MergeTalvora.Tests.frame;
+
+public class CommonComponentsTests
+{
+    static (Runtime Runtime, HeadlessDriver Driver, Scene Scene) Run(int width, int height)
+    {
+        var clock = new SteppedClock(new DateTimeOffset(2030, 1, 5, 10, 0, 0, TimeSpan.Zero));
+        var runtime = new Runtime(
+            new RuntimeOptions
+            {
+                ContentRoot = Path.GetTempPath(),
+                DataFolder = Path.Combine(Path.GetTempPath(), "talvora-" + Guid.NewGuid().ToString("N")),
+                Clock = clock,
+                Width = width,
+                Height = height,
+                Headless = true,
+            }
+        );
+        runtime.Scenes.Register("Test", scene => scene.CreateNode("Camera").Add(new Camera()));
+        _ = runtime.Scenes.Load("Test");
+        var driver = new HeadlessDriver(runtime, clock).Step();
+        return (runtime, driver, runtime.Scenes.Active!);
+    }
+
+    [Theory]
+    [InlineData(1024, 768, 0.75f, true)]
+    [InlineData(1280, 720, 1f, false)]
+    public void Objects_shrink_on_screens_narrower_than_a_wide_phone(int width, int height, float scale, bool tablet)
+    {
+        var (runtime, driver, scene) = Run(width, height);
+        using var _ = driver;
+        var node = scene.CreateNode("Panel");
+        var tabletScale = node.Add(new TabletScale());
+        Assert.Equal(new Vector2(scale), node.LocalScale);
+        Assert.Equal(tablet, tabletScale.IsTabletSize);
+        Assert.Equal(0, runtime.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void A_list_scrolls_only_once_it_holds_two_items()
+    {
+        var (_, driver, scene) = Run(1280, 720);
+        using var __ = driver;
+        var canvas = scene.CreateNode("Canvas");
+        canvas.Add(new Canvas());
+        var list = ScrollView.Build(canvas.AddChild("List"), horizontal: false, vertical: true);
+        list.Node.Add(new ScrollRectSwitch());
+        list.Content!.Node.AddChild("One").MakeRect();
+        driver.Step();
+        Assert.False(list.Enabled);
+        list.Content.Node.AddChild("Two").MakeRect();
+        driver.Step();
+        Assert.True(list.Enabled);
+    }
+
+    [Fact]
+    public void An_icon_is_sized_so_its_larger_side_fits()
+    {
+        var (_, driver, scene) = Run(1280, 720);
+        using var __ = driver;
+        using var surface = SKSurface.Create(new SKImageInfo(200, 50));
+        var sprite = new Sprite(new BitmapSource("wide", surface.Snapshot()));
+        var node = scene.CreateNode("Canvas");
+        node.Add(new Canvas());
+        var image = node.AddChild("Icon").Add(new Image { Sprite = sprite });
+        UIUtils.DefineImageSize(image, 100);
+        Assert.Equal(new Vector2(100, 25), image.Rect.SizeDelta);
+    }
+}
