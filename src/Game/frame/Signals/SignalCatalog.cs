@@ -17,9 +17,17 @@ public static class SignalCatalog
         bus.Declare<OnAppQuitSignal>(missing: MissingSubscriber.Optional);
         // 5 OnUIViewAddedSignal to 8 OnBlockReturnManager
         bus.Declare<OnExperienceProgressSignal>(SignalMode.Async, MissingSubscriber.Optional);
-        // 10 OnTutorialStartedSignal to 38 GameElementClickBlockSignal
+        // 10 OnTutorialStartedSignal to 19 OnBoardSavedSignal
+        bus.Declare<OnRequestBoardUpdateSignal>();
+        // 21 OnBeforeMergeStartSignal to 25 OnChipMoveSignal
+        bus.Declare<OnChipRemovedSignal>();
+        // 27 OnChipMoveBackToBoardSignal, 28 OnChipTimerStartSignal
+        bus.Declare<OnChipTimerCompletedSignal>();
+        // 30 OnChipAddedToBoardSignal to 38 GameElementClickBlockSignal
         bus.Declare<OnSelectRewardItemSignal>();
-        // 40 OnCheckCellsAroundSignal to 52 ShowQuestBubbleCommand
+        // 40 OnCheckCellsAroundSignal to 48 OnMoveChipToBoardSignal
+        bus.Declare<RemoveChipsFromBoardCommand>();
+        // 50 OnRequestBoardReloadSignal to 52 ShowQuestBubbleCommand
         bus.Declare<CloseQuestSignal>();
         // 54 StartQuestSignal to 63 OnTutorialMergedClickSignal
         bus.Declare<AnalyticLevelUpSignal>();
