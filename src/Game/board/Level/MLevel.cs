@@ -73,7 +73,7 @@ public sealed partial class MLevel
     List<MElementData> NewStack(MCellData cell)
     {
         var stack = new List<MElementData>();
-        foreach (var element in cell.Elements!)
+        foreach (var element in cell.Elements ?? [])
         {
             var chip = CloneChip(element.Element);
             chip.AddComponent(new ChipPosition { Cell = cell.Point });
