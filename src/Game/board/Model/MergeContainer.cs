@@ -30,30 +30,40 @@ public class MergeContainer
     object ListLock => ((ICollection)_components).SyncRoot;
 
     public T? GetComponent<T>()
-        where T : class, IMergeComponent
+        where T : class, IMergeComponent => Index.TryGetValue(typeof(T), out var component) ? (T)component : null;
+
+    Dictionary<Type, IMergeComponent> Index
     {
-        if (_componentsByType.Count == 0 && _components.Count > 0)
-            RebuildIndex();
-        return _componentsByType.TryGetValue(typeof(T), out var component) ? (T)component : null;
+        get
+        {
+            if (_componentsByType.Count == 0 && _components.Count > 0)
+                RebuildIndex();
+            return _componentsByType;
+        }
     }
 
     /// <summary>Appends a component of a type the bag does not hold yet; a second one is an argument error.</summary>
     public void Add<T>(T component)
         where T : class, IMergeComponent
     {
-        if (GetComponent<T>() is not null)
-            throw new ArgumentException($"{GetType().Name} already holds a {typeof(T).Name}.", nameof(component));
+        // Keyed by the exact class, as a rebuilt index is, whatever type the caller names.
+        var type = component.GetType();
+        if (Index.ContainsKey(type))
+            throw new ArgumentException($"{GetType().Name} already holds a {type.Name}.", nameof(component));
         lock (ListLock)
             _components.Add(component);
-        _componentsByType.Add(typeof(T), component);
+        _componentsByType.Add(type, component);
     }
 
     public void Remove<T>(T component)
         where T : class, IMergeComponent
     {
+        bool removed;
         lock (ListLock)
-            _components.Remove(component);
-        _componentsByType.Remove(typeof(T));
+            removed = _components.Remove(component);
+        // Another instance of the type stays indexed while it stays in the list.
+        if (removed)
+            _componentsByType.Remove(component.GetType());
     }
 
     /// <summary>Makes <paramref name="component"/> the one <typeparamref name="T"/> of the bag; none removes the present one.</summary>
