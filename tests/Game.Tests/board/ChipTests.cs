@@ -106,6 +106,29 @@ public class ChipTests
     }
 
     [Fact]
+    public async Task A_save_copies_a_chips_components_whole_while_the_rules_add_and_remove_them()
+    {
+        var chip = new MElementData();
+        chip.Set<Mergeable>(true);
+        var stop = false;
+        var rules = Task.Run(() =>
+        {
+            while (!Volatile.Read(ref stop))
+            {
+                var price = chip.Set<RequireCoin>(true)!;
+                chip.Remove(price);
+            }
+        });
+        for (var i = 0; i < 300; i++)
+        {
+            var saved = DtoHelper.Deserialize<MElementData>(DtoHelper.Serialize(chip))!;
+            Assert.Contains(saved.Components.Count, new[] { 1, 2 });
+        }
+        Volatile.Write(ref stop, true);
+        await rules;
+    }
+
+    [Fact]
     public void A_chip_in_a_slot_is_a_component_named_by_its_own_class()
     {
         var slot = new MergeContainer();

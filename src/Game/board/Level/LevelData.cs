@@ -79,3 +79,9 @@ public struct MElementInfo
     public ChipLayer Layer;
     public string Description;
 }
+
+/// <summary>The types a board layout may name beside its own records.</summary>
+public static class DataMergeTypes
+{
+    public static readonly Type[] Serializable = [typeof(ChipLayer), typeof(MCellData)];
+}

@@ -40,9 +40,3 @@ public class MElementData : MergeContainer, IMergeComponent
         InitComponent<ChipsGroupGenerator>(dropping, reInit: true);
     }
 }
-
-/// <summary>The types a board layout may name beside its own records.</summary>
-public static class DataMergeTypes
-{
-    public static readonly Type[] Serializable = [typeof(ChipLayer), typeof(MCellData)];
-}
