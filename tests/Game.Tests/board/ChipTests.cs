@@ -129,6 +129,18 @@ public class ChipTests
     }
 
     [Fact]
+    public void A_bubble_keeps_the_chips_timer_and_makes_it_start_by_itself_for_the_bubbles_lifetime()
+    {
+        var chip = new MElementData();
+        var timer = chip.Set<CountdownTimer>(true)!;
+        timer.State = ChipTimerState.Paused;
+        chip.SetBubble(lifetimeSeconds: 60);
+        Assert.True(chip.IsBubbled());
+        Assert.Same(timer, chip.GetComponent<CountdownTimer>());
+        Assert.Equal((true, 60, ChipTimerState.Paused), (timer.AutoStartTimer, timer.CountdownSeconds, timer.State));
+    }
+
+    [Fact]
     public void A_chip_in_a_slot_is_a_component_named_by_its_own_class()
     {
         var slot = new MergeContainer();
