@@ -10,6 +10,7 @@ using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
+using MergeTalvora.Merge.View;
 using Modules.Localization;
 using Modules.UIManager;
 using R3;
@@ -50,8 +51,11 @@ public static class CoreInstaller
         container.Bind(c => new ComingSoonPopup.Factory(c), selfOnly: true);
     }
 
-    static void SetAddressablesLoaders(GameContainer container) =>
+    static void SetAddressablesLoaders(GameContainer container)
+    {
+        container.BindAs<IAddressableLoader, ChipsLoader>();
         container.BindAs<IAddressableLoader, AddressableLoader>("Main", "Loading world...");
+    }
 
     static void SetModels(GameContainer container, Runtime runtime, Func<string, string?> readResource)
     {

@@ -23,10 +23,18 @@ public static class SignalCatalog
         bus.Declare<OnExperienceProgressSignal>(SignalMode.Async, MissingSubscriber.Optional);
         // 10 OnTutorialStartedSignal to 11 OnTutorialFinishedSignal
         bus.Declare<OnSubstrateClickedSignal>();
-        // 13 CameraLockCommand to 37 OnAddToRewardStackSignal
+        // 13 CameraLockCommand to 19 OnBoardSavedSignal
+        bus.Declare<OnRequestBoardUpdateSignal>();
+        // 21 OnBeforeMergeStartSignal to 25 OnChipMoveSignal
+        bus.Declare<OnChipRemovedSignal>();
+        // 27 OnChipMoveBackToBoardSignal, 28 OnChipTimerStartSignal
+        bus.Declare<OnChipTimerCompletedSignal>();
+        // 30 OnChipAddedToBoardSignal to 37 OnAddToRewardStackSignal
         bus.Declare<GameElementClickBlockSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnSelectRewardItemSignal>();
-        // 40 OnCheckCellsAroundSignal to 52 ShowQuestBubbleCommand
+        // 40 OnCheckCellsAroundSignal to 48 OnMoveChipToBoardSignal
+        bus.Declare<RemoveChipsFromBoardCommand>();
+        // 50 OnRequestBoardReloadSignal to 52 ShowQuestBubbleCommand
         bus.Declare<CloseQuestSignal>();
         // 54 StartQuestSignal to 63 OnTutorialMergedClickSignal
         bus.Declare<AnalyticLevelUpSignal>();
