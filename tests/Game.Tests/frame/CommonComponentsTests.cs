@@ -73,4 +73,39 @@ public class CommonComponentsTests
         UIUtils.DefineImageSize(image, 100);
         Assert.Equal(new Vector2(100, 25), image.Rect.SizeDelta);
     }
+
+    const string PopJson = """
+        {
+          "Layers": [ {
+            "Name": "Base",
+            "DefaultState": "idle",
+            "States": [
+              { "Name": "idle" },
+              { "Name": "pop", "Clip": { "Name": "pop", "Length": 0.5,
+                  "Curves": [ { "Path": "", "Property": "ScaleX", "Curve": { "Keys": [ { "Time": 0, "Value": 1 }, { "Time": 0.5, "Value": 2 } ] } } ] } }
+            ] } ]
+        }
+        """;
+
+    [Fact]
+    public void Playing_a_state_can_be_awaited_to_its_end()
+    {
+        var (runtime, driver, scene) = Run(1280, 720);
+        using var _ = driver;
+        var node = scene.CreateNode("Hand");
+        node.Add(
+            new MergeTalvora.Engine.Animation.Animator(
+                MergeTalvora.Engine.Animation.AnimationJson.Read<MergeTalvora.Engine.Animation.AnimatorController>(PopJson)
+            )
+        );
+        var extra = node.Add(new ExtraAnimator());
+        driver.Step();
+        Task? played = null;
+        runtime.MainThread.Enter(() => played = extra.Play("pop"));
+        driver.Seconds(0.3);
+        Assert.False(played!.IsCompleted);
+        driver.Seconds(0.4);
+        Assert.True(played.IsCompletedSuccessfully);
+        Assert.Equal(0, runtime.Log.ErrorCount);
+    }
 }
