@@ -106,7 +106,12 @@ public sealed class PreloaderSceneController(
         }
     }
 
-    void OnProgress(IProgressOperation progress) => screen.Bar.SetProgressBar(progress.PercentComplete, progress.Description);
+    // A group still reports once after the map has replaced the loading screen.
+    void OnProgress(IProgressOperation progress)
+    {
+        if (!screen.IsDestroyed)
+            screen.Bar.SetProgressBar(progress.PercentComplete, progress.Description);
+    }
 
     void OnResetSave()
     {
