@@ -70,6 +70,12 @@ public sealed class BootGame : IDisposable
 
     public bool CanTap(string name) => Targets.Find(Runtime, name) is not null;
 
+    public BootGame Step(int frames = 1)
+    {
+        Game.Step(frames);
+        return this;
+    }
+
     public BootGame Seconds(double seconds)
     {
         Game.Seconds(seconds);
