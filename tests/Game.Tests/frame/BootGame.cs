@@ -16,9 +16,10 @@ public sealed class BootGame : IDisposable
 {
     readonly TempFolder _data = new();
 
-    public BootGame(string? contentRoot = null)
+    /// <param name="debug">Starts with the developer tools, as the command line's debug switch does.</param>
+    public BootGame(string? contentRoot = null, bool debug = false)
     {
-        Game = Boot(TestGame.Start(_data.Path, contentRoot: contentRoot));
+        Game = Boot(TestGame.Start(_data.Path, contentRoot: contentRoot, debug: debug));
     }
 
     public TestGame Game { get; private set; }

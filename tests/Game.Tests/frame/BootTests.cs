@@ -34,6 +34,21 @@ public class BootTests
         Assert.NotNull(boot.Find<MergeTalvora.Engine.Ui.Canvas>());
     }
 
+    [Fact]
+    public void A_save_reset_during_loading_wipes_the_progress_and_keeps_the_loading_screen()
+    {
+        using var boot = new BootGame(debug: true);
+        Assert.True(boot.Game.Driver.StepUntil(() => boot.CanTap("ResetSave"), 10));
+        boot.Game.Do(() => boot.Game.Player.CoinsUpdate(-400));
+
+        boot.Tap("ResetSave").Seconds(3);
+
+        Assert.Equal(GameScenes.Preloader, boot.Scene);
+        Assert.Equal(PreloaderSceneController.BaseResetText, boot.Label("notice")?.Text);
+        Assert.Null(boot.Game.Get<MergeTalvora.DBSystem.Model.PlayerRepository>().GetPlayer());
+        Assert.Empty(boot.Errors);
+    }
+
     [Theory]
     [InlineData("Assets/Chips/Common_Tool_1.json", "{ \"id\": ", "Loading chips...", "Common_Tool_1")]
     [InlineData("Assets/labels.json", "{ \"Main\": [", "Loading cutscenes...", "labels.json")]
