@@ -67,6 +67,7 @@ static class GalleryCommand
         Show("popup-message", container.Resolve<MessagePopUp.Factory>().Create(["Axe is a special item! Throw it in the trash?", "Yes", "No"], []));
         Show("popup-coming-soon", container.Resolve<ComingSoonPopup.Factory>().Create());
         Show("popup-settings", container.Resolve<SettingsPopUp.Factory>().Create());
+        Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
         Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
     }
 

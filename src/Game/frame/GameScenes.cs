@@ -26,7 +26,7 @@ public static class GameScenes
         var container = runtime.Services.Get<GameContainer>();
         runtime.Scenes.Register(Boot, scene => scene.CreateNode("Bootloader").Add(new Bootloader()));
         runtime.Scenes.Register(Main, scene => BuildMain(scene, container));
-        runtime.Scenes.Register(Merge, BuildMerge);
+        runtime.Scenes.Register(Merge, scene => BuildMerge(scene, container));
         runtime.Scenes.Register(Preloader, scene => BuildPreloader(scene, container));
     }
 
@@ -36,12 +36,14 @@ public static class GameScenes
         var hud = Hud(scene);
         hud.Add(HudLayout.MapTopBar(container));
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
+        scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }
 
-    static void BuildMerge(Scene scene)
+    static void BuildMerge(Scene scene, GameContainer container)
     {
         scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
         Hud(scene);
+        scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }
 
     static void BuildPreloader(Scene scene, GameContainer container)
