@@ -35,6 +35,20 @@ public class BootTests
     }
 
     [Fact]
+    public void The_board_is_scene_2_after_the_map_so_escape_on_the_board_returns_to_the_map()
+    {
+        using var boot = new BootGame().Until(GameScenes.Main);
+        Assert.Equal([GameScenes.Boot, GameScenes.Main, GameScenes.Merge], Enumerable.Range(0, 3).Select(boot.Runtime.Scenes.NameOf));
+
+        boot.Game.Do(() => boot.Game.Get<GameCore.AppManager>().LoadScene(GameScenes.Merge));
+        boot.Until(GameScenes.Merge);
+        boot.Game.Driver.Press(MergeTalvora.Engine.Input.Key.Escape);
+        boot.Until(GameScenes.Main);
+
+        Assert.Empty(boot.Errors);
+    }
+
+    [Fact]
     public void A_save_reset_during_loading_wipes_the_progress_and_keeps_the_loading_screen()
     {
         using var boot = new BootGame(debug: true);
