@@ -84,6 +84,12 @@ public class BootTests
         Assert.Equal("Error while " + step, boot.Label("Message")?.Text);
         Assert.Contains(boot.Game.Lines, line => line.Message.Contains(named, StringComparison.Ordinal));
 
+        // Retrying while the file is still broken fails the same way.
+        boot.Tap("Retry").Seconds(2);
+        Assert.Equal(GameScenes.Preloader, boot.Scene);
+        Assert.NotSame(popup, boot.Find<OperationFailedPopup>());
+        Assert.Equal("Error while " + step, boot.Label("Message")?.Text);
+
         content.Mend(file, good);
         boot.Tap("Retry").Until(GameScenes.Main);
         Assert.Null(boot.Find<OperationFailedPopup>());
