@@ -30,7 +30,8 @@ static class GalleryCommand
         var driver = session.Driver;
         if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Preloader, 60))
             throw new GameFault("The loading screen did not come.");
-        driver.Seconds(1.5);
+        // Local content loads in a few frames, so the loading screen is pictured at once.
+        driver.Step();
         Shot(session, folder, "loading");
         if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Main, 60))
             throw new GameFault("The map did not come after loading.");
