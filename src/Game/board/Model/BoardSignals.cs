@@ -1,4 +1,5 @@
 using MergeTalvora.Merge.Data;
+using MergeTalvora.Merge.Model;
 
 namespace MergeTalvora.Signals;
 
@@ -21,4 +22,11 @@ public sealed class OnChipTimerCompletedSignal
 public sealed class RemoveChipsFromBoardCommand
 {
     public MElementData[] Chips = [];
+}
+
+/// <summary>A board was built or opened again; every board controller works on it from now on.</summary>
+public sealed class OnBoardLoadedSignal
+{
+    public MLevel? Level;
+    public int BoardId;
 }
