@@ -10,6 +10,7 @@ using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
+using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
 using Modules.Localization;
 using Modules.UIManager;
@@ -63,6 +64,7 @@ public static class CoreInstaller
         container.Bind<AppModel>(eager: true);
         container.Bind<EnergyModel>(eager: true);
         container.Bind<Player>(eager: true);
+        container.Bind<Backpack>(eager: true);
         container.Bind<GameSettings>(eager: true);
     }
 

@@ -23,7 +23,9 @@ public static class SignalCatalog
         bus.Declare<OnExperienceProgressSignal>(SignalMode.Async, MissingSubscriber.Optional);
         // 10 OnTutorialStartedSignal to 11 OnTutorialFinishedSignal
         bus.Declare<OnSubstrateClickedSignal>();
-        // 13 CameraLockCommand to 19 OnBoardSavedSignal
+        // 13 CameraLockCommand to 16 OnRequestBoardLoadSignal
+        bus.Declare<OnBoardLoadedSignal>();
+        // 18 OnBoardUICompleteSignal, 19 OnBoardSavedSignal
         bus.Declare<OnRequestBoardUpdateSignal>();
         // 21 OnBeforeMergeStartSignal to 25 OnChipMoveSignal
         bus.Declare<OnChipRemovedSignal>();
