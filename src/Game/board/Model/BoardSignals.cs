@@ -3,6 +3,15 @@ using MergeTalvora.Merge.Model;
 
 namespace MergeTalvora.Signals;
 
+/// <summary>A board was built, or announced again; every board controller takes it from here.</summary>
+public sealed class OnBoardLoadedSignal
+{
+    public MLevel? Level;
+
+    /// <summary>The name hash of the board's name.</summary>
+    public int BoardId;
+}
+
 /// <summary>Asks the board's state controller to save the board.</summary>
 public sealed class OnRequestBoardUpdateSignal;
 
@@ -22,11 +31,4 @@ public sealed class OnChipTimerCompletedSignal
 public sealed class RemoveChipsFromBoardCommand
 {
     public MElementData[] Chips = [];
-}
-
-/// <summary>A board was built or opened again; every board controller works on it from now on.</summary>
-public sealed class OnBoardLoadedSignal
-{
-    public MLevel? Level;
-    public int BoardId;
 }
