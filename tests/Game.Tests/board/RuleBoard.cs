@@ -101,23 +101,22 @@ public sealed class RuleBoard : IDisposable
     public MElementData? Top(int x, int y) => Level.GetChip(new Point(x, y), ChipLayer.Default, ChipLayer.OverCover);
 
     /// <summary>The board as rows of cells, in the form it was written in.</summary>
-    public string[] Text
+    public string[] Text => Render(Level);
+
+    public static string[] Render(MLevel level)
     {
-        get
+        var rows = new string[level.Height];
+        for (var y = 0; y < level.Height; y++)
         {
-            var rows = new string[Level.Height];
-            for (var y = 0; y < Level.Height; y++)
+            var cells = new string[level.Width];
+            for (var x = 0; x < level.Width; x++)
             {
-                var cells = new string[Level.Width];
-                for (var x = 0; x < Level.Width; x++)
-                {
-                    var stack = Level.GetChips(new Point(x, y), ChipLayer.Background, ChipLayer.OverCover);
-                    cells[x] = stack.Count == 0 ? "." : string.Join("+", stack.AsEnumerable().Reverse().Select(Token));
-                }
-                rows[y] = string.Join(" ", cells);
+                var stack = level.GetChips(new Point(x, y), ChipLayer.Background, ChipLayer.OverCover);
+                cells[x] = stack.Count == 0 ? "." : string.Join("+", stack.AsEnumerable().Reverse().Select(Token));
             }
-            return rows;
+            rows[y] = string.Join(" ", cells);
         }
+        return rows;
     }
 
     static string Token(MElementData chip) =>

@@ -107,6 +107,7 @@ public static class CoreInstaller
         container.Bind<MergeStateController>();
         container.Bind<MoveChipController>();
         container.Bind<ChipTimerController>();
+        container.Bind<ChipBubbleController>();
         container.Bind<AffectedAreaController>();
         container.Bind<QuestsWaitingHandler>();
         container.Bind<StartQuestsHandler>();
