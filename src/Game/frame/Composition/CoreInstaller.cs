@@ -69,6 +69,7 @@ public static class CoreInstaller
         container.Bind<Player>(eager: true);
         container.Bind<QuestsModel>(eager: true);
         container.Bind<Backpack>(eager: true);
+        container.Bind<DragSession>(eager: true);
         container.Bind<GameSettings>(eager: true);
     }
 
@@ -105,6 +106,7 @@ public static class CoreInstaller
         container.Bind(_ => new Localization(readResource, language));
         container.Bind<MergeContext>(eager: true);
         container.Bind<MergeStateController>();
+        container.Bind<HintAnimationController>();
         container.Bind<MoveChipController>();
         container.Bind<ChipTimerController>();
         container.Bind<ChipBubbleController>();

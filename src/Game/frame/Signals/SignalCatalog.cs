@@ -40,7 +40,7 @@ public static class SignalCatalog
         bus.Declare<OnChipTimerCompletedSignal>();
         bus.Declare<OnChipAddedToBoardSignal>();
         bus.Declare<OnChipSelectSignal>();
-        // 32 OnDragSignal
+        bus.Declare<OnDragSignal>();
         bus.Declare<OnBoardInfoUpdatedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnAddChipFromOutsideSignal>();
         bus.Declare<OnAddChipFromBackpackSignal>();
@@ -50,7 +50,9 @@ public static class SignalCatalog
         bus.Declare<OnCheckCellsAroundSignal>();
         bus.Declare<OnCheckExtraBonusSignal>();
         bus.Declare<OnChipMergedSignal>();
-        // 43 OnMoveChipToBackpackSignal to 47 OnTrashUndoCommand
+        // 43 OnMoveChipToBackpackSignal to 45 OnMoveChipToTrashSignal
+        bus.Declare<OnChipToTrashUndoSignal>();
+        // 47 OnTrashUndoCommand
         bus.Declare<OnMoveChipToBoardSignal>();
         bus.Declare<RemoveChipsFromBoardCommand>();
         bus.Declare<OnRequestBoardReloadSignal>();
