@@ -1,6 +1,7 @@
 using CustomUtils;
 using GameCore.Models;
 using Geom;
+using MergeTalvora.DBSystem.Model;
 using MergeTalvora.GameTaskSystem.Scriptable;
 using MergeTalvora.Merge;
 using MergeTalvora.Merge.Controller;
@@ -34,7 +35,7 @@ public sealed class BoardGame : IDisposable
         _content.WriteChip("Gem_2", 502, next: 503, prev: 501, extra: Price(8));
         _content.WriteChip("Gem_3", 503, prev: 502, extra: Price(12));
         _content.WriteChip("Suds", 601);
-        WriteBoard(rows);
+        WriteBoard(BoardName, rows);
         _content.Run.Write("Resources/TaskTree.json", $$"""{"Tasks":[{"TaskName":"{{QuestName}}"}]}""");
         _content.Run.Write(
             $"Resources/Tasks/{QuestName}.xml",
@@ -66,7 +67,7 @@ public sealed class BoardGame : IDisposable
         return TestGame.FixtureResources(address);
     }
 
-    void WriteBoard(string[] rows)
+    void WriteBoard(string name, string[] rows)
     {
         var cells = new List<string>();
         for (var y = 0; y < rows.Length; y++)
@@ -81,7 +82,7 @@ public sealed class BoardGame : IDisposable
         }
         var width = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
         _content.Run.Write(
-            $"Resources/MergeLevels/{BoardName}.xml",
+            $"Resources/MergeLevels/{name}.xml",
             $"<MLevelData><Width>{width}</Width><Height>{rows.Length}</Height><Cells>{string.Concat(cells)}</Cells></MLevelData>"
         );
     }
@@ -106,6 +107,21 @@ public sealed class BoardGame : IDisposable
             game.Bus.Fire(new OnRequestBoardLoadSignal { Level = BoardName });
         });
         return game;
+    }
+
+    /// <summary>Opens a board of another name, new to this game, in place of the current one.</summary>
+    public void OpenBoard(string name, params string[] rows)
+    {
+        WriteBoard(name, rows);
+        Game.Do(() => Game.Bus.Fire(new OnRequestBoardLoadSignal { Level = name }));
+    }
+
+    /// <summary>The board of that name as its stored row holds it, read afresh from the database.</summary>
+    public MLevel Stored(string name)
+    {
+        MLevel? stored = null;
+        Game.Do(() => stored = new MLevel(name, new BoardRepository(Game.Database), ChipsLoader.Instance));
+        return stored!;
     }
 
     /// <summary>Quits, lets the clock move on, and opens the board again in a new run.</summary>

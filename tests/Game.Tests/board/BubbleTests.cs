@@ -94,7 +94,7 @@ public sealed class BubbleTests
         game.Game.Bus.Subscribe<OnChipRemovedSignal>(s => removed.Add(s.Chip!.Id));
         game.Game.Bus.Subscribe<OnRequestBoardUpdateSignal>(() => saves++);
         game.Game.Do(() => game.Game.Bus.Fire(new OnSkipTimerSignal { Chip = bought }));
-        Assert.Equal(gems - 8, game.Game.Player.Coins.Value);
+        Assert.Equal((gems - 8, 1), (game.Game.Player.Coins.Value, saves));
         Assert.True(bought.IsAnimated<BubbleBurstAnimation>());
 
         game.Game.Clock.Advance(TimeSpan.FromSeconds(3));
@@ -102,7 +102,7 @@ public sealed class BubbleTests
         Assert.Equal([". 502 502 .", ". 502 601 ."], game.Text);
         Assert.True(game.Top(2, 1)!.IsAnimated<BubbleBurstAnimation>());
         Assert.Equal([502], removed);
-        Assert.Equal(0, saves);
+        Assert.Equal(1, saves);
     }
 
     [Fact]

@@ -83,7 +83,7 @@ public sealed class MoveRulesProperties : IDisposable
     void Play(string[] rows, Step[] steps)
     {
         var level = _board.Open(rows);
-        AssertWhole(level);
+        RuleBoard.AssertWhole(level);
         foreach (var step in steps)
         {
             var before = level.GetBoardChips().ToHashSet();
@@ -91,7 +91,7 @@ public sealed class MoveRulesProperties : IDisposable
             _merges.Clear();
             _added.Clear();
             Apply(level, step);
-            AssertWhole(level);
+            RuleBoard.AssertWhole(level);
 
             var made = _merges.Select(m => m.NewChip!).Concat(_added.Where(c => step.Kind > 0 && !before.Contains(c))).ToHashSet();
             var expected = before.Except(_removed).Concat(made).ToHashSet();
@@ -103,8 +103,10 @@ public sealed class MoveRulesProperties : IDisposable
         }
         var text = _board.Text;
         var mergeable = Counts(level);
+        var saved = level.GetBoardChips().ToHashSet();
         level = _board.Reload();
-        AssertWhole(level);
+        Assert.DoesNotContain(level.GetBoardChips(), saved.Contains);
+        RuleBoard.AssertWhole(level);
         Assert.Equal(text, _board.Text);
         Assert.Equal(mergeable, Counts(level));
     }
@@ -125,35 +127,4 @@ public sealed class MoveRulesProperties : IDisposable
     // A kind whose last mergeable chip went keeps its empty list until the board is built again.
     static Dictionary<int, int> Counts(MLevel level) =>
         level.GetMergeableChips().Where(p => p.Value.Count > 0).ToDictionary(p => p.Key, p => p.Value.Count);
-
-    /// <summary>Each chip lies once, on the cell it names, in a stack ordered by layer; the three indexes say what the stacks say.</summary>
-    static void AssertWhole(MLevel level)
-    {
-        var stacked = new List<MElementData>();
-        var empty = new HashSet<Point>();
-        var canMerge = new List<MElementData>();
-        for (var y = 0; y < level.Height; y++)
-        for (var x = 0; x < level.Width; x++)
-        {
-            var cell = new Point(x, y);
-            var stack = level.GetChips(cell, ChipLayer.Background, ChipLayer.OverCover);
-            Assert.All(stack, c => Assert.Equal(cell, c.GetCell()));
-            Assert.Equal(stack.Select(c => c.Layer).Distinct().OrderDescending(), stack.Select(c => c.Layer));
-            stacked.AddRange(stack);
-            if (!stack.Exists(c => c.Layer >= ChipLayer.Default))
-                empty.Add(cell);
-            if (level.MergeChip(cell) is { } chip && chip.IsMergeable())
-                canMerge.Add(chip);
-        }
-        Assert.Equal(stacked.Count, stacked.Distinct().Count());
-        Assert.True(stacked.ToHashSet().SetEquals(level.GetBoardChips()));
-        Assert.Equal(stacked.Count, level.GetBoardChips().Count);
-        Assert.True(empty.SetEquals(level.GetEmptyCells()));
-        Assert.Equal(empty.Count, level.GetEmptyCells().Count);
-        var indexed = level.GetMergeableChips();
-        Assert.All(indexed, p => Assert.All(p.Value, c => Assert.Equal(p.Key, c.Id)));
-        var listed = indexed.Values.SelectMany(l => l).ToList();
-        Assert.Equal(canMerge.Count, listed.Count);
-        Assert.True(canMerge.ToHashSet().SetEquals(listed));
-    }
 }

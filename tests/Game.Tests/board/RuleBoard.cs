@@ -1,6 +1,7 @@
 using CustomUtils;
 using GameCore.Signals;
 using Geom;
+using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
@@ -87,11 +88,12 @@ public sealed class RuleBoard : IDisposable
         return Level;
     }
 
-    /// <summary>Saves the board, builds it again from its saved row and announces it.</summary>
+    /// <summary>Saves the board, builds it again from its row as stored (read afresh, not from the cache) and announces it.</summary>
     public MLevel Reload()
     {
         Fixture.Run.Run(() => Level.SaveBoardState(NameHash.Of(_name))).GetAwaiter().GetResult();
-        Fixture.Run.Runtime.MainThread.Enter(() => Level = new MLevel(_name, _layout, Fixture.Boards, Fixture.Chips));
+        var stored = new BoardRepository(Fixture.Database);
+        Fixture.Run.Runtime.MainThread.Enter(() => Level = new MLevel(_name, _layout, stored, Fixture.Chips));
         Announce(Level);
         return Level;
     }
@@ -117,6 +119,37 @@ public sealed class RuleBoard : IDisposable
             rows[y] = string.Join(" ", cells);
         }
         return rows;
+    }
+
+    /// <summary>Each chip lies once, on the cell it names, in a stack ordered by layer; the three indexes say what the stacks say.</summary>
+    public static void AssertWhole(MLevel level)
+    {
+        var stacked = new List<MElementData>();
+        var empty = new HashSet<Point>();
+        var canMerge = new List<MElementData>();
+        for (var y = 0; y < level.Height; y++)
+        for (var x = 0; x < level.Width; x++)
+        {
+            var cell = new Point(x, y);
+            var stack = level.GetChips(cell, ChipLayer.Background, ChipLayer.OverCover);
+            Assert.All(stack, c => Assert.Equal(cell, c.GetCell()));
+            Assert.Equal(stack.Select(c => c.Layer).Distinct().OrderDescending(), stack.Select(c => c.Layer));
+            stacked.AddRange(stack);
+            if (!stack.Exists(c => c.Layer >= ChipLayer.Default))
+                empty.Add(cell);
+            if (level.MergeChip(cell) is { } chip && chip.IsMergeable())
+                canMerge.Add(chip);
+        }
+        Assert.Equal(stacked.Count, stacked.Distinct().Count());
+        Assert.True(stacked.ToHashSet().SetEquals(level.GetBoardChips()));
+        Assert.Equal(stacked.Count, level.GetBoardChips().Count);
+        Assert.True(empty.SetEquals(level.GetEmptyCells()));
+        Assert.Equal(empty.Count, level.GetEmptyCells().Count);
+        var indexed = level.GetMergeableChips();
+        Assert.All(indexed, p => Assert.All(p.Value, c => Assert.Equal(p.Key, c.Id)));
+        var listed = indexed.Values.SelectMany(l => l).ToList();
+        Assert.Equal(canMerge.Count, listed.Count);
+        Assert.True(canMerge.ToHashSet().SetEquals(listed));
     }
 
     static string Token(MElementData chip) =>
