@@ -10,6 +10,7 @@ using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
+using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
 using Modules.Localization;
@@ -99,6 +100,9 @@ public static class CoreInstaller
         container.Bind<UIManager>();
         var language = Enum.TryParse<SystemLanguage>(runtime.Options.SystemLanguage, out var device) ? device : SystemLanguage.Unknown;
         container.Bind(_ => new Localization(readResource, language));
+        container.Bind<MoveChipController>();
+        container.Bind<ChipTimerController>();
+        container.Bind<AffectedAreaController>();
     }
 
     static void SetHelpers(GameContainer container)

@@ -27,14 +27,27 @@ public static class SignalCatalog
         bus.Declare<OnBoardLoadedSignal>();
         // 18 OnBoardUICompleteSignal, 19 OnBoardSavedSignal
         bus.Declare<OnRequestBoardUpdateSignal>();
-        // 21 OnBeforeMergeStartSignal to 25 OnChipMoveSignal
+        // 21 OnBeforeMergeStartSignal, 22 OnChipClickSignal
+        bus.Declare<OnSkipTimerSignal>();
+        bus.Declare<OnCheckChipTimerSignal>();
+        bus.Declare<OnChipMoveSignal>();
         bus.Declare<OnChipRemovedSignal>();
-        // 27 OnChipMoveBackToBoardSignal, 28 OnChipTimerStartSignal
+        bus.Declare<OnChipMoveBackToBoardSignal>();
+        bus.Declare<OnChipTimerStartSignal>();
         bus.Declare<OnChipTimerCompletedSignal>();
-        // 30 OnChipAddedToBoardSignal to 37 OnAddToRewardStackSignal
+        bus.Declare<OnChipAddedToBoardSignal>();
+        bus.Declare<OnChipSelectSignal>();
+        // 32 OnDragSignal, 33 OnBoardInfoUpdatedSignal
+        bus.Declare<OnAddChipFromOutsideSignal>();
+        bus.Declare<OnAddChipFromBackpackSignal>();
+        // 36 OnDragRewardSignal, 37 OnAddToRewardStackSignal
         bus.Declare<GameElementClickBlockSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnSelectRewardItemSignal>();
-        // 40 OnCheckCellsAroundSignal to 48 OnMoveChipToBoardSignal
+        bus.Declare<OnCheckCellsAroundSignal>();
+        bus.Declare<OnCheckExtraBonusSignal>();
+        bus.Declare<OnChipMergedSignal>();
+        // 43 OnMoveChipToBackpackSignal to 47 OnTrashUndoCommand
+        bus.Declare<OnMoveChipToBoardSignal>();
         bus.Declare<RemoveChipsFromBoardCommand>();
         // 50 OnRequestBoardReloadSignal to 52 ShowQuestBubbleCommand
         bus.Declare<CloseQuestSignal>();
