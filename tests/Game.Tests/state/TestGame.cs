@@ -19,10 +19,12 @@ public sealed class TestGame : IDisposable
 
     readonly Action<GameContainer>? _configure;
     readonly Func<string, string?> _resources;
+    readonly string _contentRoot;
     bool _disposed;
 
-    TestGame(string dataFolder, SteppedClock clock, Func<string, string?> resources, Action<GameContainer>? configure)
+    TestGame(string dataFolder, SteppedClock clock, Func<string, string?> resources, Action<GameContainer>? configure, string? contentRoot = null)
     {
+        _contentRoot = contentRoot ?? Path.Combine(TestContent.Root, "content");
         DataFolder = dataFolder;
         Clock = clock;
         _resources = resources;
@@ -30,7 +32,7 @@ public sealed class TestGame : IDisposable
         Runtime = new Runtime(
             new RuntimeOptions
             {
-                ContentRoot = Path.Combine(TestContent.Root, "content"),
+                ContentRoot = _contentRoot,
                 DataFolder = dataFolder,
                 Clock = clock,
                 Seed = 1,
@@ -48,8 +50,9 @@ public sealed class TestGame : IDisposable
         string dataFolder,
         SteppedClock? clock = null,
         Action<GameContainer>? configure = null,
-        Func<string, string?>? resources = null
-    ) => new(dataFolder, clock ?? new SteppedClock(Start0), resources ?? FixtureResources, configure);
+        Func<string, string?>? resources = null,
+        string? contentRoot = null
+    ) => new(dataFolder, clock ?? new SteppedClock(Start0), resources ?? FixtureResources, configure, contentRoot);
 
     public static string? FixtureResources(string address) =>
         address switch
@@ -96,7 +99,7 @@ public sealed class TestGame : IDisposable
     {
         Dispose();
         Clock.Advance(away);
-        return new TestGame(DataFolder, Clock, _resources, _configure);
+        return new TestGame(DataFolder, Clock, _resources, _configure, _contentRoot);
     }
 
     /// <summary>The run dies here: it is never quit, and a new run starts on the files exactly as the disk holds them now.</summary>
@@ -108,7 +111,7 @@ public sealed class TestGame : IDisposable
             if (File.Exists(path + suffix))
                 File.Copy(path + suffix, Path.Combine(elsewhere, Path.GetFileName(path) + suffix), overwrite: true);
         Clock.Advance(away);
-        return new TestGame(elsewhere, Clock, _resources, _configure);
+        return new TestGame(elsewhere, Clock, _resources, _configure, _contentRoot);
     }
 
     public void Dispose()

@@ -10,6 +10,8 @@ using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
+using MergeTalvora.GameTaskSystem.Controllers;
+using MergeTalvora.Merge;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
@@ -65,6 +67,7 @@ public static class CoreInstaller
         container.Bind<AppModel>(eager: true);
         container.Bind<EnergyModel>(eager: true);
         container.Bind<Player>(eager: true);
+        container.Bind<QuestsModel>(eager: true);
         container.Bind<Backpack>(eager: true);
         container.Bind<GameSettings>(eager: true);
     }
@@ -100,15 +103,21 @@ public static class CoreInstaller
         container.Bind<UIManager>();
         var language = Enum.TryParse<SystemLanguage>(runtime.Options.SystemLanguage, out var device) ? device : SystemLanguage.Unknown;
         container.Bind(_ => new Localization(readResource, language));
+        container.Bind<MergeContext>(eager: true);
+        container.Bind<MergeStateController>();
         container.Bind<MoveChipController>();
         container.Bind<ChipTimerController>();
         container.Bind<AffectedAreaController>();
+        container.Bind<QuestsWaitingHandler>();
+        container.Bind<StartQuestsHandler>();
+        container.Bind<NeedItemsHandler>();
     }
 
     static void SetHelpers(GameContainer container)
     {
         container.Bind<LevelRewards>(selfOnly: true);
         container.Bind<LevelExperience>();
+        container.Bind<QuestChipsModel>(selfOnly: true);
         container.Bind<OnAppPause>(eager: true);
         container.SetInitializationPriority<OnAppPause>(int.MaxValue);
     }

@@ -23,11 +23,14 @@ public static class SignalCatalog
         bus.Declare<OnExperienceProgressSignal>(SignalMode.Async, MissingSubscriber.Optional);
         // 10 OnTutorialStartedSignal to 11 OnTutorialFinishedSignal
         bus.Declare<OnSubstrateClickedSignal>();
-        // 13 CameraLockCommand to 16 OnRequestBoardLoadSignal
+        // 13 CameraLockCommand to 15 LoadCameraPositionCommand
+        bus.Declare<OnRequestBoardLoadSignal>();
         bus.Declare<OnBoardLoadedSignal>();
-        // 18 OnBoardUICompleteSignal, 19 OnBoardSavedSignal
+        // 18 OnBoardUICompleteSignal
+        bus.Declare<OnBoardSavedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnRequestBoardUpdateSignal>();
-        // 21 OnBeforeMergeStartSignal, 22 OnChipClickSignal
+        bus.Declare<OnBeforeMergeStartSignal>();
+        // 22 OnChipClickSignal
         bus.Declare<OnSkipTimerSignal>();
         bus.Declare<OnCheckChipTimerSignal>();
         bus.Declare<OnChipMoveSignal>();
@@ -37,7 +40,8 @@ public static class SignalCatalog
         bus.Declare<OnChipTimerCompletedSignal>();
         bus.Declare<OnChipAddedToBoardSignal>();
         bus.Declare<OnChipSelectSignal>();
-        // 32 OnDragSignal, 33 OnBoardInfoUpdatedSignal
+        // 32 OnDragSignal
+        bus.Declare<OnBoardInfoUpdatedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnAddChipFromOutsideSignal>();
         bus.Declare<OnAddChipFromBackpackSignal>();
         // 36 OnDragRewardSignal, 37 OnAddToRewardStackSignal
@@ -49,9 +53,19 @@ public static class SignalCatalog
         // 43 OnMoveChipToBackpackSignal to 47 OnTrashUndoCommand
         bus.Declare<OnMoveChipToBoardSignal>();
         bus.Declare<RemoveChipsFromBoardCommand>();
-        // 50 OnRequestBoardReloadSignal to 52 ShowQuestBubbleCommand
+        bus.Declare<OnRequestBoardReloadSignal>();
+        bus.Declare<MapChangedSignal>();
+        bus.Declare<ShowQuestBubbleCommand>();
         bus.Declare<CloseQuestSignal>();
-        // 54 StartQuestSignal to 63 OnTutorialMergedClickSignal
+        bus.Declare<StartQuestSignal>();
+        bus.Declare<StartStepSignal>();
+        bus.Declare<CompleteStepSignal>();
+        bus.Declare<OnCompleteTaskItemsSignal>();
+        bus.Declare<OnMergedTaskItemSignal>();
+        bus.Declare<OnGoToMergeSignal>(missing: MissingSubscriber.Required);
+        bus.Declare<OnRestoredQuestsState>();
+        bus.Declare<OnActiveMergeButtonSignal>();
+        // 62 OnActiveGameplaySignal, 63 OnTutorialMergedClickSignal
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
         // 66 AnalyticTutorialSignal to 72 AnalyticFortuneWheelSignal
