@@ -65,10 +65,13 @@ public static class CoreInstaller
     {
         SetPersistenceLayer(container, runtime, readResource);
         container.Bind<AppModel>(eager: true);
+        container.Bind<RewardsStack>(eager: true);
         container.Bind<EnergyModel>(eager: true);
         container.Bind<Player>(eager: true);
         container.Bind<QuestsModel>(eager: true);
         container.Bind<Backpack>(eager: true);
+        container.Bind<Trash>(eager: true);
+        container.Bind<WellKnownChips>(eager: true);
         container.Bind<GameSettings>(eager: true);
     }
 
@@ -106,11 +109,16 @@ public static class CoreInstaller
         container.Bind<MergeContext>(eager: true);
         container.Bind<MergeStateController>();
         container.Bind<MoveChipController>();
+        container.Bind<ChipDropController>();
+        container.Bind<ChestClickController>();
+        container.Bind<CollectibleClickController>();
         container.Bind<ChipTimerController>();
         container.Bind<AffectedAreaController>();
         container.Bind<QuestsWaitingHandler>();
         container.Bind<StartQuestsHandler>();
         container.Bind<NeedItemsHandler>();
+        container.Bind<CooldownReduceController>();
+        container.Bind<InfiniteEnergyController>();
     }
 
     static void SetHelpers(GameContainer container)
