@@ -1,6 +1,7 @@
 using Geom;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
+using MergeTalvora.Merge.View;
 using MergeTalvora.Signals;
 
 namespace MergeTalvora.Merge.Controller;
@@ -63,7 +64,7 @@ partial class ChipDropController
     public bool TryRewardCreate(ChipsGenerator group)
     {
         var id = GetRandomElement(group.Chips);
-        if (id == 0 || _level!.CloneChip(id).ChipType != ChipType.Chest)
+        if (id == 0 || ChipsLoader.Instance.FindChip(id)?.ChipType != ChipType.Chest)
             return false;
         _signalBus.Fire(new OnAddToRewardStackSignal { ChipId = id });
         group.DroppedItems++;
