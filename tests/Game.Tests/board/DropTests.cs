@@ -175,6 +175,27 @@ public sealed class DropTests : IDisposable
         Assert.Equal(timer, _board.At(0, 0)!.GetTimer()?.State ?? ChipTimerState.None);
     }
 
+    [Theory]
+    [InlineData(999, 7001)]
+    [InlineData(101, 998)]
+    public void A_drop_naming_a_kind_the_catalogue_lacks_changes_nothing_and_costs_nothing(int drop, int freezer)
+    {
+        _board.Kind(
+            2008,
+            "Broken",
+            ChipType.Generator,
+            components: [Energy(1), Timer(60), new FrozenChipGenerator { Freezers = [freezer] }, Groups(Group(9, 0, drop))]
+        );
+        _board.Open("Broken", "2008 . .");
+
+        _board.Tap(0, 0);
+
+        Assert.Equal("2008 . .", _board.Rows()[0]);
+        Assert.Equal(100, EnergyLeft);
+        Assert.Equal(ChipTimerState.None, _board.At(0, 0)!.GetTimer()!.State);
+        Assert.Contains(_board.Errors, e => e.Contains("Can't find element by type", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_refused_tap_opens_one_no_energy_popup_at_a_time()
     {
@@ -266,6 +287,21 @@ public sealed class DropTests : IDisposable
         Assert.Equal(["2101 101 . .", "101 101 . ."], _board.Rows());
         Assert.False(producer.IsAnimated<ChargedAnimation>());
         Assert.Equal(ChipTimerState.Work, producer.GetTimer()!.State);
+    }
+
+    [Fact]
+    public void A_producer_away_for_two_periods_catches_up_on_each_at_the_first_poll_and_starts_afresh()
+    {
+        _board.Kind(2102, "Trickle", ChipType.Producer, components: [Timer(30), new LimitedGenerator { LimitItems = 0 }, Groups(Group(1, 0, 101))]);
+        _board.Open("Well", ". . .", ". 2102 .", ". . .").Poll();
+        Assert.Equal(1, _board.Board.GetBoardChips().Count(c => c.Id == 101));
+
+        _board.Restart(TimeSpan.FromSeconds(30 + 60 + 5)).Poll();
+
+        Assert.Equal(4, _board.Board.GetBoardChips().Count(c => c.Id == 101));
+        var timer = _board.At(1, 1)!.GetTimer()!;
+        Assert.Equal(ChipTimerState.Work, timer.State);
+        Assert.Equal(Now.AddSeconds(30), timer.FinishTime, Frame);
     }
 
     [Theory]
