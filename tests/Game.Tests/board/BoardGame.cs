@@ -1,83 +1,72 @@
-using MergeTalvora.DBSystem.Helpers;
+using CustomUtils;
+using GameCore.Models;
+using Geom;
+using MergeTalvora.GameTaskSystem.Scriptable;
+using MergeTalvora.Merge;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
-using MergeTalvora.Merge.Data.ChipComponents;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Signals;
 using MergeTalvora.Tests.state;
-using Newtonsoft.Json.Linq;
 
 namespace MergeTalvora.Tests.board;
 
 /// <summary>
-/// A whole game on a stepped clock over content of the test's own: chip files and board layouts
-/// written by the test, the board opened as the board scene opens it, taps and timer polls sent as
-/// the board input and the board view send them. Boards are written as rows of cells, each "." or
-/// a '+'-joined stack of chip ids bottom first ("101+7001" is a tool under vines).
+/// A whole game on the board fixture's chips and one board, "Camp", whose quest "campQuest"
+/// (map "m") asks for one 503. Beside the fixture's chips: a priced chain 501-502-503 (5, 8 and
+/// 12 gems) and suds 601, what a burst bubble leaves. The game plays through its signals.
 /// </summary>
 public sealed class BoardGame : IDisposable
 {
-    readonly TempFolder _data = new();
-    readonly TempFolder _content = new();
-    string? _board;
+    public const string BoardName = "Camp";
+    public const string QuestName = "campQuest";
 
-    public BoardGame(Func<string, string?>? resources = null, Action<GameCore.Composition.GameContainer>? configure = null)
+    readonly BoardFixture _content;
+    readonly TempFolder _data = new();
+    readonly string _configs;
+
+    public BoardGame(string[] rows, string configs = "")
     {
-        File.WriteAllText(
-            Path.Combine(Directory.CreateDirectory(Path.Combine(_content.Path, "Assets")).FullName, "labels.json"),
-            """{ "MergeElementsBase": ["Chips/*"] }"""
+        _configs = configs;
+        _content = new BoardFixture(load: false);
+        _content.WriteChip("Gem_1", 501, next: 502, extra: Price(5));
+        _content.WriteChip("Gem_2", 502, next: 503, prev: 501, extra: Price(8));
+        _content.WriteChip("Gem_3", 503, prev: 502, extra: Price(12));
+        _content.WriteChip("Suds", 601);
+        WriteBoard(rows);
+        _content.Run.Write("Resources/TaskTree.json", $$"""{"Tasks":[{"TaskName":"{{QuestName}}"}]}""");
+        _content.Run.Write(
+            $"Resources/Tasks/{QuestName}.xml",
+            $"""
+            <TSData><TaskId>{NameHash.Of(QuestName)}</TaskId><QuestType>Main</QuestType><TaskName>{QuestName}</TaskName>
+            <BoardName>{BoardName}</BoardName><MapName>m</MapName>
+            <TaskStep><TSStep><StepType>NeedItems</StepType><InfMergeItems>
+            <TSGameMergeInfo><Id>503</Id><ItemCount>1</ItemCount></TSGameMergeInfo>
+            </InfMergeItems></TSStep></TaskStep></TSData>
+            """
         );
-        Directory.CreateDirectory(Path.Combine(_content.Path, "Resources", "MergeLevels"));
-        // No quests: the board's rules alone.
-        File.WriteAllText(Path.Combine(_content.Path, "Resources", "TaskTree.json"), """{ "Tasks": [] }""");
-        Game = TestGame.Start(_data.Path, configure: configure, resources: resources, contentRoot: _content.Path);
+        Game = Start(TestGame.Start(_data.Path, resources: Resources, contentRoot: _content.Run.Content));
     }
 
     public TestGame Game { get; private set; }
 
-    public MLevel Board => Game.Get<MergeStateController>().Level ?? throw new InvalidOperationException("No board is open.");
+    public MLevel Level => Game.Get<MergeStateController>().Level!;
 
-    public List<string> Signals { get; } = [];
+    public string[] Text => RuleBoard.Render(Level);
 
-    /// <summary>Writes one chip kind's file; the catalogue reads it when the next board opens.</summary>
-    public BoardGame Kind(int id, string name, ChipType type = ChipType.Common, int next = -1, params IMergeComponent[] components) =>
-        Kind(
-            new MElementData
-            {
-                Id = id,
-                Name = name,
-                ChipType = type,
-            },
-            next,
-            components
-        );
+    static string Price(int gems) => BoardFixture.Component("RequireCoin", $"\"CoinCount\":{gems}");
 
-    public BoardGame Kind(MElementData chip, int next = -1, params IMergeComponent[] components)
+    /// <summary>Configuration records by name, as JSON in one line each: "BubbleConfig={...}".</summary>
+    string? Resources(string address)
     {
-        chip.AddComponent(new Mergeable { NextChip = next });
-        foreach (var component in components)
-            chip.AddComponent(component);
-        var json = JObject.Parse(DtoHelper.Serialize(chip));
-        json["View"] = new JObject { ["Art"] = "Art/Chips/" + chip.Name, ["Order"] = (int)chip.Layer / 2 };
-        File.WriteAllText(
-            Path.Combine(Directory.CreateDirectory(Path.Combine(_content.Path, "Assets", "Chips")).FullName, chip.Name + ".json"),
-            json.ToString()
-        );
-        return this;
+        foreach (var line in _configs.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+            if (address == "Config/" + line[..line.IndexOf('=')])
+                return line[(line.IndexOf('=') + 1)..];
+        return TestGame.FixtureResources(address);
     }
 
-    /// <summary>Writes the layout and opens the board through the board session, whose first save follows.</summary>
-    public BoardGame Open(string name, params string[] rows)
-    {
-        WriteLayout(name, rows);
-        LoadCatalogue();
-        _board = name;
-        Game.Do(() => Game.Bus.Fire(new OnRequestBoardLoadSignal { Level = name }));
-        return Step();
-    }
-
-    void WriteLayout(string name, string[] rows)
+    void WriteBoard(string[] rows)
     {
         var cells = new List<string>();
         for (var y = 0; y < rows.Length; y++)
@@ -85,119 +74,63 @@ public sealed class BoardGame : IDisposable
             var row = rows[y].Split(' ', StringSplitOptions.RemoveEmptyEntries);
             for (var x = 0; x < row.Length; x++)
             {
-                var elements =
-                    row[x] == "." ? "" : string.Concat(row[x].Split('+').Select(id => $"<MElementInfo><Element>{id}</Element></MElementInfo>"));
+                var ids = row[x] == "." ? [] : row[x].Split('+');
+                var elements = string.Concat(ids.Select(id => $"<MElementInfo><Element>{id}</Element></MElementInfo>"));
                 cells.Add($"<MCellData><Point><x>{x}</x><y>{y}</y></Point><Elements>{elements}</Elements></MCellData>");
             }
         }
         var width = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
-        File.WriteAllText(
-            Path.Combine(_content.Path, "Resources", "MergeLevels", name + ".xml"),
+        _content.Run.Write(
+            $"Resources/MergeLevels/{BoardName}.xml",
             $"<MLevelData><Width>{width}</Width><Height>{rows.Length}</Height><Cells>{string.Concat(cells)}</Cells></MLevelData>"
         );
     }
 
-    void LoadCatalogue()
+    /// <summary>Loads the chips, runs the quest on its map and opens its board, as the map would.</summary>
+    static TestGame Start(TestGame game)
     {
-        var runtime = Game.Runtime;
-        var load = runtime.MainThread.Run(async () =>
+        var load = game.Runtime.MainThread.Run(async () =>
         {
-            await runtime.Assets.Initialize();
-            await runtime.Assets.UpdateCatalog();
+            await game.Runtime.Assets.Initialize();
             await ChipsLoader.Instance.LoadAssetsAsync();
         });
-        Game.Driver.StepUntil(() => load.IsCompleted);
+        game.Driver.StepUntil(() => load.IsCompleted);
         load.GetAwaiter().GetResult();
+        game.Do(() =>
+        {
+            var quests = game.Get<QuestsModel>();
+            quests.CurrentMap = "m";
+            if (quests.GetQuest(NameHash.Of(QuestName), suppressWarning: true) is null)
+                quests.StartQuest(new TaskTreeItem(QuestName));
+            game.Get<MergeContext>().InitCurrentTask(NameHash.Of(QuestName));
+            game.Bus.Fire(new OnRequestBoardLoadSignal { Level = BoardName });
+        });
+        return game;
     }
 
-    /// <summary>Records the board's signals by name, with the chip they carry.</summary>
-    public BoardGame Listen()
-    {
-        var bus = Game.Bus;
-        bus.Subscribe<OnChipAddedToBoardSignal>(s => Signals.Add($"added {s.Chip!.Id} at {Cell(s.Chip.GetCell())} from {Cell(s.StartCell)}"));
-        bus.Subscribe<OnAddToRewardStackSignal>(s => Signals.Add($"stacked {s.ChipId}"));
-        bus.Subscribe<RemoveChipsFromBoardCommand>(s => Signals.Add($"remove {string.Join(",", s.Chips.Select(c => c.Id))}"));
-        bus.Subscribe<OnCheckChipTimerSignal>(s => Signals.Add($"check {s.Chip!.Id}"));
-        bus.Subscribe<OnRequestBoardUpdateSignal>(() => Signals.Add("save"));
-        bus.Subscribe<OnInfiniteEnergySignal>(s => Signals.Add($"infinite {s.IsActive}"));
-        return this;
-    }
+    /// <summary>Quits, lets the clock move on, and opens the board again in a new run.</summary>
+    public void Restart(TimeSpan away = default) => Game = Start(Game.Restart(away));
 
-    static string Cell(Geom.Point? cell) => cell is { } c ? $"{c.x},{c.y}" : "-";
+    public MElementData? Top(int x, int y) => Level.GetChip(new Point(x, y), ChipLayer.Default, ChipLayer.OverCover);
 
-    public MElementData? At(int x, int y) => Board.GetChip(new Geom.Point(x, y), ChipLayer.Default, ChipLayer.OverCover);
+    public void Move(int fromX, int fromY, int toX, int toY) =>
+        Game.Do(() => Game.Bus.Fire(new OnChipMoveSignal { Chip = Top(fromX, fromY), TargetCell = new Point(toX, toY) }));
 
-    /// <summary>A tap on the selected chip of the cell, then the frame that saves.</summary>
-    public BoardGame Tap(int x, int y)
-    {
-        var chip = At(x, y);
-        Game.Do(() => Game.Bus.Fire(new OnChipClickSignal { Chip = chip }));
-        return Step();
-    }
-
-    /// <summary>The board view's poll of every timer on the board: a producer retries its drop first.</summary>
-    public BoardGame Poll()
-    {
+    /// <summary>Looks at the timer of every chip on the board, as the board's poll does.</summary>
+    public void Poll() =>
         Game.Do(() =>
         {
-            foreach (var chip in Board.GetBoardChips().Where(c => c.GetTimer() is not null).ToList())
+            foreach (var chip in Level.GetBoardChips().ToList())
             {
                 chip.TryProducerDrop(Game.Bus);
                 chip.CheckTimer(Game.Bus);
             }
         });
-        return Step();
-    }
-
-    public BoardGame Step(int frames = 1)
-    {
-        Game.Step(frames);
-        return this;
-    }
-
-    public BoardGame Wait(double seconds)
-    {
-        Game.Clock.Advance(TimeSpan.FromSeconds(seconds));
-        return Step();
-    }
-
-    /// <summary>Quits, and opens the same board again on the saved game.</summary>
-    public BoardGame Restart(TimeSpan away = default)
-    {
-        Game = Game.Restart(away);
-        if (_board is not null)
-        {
-            LoadCatalogue();
-            Game.Do(() => Game.Bus.Fire(new OnRequestBoardLoadSignal { Level = _board }));
-            Step();
-        }
-        return this;
-    }
-
-    /// <summary>The board's rows, each cell's chips bottom first without background tiles.</summary>
-    public string[] Rows()
-    {
-        var board = Board;
-        var rows = new string[board.Height];
-        for (var y = 0; y < board.Height; y++)
-            rows[y] = string.Join(
-                " ",
-                Enumerable
-                    .Range(0, board.Width)
-                    .Select(x => board.GetChips(new Geom.Point(x, y), ChipLayer.Default, ChipLayer.OverCover))
-                    .Select(stack => stack.Count == 0 ? "." : string.Join("+", stack.AsEnumerable().Reverse().Select(c => c.Id)))
-            );
-        return rows;
-    }
-
-    public IEnumerable<string> Errors => Game.Lines.Where(l => l.Level >= MergeTalvora.Engine.LogLevel.Error).Select(l => l.Message);
-
-    public IEnumerable<string> Warnings => Game.Lines.Where(l => l.Level == MergeTalvora.Engine.LogLevel.Warning).Select(l => l.Message);
 
     public void Dispose()
     {
         Game.Dispose();
-        _data.Dispose();
         _content.Dispose();
+        _data.Dispose();
     }
 }

@@ -48,7 +48,7 @@ public sealed class BoardPropertyTests
         (1, Gen.Const(new Step("restart", 0, 0, 0, 0)))
     );
 
-    static BoardGame Game()
+    static PlayGame Game()
     {
         var blocker = (int id, string name, ChipLayer layer, BlockerType type) =>
             new MElementData
@@ -59,7 +59,7 @@ public sealed class BoardPropertyTests
                 Layer = layer,
                 IsMovable = false,
             };
-        var game = new BoardGame()
+        var game = new PlayGame()
             .Kind(101, "Tool_1", next: 102)
             .Kind(102, "Tool_2", next: 103)
             .Kind(103, "Tool_3")
@@ -159,13 +159,13 @@ public sealed class BoardPropertyTests
         Assert.Empty(board.Errors);
     }
 
-    static List<MElementData> Chips(BoardGame board) => [.. board.Board.GetBoardChips()];
+    static List<MElementData> Chips(PlayGame board) => [.. board.Board.GetBoardChips()];
 
     /// <summary>Every cell's stack, top first, in the stored form of its chips.</summary>
-    static List<string> Stored(BoardGame board) => Cells(cell => board.Board.GetChips(cell, ChipLayer.Background, ChipLayer.OverCover));
+    static List<string> Stored(PlayGame board) => Cells(cell => board.Board.GetChips(cell, ChipLayer.Background, ChipLayer.OverCover));
 
     /// <summary>The board's saved row as the same stacks, once the frame's save has been written.</summary>
-    static List<string> SavedRow(BoardGame board)
+    static List<string> SavedRow(PlayGame board)
     {
         board.Step();
         var row = board.Game.Get<MergeTalvora.DBSystem.Model.BoardRepository>().GetBoard(CustomUtils.NameHash.Of("Play"))!;
@@ -187,7 +187,7 @@ public sealed class BoardPropertyTests
         return cells;
     }
 
-    static void IndexesMatchStacks(BoardGame board)
+    static void IndexesMatchStacks(PlayGame board)
     {
         var level = board.Board;
         var stacked = new List<MElementData>();

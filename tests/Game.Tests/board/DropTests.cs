@@ -33,11 +33,11 @@ public sealed class EnergyOfferPopUp(SignalBus signalBus, IUIManager uiManager) 
 
 public sealed class DropTests : IDisposable
 {
-    readonly BoardGame _board;
+    readonly PlayGame _board;
 
     public DropTests()
     {
-        _board = new BoardGame(configure: c => c.Bind<INoEnergyPopUpFactory>(cc => new EnergyOfferPopUp.Factory(cc), selfOnly: true));
+        _board = new PlayGame(configure: c => c.Bind<INoEnergyPopUpFactory>(cc => new EnergyOfferPopUp.Factory(cc), selfOnly: true));
         _board
             .Kind(101, "Tool_1", next: 102)
             .Kind(102, "Tool_2", next: 103)

@@ -10,7 +10,7 @@ namespace MergeTalvora.Tests.board;
 /// <summary>The rewards stack and the known chip kinds, on a small board of the tests' own chips.</summary>
 public sealed class StoresTests : IDisposable
 {
-    readonly BoardGame _board = new BoardGame().Kind(101, "Tool_1", next: 102).Kind(102, "Tool_2").Kind(301, "Shell_1");
+    readonly PlayGame _board = new PlayGame().Kind(101, "Tool_1", next: 102).Kind(102, "Tool_2").Kind(301, "Shell_1");
 
     public void Dispose() => _board.Dispose();
 

@@ -70,6 +70,7 @@ public static class CoreInstaller
         container.Bind<Player>(eager: true);
         container.Bind<QuestsModel>(eager: true);
         container.Bind<Backpack>(eager: true);
+        container.Bind<DragSession>(eager: true);
         container.Bind<Trash>(eager: true);
         container.Bind<WellKnownChips>(eager: true);
         container.Bind<GameSettings>(eager: true);
@@ -108,11 +109,13 @@ public static class CoreInstaller
         container.Bind(_ => new Localization(readResource, language));
         container.Bind<MergeContext>(eager: true);
         container.Bind<MergeStateController>();
+        container.Bind<HintAnimationController>();
         container.Bind<MoveChipController>();
         container.Bind<ChipDropController>();
         container.Bind<ChestClickController>();
         container.Bind<CollectibleClickController>();
         container.Bind<ChipTimerController>();
+        container.Bind<ChipBubbleController>();
         container.Bind<AffectedAreaController>();
         container.Bind<QuestsWaitingHandler>();
         container.Bind<StartQuestsHandler>();

@@ -40,7 +40,7 @@ public static class SignalCatalog
         bus.Declare<OnChipTimerCompletedSignal>();
         bus.Declare<OnChipAddedToBoardSignal>();
         bus.Declare<OnChipSelectSignal>();
-        // 32 OnDragSignal
+        bus.Declare<OnDragSignal>();
         bus.Declare<OnBoardInfoUpdatedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnAddChipFromOutsideSignal>();
         bus.Declare<OnAddChipFromBackpackSignal>();
