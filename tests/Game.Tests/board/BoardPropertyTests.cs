@@ -5,6 +5,7 @@ using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
 using MergeTalvora.Signals;
+using MergeTalvora.Tests.state;
 
 namespace MergeTalvora.Tests.board;
 
@@ -28,6 +29,8 @@ public sealed class BoardPropertyTests
                 "move" => $"move {X},{Y} to {ToX},{ToY}",
                 "tap" => $"tap {X},{Y}",
                 "wait" => $"wait {X}",
+                "skip" => $"skip {X},{Y}",
+                "trash" => $"trash {X},{Y}",
                 _ => Kind,
             };
     }
@@ -44,6 +47,8 @@ public sealed class BoardPropertyTests
             )
         ),
         (4, Gen.Select(Gen.Int[0, Width - 1], Gen.Int[0, Height - 1], (x, y) => new Step("tap", x, y, 0, 0))),
+        (1, Gen.Select(Gen.Int[0, Width - 1], Gen.Int[0, Height - 1], (x, y) => new Step("skip", x, y, 0, 0))),
+        (1, Gen.Select(Gen.Int[0, Width - 1], Gen.Int[0, Height - 1], (x, y) => new Step("trash", x, y, 0, 0))),
         (2, Gen.Int[0, 2].Select(i => new[] { 1, 12, 45 }[i]).Select(s => new Step("wait", s, 0, 0, 0))),
         (1, Gen.Const(new Step("restart", 0, 0, 0, 0)))
     );
@@ -59,9 +64,9 @@ public sealed class BoardPropertyTests
                 Layer = layer,
                 IsMovable = false,
             };
-        var game = new PlayGame()
-            .Kind(101, "Tool_1", next: 102)
-            .Kind(102, "Tool_2", next: 103)
+        var game = new PlayGame(Configs)
+            .Kind(101, "Tool_1", next: 102, components: new RequireCoin { CoinCount = 3 })
+            .Kind(102, "Tool_2", next: 103, components: new RequireCoin { CoinCount = 5 })
             .Kind(103, "Tool_3")
             .Kind(201, "Shell_1", next: 202)
             .Kind(202, "Shell_2")
@@ -88,6 +93,12 @@ public sealed class BoardPropertyTests
         return game.Open("Play", Layout);
     }
 
+    // Bubbles half the time after every merge of a priced chip, bursting into shells.
+    static string? Configs(string address) =>
+        address == "Config/BubbleConfig"
+            ? """{"DefaultChipId":201,"Lifetime":20,"ProfileLevel":1,"DropChances":[{"Energy":100000,"Chance":0.5}],"MergeLimit":1}"""
+            : TestGame.FixtureResources(address);
+
     static RequireEnergy Cost(int energy) => new() { EnergyCount = energy };
 
     static CountdownTimer Timer(int seconds) => new() { CountdownSeconds = seconds };
@@ -108,7 +119,7 @@ public sealed class BoardPropertyTests
     [Fact]
     public void Random_play_keeps_the_indexes_the_announcements_and_the_saves_true()
     {
-        Steps.Array[8, 30].Sample(Play, iter: 20, threads: 1, print: steps => string.Join("; ", steps));
+        Steps.Array[8, 30].Sample(Play, iter: 25, threads: 1, print: steps => string.Join("; ", steps));
     }
 
     static void Play(Step[] steps)
@@ -138,6 +149,17 @@ public sealed class BoardPropertyTests
                     // The board input taps only a chip that is there.
                     if (board.At(step.X, step.Y) is not null)
                         board.Tap(step.X, step.Y);
+                    break;
+                case "skip":
+                    if (board.At(step.X, step.Y) is { } timed && timed.GetTimer() is not null)
+                        board.Game.Do(() => board.Game.Bus.Fire(new OnSkipTimerSignal { Chip = timed }));
+                    board.Step();
+                    break;
+                case "trash":
+                    // Common chips only: any other asks its question in a popup, which this content has no art for.
+                    if (board.At(step.X, step.Y) is { IsMovable: true, ChipType: ChipType.Common } thrown)
+                        board.Game.Do(() => board.Game.Bus.Fire(new OnMoveChipToTrashSignal { Chip = thrown }));
+                    board.Step();
                     break;
                 case "wait":
                     board.Wait(step.X).Poll();
