@@ -67,7 +67,7 @@ public sealed class PlayGame : IDisposable
         return this;
     }
 
-    /// <summary>Writes the layout and opens the board through the board session, whose first save follows.</summary>
+    /// <summary>Writes the layout and opens the board through its state controller, whose first save follows.</summary>
     public PlayGame Open(string name, params string[] rows)
     {
         WriteLayout(name, rows);

@@ -1,4 +1,5 @@
 using MergeTalvora.BalanceSystem;
+using MergeTalvora.Merge.Config;
 
 namespace MergeTalvora.Workbench.Check;
 
@@ -12,6 +13,7 @@ static class ConfigChecks
         [nameof(BalanceConfig)] = typeof(BalanceConfig),
         [nameof(TimersConfig)] = typeof(TimersConfig),
         [nameof(BackpackConfig)] = typeof(BackpackConfig),
+        [BubbleConfig.BubbleConfigPath] = typeof(BubbleConfig),
     };
 
     public static void Run(ContentRun content, ContentProblems problems)
