@@ -86,11 +86,14 @@ public static class CoreInstaller
     {
         SetPersistenceLayer(container, runtime, readResource);
         container.Bind<AppModel>(eager: true);
+        container.Bind<RewardsStack>(eager: true);
         container.Bind<EnergyModel>(eager: true);
         container.Bind<Player>(eager: true);
         container.Bind<QuestsModel>(eager: true);
         container.Bind<Backpack>(eager: true);
         container.Bind<DragSession>(eager: true);
+        container.Bind<Trash>(eager: true);
+        container.Bind<WellKnownChips>(eager: true);
         container.Bind<GameSettings>(eager: true);
     }
 
@@ -129,12 +132,17 @@ public static class CoreInstaller
         container.Bind<MergeStateController>();
         container.Bind<HintAnimationController>();
         container.Bind<MoveChipController>();
+        container.Bind<ChipDropController>();
+        container.Bind<ChestClickController>();
+        container.Bind<CollectibleClickController>();
         container.Bind<ChipTimerController>();
         container.Bind<ChipBubbleController>();
         container.Bind<AffectedAreaController>();
         container.Bind<QuestsWaitingHandler>();
         container.Bind<StartQuestsHandler>();
         container.Bind<NeedItemsHandler>();
+        container.Bind<CooldownReduceController>();
+        container.Bind<InfiniteEnergyController>();
     }
 
     static void SetHelpers(GameContainer container)
