@@ -3,6 +3,10 @@ using GameCore.Models;
 using GameCore.Signals;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.Merge;
+using MergeTalvora.Merge.Controller;
+using MergeTalvora.Merge.Data;
+using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Signals;
 using MergeTalvora.Tests.board;
@@ -221,6 +225,43 @@ public static class QuestGameExtensions
     /// <summary>The quest's current step, as its row stores it, and whether the row is complete.</summary>
     public static (int step, bool complete)? Row(this TestGame game, string quest) =>
         game.Get<QuestRepository>().GetQuest(CustomUtils.NameHash.Of(quest)) is { } row ? (row.step, row.iscomplete) : null;
+
+    public static MergeStateController Session(this TestGame game) => game.Get<MergeStateController>();
+
+    /// <summary>The board of the quest opens, as the board scene asks for it, and its first save is made.</summary>
+    public static TestGame OpenBoard(this TestGame game, string quest)
+    {
+        game.Do(() =>
+        {
+            var context = game.Get<MergeContext>();
+            context.InitCurrentTask(CustomUtils.NameHash.Of(quest));
+            game.Bus.Fire(new OnRequestBoardLoadSignal { Level = context.BoardName });
+        });
+        // The save is serialised off the frame loop and written back on the frame after it.
+        return game.Step(2);
+    }
+
+    /// <summary>Changes the board inside the frame loop and asks for the save that follows, which the next frame makes.</summary>
+    public static TestGame OnBoard(this TestGame game, Action<MLevel> change)
+    {
+        game.Do(() =>
+        {
+            change(game.Session().Level!);
+            game.Bus.Fire<OnRequestBoardUpdateSignal>();
+        });
+        return game.Step(2);
+    }
+
+    public static MElementData Chip(this MLevel board, int x, int y) => board.GetChip(new Geom.Point(x, y), ChipLayer.Default, ChipLayer.OverCover)!;
+
+    /// <summary>The saved chips of a board, "id@x,y" in saved order.</summary>
+    public static List<string> SavedChips(this TestGame game, string board = QuestFixture.Board) =>
+        game.Get<BoardRepository>()
+            .GetBoard(CustomUtils.NameHash.Of(board))
+            ?.GetData<MElementData>()
+            .Select(c => $"{c.Id}@{c.GetCell().x},{c.GetCell().y}")
+            .ToList()
+        ?? [];
 
     /// <summary>Errors and exceptions logged so far.</summary>
     public static IEnumerable<string> Faults(this TestGame game) => game.Lines.Where(l => l.Level >= Engine.LogLevel.Error).Select(l => l.Message);
