@@ -25,20 +25,6 @@ public sealed class OnBoardInfoUpdatedSignal
     public IReadOnlyList<Point> FreeCells = [];
 }
 
-public enum ChipAction
-{
-    Delete = 0,
-    Move = 1,
-    Merge = 2,
-}
-
-/// <summary>Something happened on a cell; the rules look at the cells around it.</summary>
-public sealed class OnCheckCellsAroundSignal
-{
-    public Point Cell;
-    public ChipAction Action;
-}
-
 /// <summary>Rebuilds the current board from its saved row.</summary>
 public sealed class OnRequestBoardReloadSignal;
 

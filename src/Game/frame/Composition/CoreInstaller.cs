@@ -105,6 +105,9 @@ public static class CoreInstaller
         container.Bind(_ => new Localization(readResource, language));
         container.Bind<MergeContext>(eager: true);
         container.Bind<MergeStateController>();
+        container.Bind<MoveChipController>();
+        container.Bind<ChipTimerController>();
+        container.Bind<AffectedAreaController>();
         container.Bind<QuestsWaitingHandler>();
         container.Bind<StartQuestsHandler>();
         container.Bind<NeedItemsHandler>();

@@ -30,17 +30,28 @@ public static class SignalCatalog
         bus.Declare<OnBoardSavedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnRequestBoardUpdateSignal>();
         bus.Declare<OnBeforeMergeStartSignal>();
-        // 22 OnChipClickSignal to 25 OnChipMoveSignal
+        // 22 OnChipClickSignal
+        bus.Declare<OnSkipTimerSignal>();
+        bus.Declare<OnCheckChipTimerSignal>();
+        bus.Declare<OnChipMoveSignal>();
         bus.Declare<OnChipRemovedSignal>();
-        // 27 OnChipMoveBackToBoardSignal, 28 OnChipTimerStartSignal
+        bus.Declare<OnChipMoveBackToBoardSignal>();
+        bus.Declare<OnChipTimerStartSignal>();
         bus.Declare<OnChipTimerCompletedSignal>();
-        // 30 OnChipAddedToBoardSignal to 32 OnDragSignal
+        bus.Declare<OnChipAddedToBoardSignal>();
+        bus.Declare<OnChipSelectSignal>();
+        // 32 OnDragSignal
         bus.Declare<OnBoardInfoUpdatedSignal>(missing: MissingSubscriber.Optional);
-        // 34 OnAddChipFromOutsideSignal to 37 OnAddToRewardStackSignal
+        bus.Declare<OnAddChipFromOutsideSignal>();
+        bus.Declare<OnAddChipFromBackpackSignal>();
+        // 36 OnDragRewardSignal, 37 OnAddToRewardStackSignal
         bus.Declare<GameElementClickBlockSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnSelectRewardItemSignal>();
         bus.Declare<OnCheckCellsAroundSignal>();
-        // 41 OnCheckExtraBonusSignal to 48 OnMoveChipToBoardSignal
+        bus.Declare<OnCheckExtraBonusSignal>();
+        bus.Declare<OnChipMergedSignal>();
+        // 43 OnMoveChipToBackpackSignal to 47 OnTrashUndoCommand
+        bus.Declare<OnMoveChipToBoardSignal>();
         bus.Declare<RemoveChipsFromBoardCommand>();
         bus.Declare<OnRequestBoardReloadSignal>();
         bus.Declare<MapChangedSignal>();
