@@ -131,6 +131,35 @@ public sealed class QuestStepsTests : IDisposable
         Assert.Equal((0, false), Game.Row("a"));
     }
 
+    [Fact]
+    public void A_merge_on_the_board_completes_the_quest_and_handing_it_in_on_the_map_leads_to_the_next_quest_for_good()
+    {
+        _content.Quest("main", NeedItems((102, 1)) + Step(StepType.StartQuests, Quests("next")), type: "Main");
+        _content.Quest("next", NeedItems((103, 1)), type: "Main");
+        _content.BoardLayout(Board, backpack: true, "101 101 .");
+        var complete = new List<bool>();
+        Game.Bus.Subscribe<OnCompleteTaskItemsSignal>(s => complete.Add(s.IsComplete));
+        var steps = Game.RecordSteps();
+        Game.MapStart().LoadScene("Merge").OpenBoard("main");
+
+        Game.Do(() => Game.Bus.Fire(new OnChipMoveSignal { Chip = Game.Session().Level!.Chip(0, 0), TargetCell = new Geom.Point(1, 0) }));
+        Game.Step(2);
+        Assert.Equal([true], complete);
+        Assert.Equal(["102@1,0"], Game.SavedChips());
+
+        Game.MapStart();
+        Game.Complete(steps.Last(s => s.ParentTaskId == MainId && s.StepType == StepType.NeedItems));
+        Assert.Equal((1, true), Game.Row("main"));
+        Assert.Equal((0, false), Game.Row("next"));
+        Assert.Empty(Game.SavedChips());
+
+        _game = _content.Start(Game);
+        steps = Game.RecordSteps();
+        Game.MapStart();
+        Assert.Equal([(NameHash.Of("next"), StepType.NeedItems)], steps.Select(s => (s.ParentTaskId, s.StepType)));
+        Assert.Empty(Game.Faults());
+    }
+
     static string WaitFor(int count, params string[] quests) =>
         Step(StepType.QuestsWaiting, $"{Quests(quests)}<MinimumWaitedQuestsCount>{count}</MinimumWaitedQuestsCount>");
 
