@@ -157,6 +157,26 @@ public sealed class BoardSessionTests : IDisposable
         Assert.False(context.IsAvailableQuest(NameHash.Of("talk")));
     }
 
+    [Fact]
+    public void A_saved_board_that_cannot_be_read_keeps_the_player_on_the_map_with_a_message_and_its_row_as_it_was()
+    {
+        Playing("1x103", backpack: true, "101 .");
+        Game.Do(() =>
+        {
+            var boards = Game.Get<BoardRepository>();
+            boards.CreateBoard(r => (r.idmerge, r.data) = (NameHash.Of(Board), "[{\"Id\":"));
+        });
+        var views = new List<string>();
+        Game.Bus.Subscribe<Modules.UIManager.Signals.OnUIViewAddedSignal>(s => views.Add(s.View!.GetType().Name));
+
+        Game.Do(() => Game.Bus.Fire(new OnGoToMergeSignal { TaskId = QuestId }));
+        Game.Step(3);
+        Assert.Equal("Main", Game.Runtime.Scenes.Active!.Name);
+        Assert.Equal(["MessagePopUp"], views);
+        Assert.Null(Game.Session().Level);
+        Assert.Equal("[{\"Id\":", Game.Get<BoardRepository>().GetBoard(NameHash.Of(Board))!.data);
+    }
+
     public void Dispose()
     {
         _game?.Dispose();
