@@ -82,16 +82,24 @@ public sealed class QuestRuntimeTests : IDisposable
     }
 
     [Fact]
-    public void A_map_start_while_a_completion_waits_enters_the_next_step_once()
+    public void A_map_start_while_completions_wait_enters_each_next_step_or_ends_each_quest_once()
     {
-        _content.Quest("main", Step(StepType.Dialog) + Step(StepType.Cutscene) + Step(StepType.Dialog), type: "Main");
+        _content.Quest("main", Step(StepType.StartQuests, Quests("side")) + Step(StepType.Dialog) + Step(StepType.Cutscene), type: "Main");
+        _content.Quest("side", Step(StepType.Dialog));
+        var closed = 0;
+        Game.Bus.Subscribe<CloseQuestSignal>(() => closed++);
         var steps = Game.RecordSteps();
         Game.MapStart();
         Game.Block(true);
-        Game.Complete(steps[0]);
+        foreach (var dialog in steps.Where(s => s.StepType == StepType.Dialog).ToList())
+            Game.Complete(dialog);
+
         Game.MapStart();
         Game.Block(false);
-        Assert.Equal(["main Dialog", "main Cutscene"], steps.Select(Name));
+        Assert.Equal(["side Dialog", "main Dialog", "main StartQuests", "main Cutscene"], steps.Select(Name));
+        Assert.Equal(1, closed);
+        Assert.Equal((0, true), Game.Row("side"));
+        Assert.Empty(Game.Faults());
     }
 
     [Fact]

@@ -224,6 +224,7 @@ public sealed partial class QuestsModel : IInitializable, IDisposable
         step.ParentTaskId = quest.TaskId;
         step.isShown = row.GetStepData().isShown;
         quest.Step = step;
+        quest.IsStepCompleted = false;
         row.step = quest.StepIndex;
         if (row.questtype == QuestType.Auto)
             row.questtype = quest.IsBaseTask ? QuestType.Main : QuestType.Side;
