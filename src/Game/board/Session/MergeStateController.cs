@@ -61,6 +61,9 @@ public sealed partial class MergeStateController : ITickable, IDisposable
     /// <summary>The board built last; none before the first.</summary>
     public MLevel? Level => _level;
 
+    /// <summary>The name <see cref="Level"/> was built from.</summary>
+    public string? LevelName => _builtName;
+
     public void Dispose()
     {
         _signalBus.TryUnsubscribe<RemoveChipsFromBoardCommand>(OnRemoveChipsFromBoard);
