@@ -136,20 +136,22 @@ public sealed class ChipTimerTests : IDisposable
     }
 
     [Fact]
-    public void A_skip_paid_with_exactly_its_price_completes_the_timer_and_one_short_does_nothing()
+    public void A_skip_paid_with_exactly_its_price_completes_the_timer_and_saves_the_board_and_one_short_does_nothing()
     {
         var chip = Timed(ChipType.Generator, ChipTimerState.Work, 250);
         _game.Do(() => _game.Player.CoinsUpdate(3 - _game.Player.Coins.Value));
+        var saves = 0;
+        _game.Bus.Subscribe<OnRequestBoardUpdateSignal>(() => saves++);
 
         _game.Do(() => _game.Bus.Fire(new OnSkipTimerSignal { Chip = chip }));
         _game.Do(() => _game.Bus.Fire(new OnSkipTimerSignal { Chip = chip }));
-        Assert.Equal((1, ChipTimerState.ForcedComplete), (_game.Player.Coins.Value, chip.GetTimer()!.State));
+        Assert.Equal((1, ChipTimerState.ForcedComplete, 1), (_game.Player.Coins.Value, chip.GetTimer()!.State, saves));
         Assert.Single(_completed);
 
         var dear = Timed(ChipType.Chest, ChipTimerState.Work, 700);
         _game.Do(() => _game.Bus.Fire(new OnSkipTimerSignal { Chip = dear }));
         _game.Do(() => _game.Bus.Fire(new OnSkipTimerSignal { Chip = null }));
-        Assert.Equal((1, ChipTimerState.Work), (_game.Player.Coins.Value, dear.GetTimer()!.State));
+        Assert.Equal((1, ChipTimerState.Work, 1), (_game.Player.Coins.Value, dear.GetTimer()!.State, saves));
         Assert.Single(_completed);
         using var again = _game.Restart();
         Assert.Equal(1, again.Player.Coins.Value);

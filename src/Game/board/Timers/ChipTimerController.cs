@@ -78,7 +78,8 @@ public sealed class ChipTimerController : IDisposable
 
     /// <summary>
     /// Finishes the timer for its price when the player has the gems; otherwise nothing happens.
-    /// A timer that has already completed is not sold again.
+    /// A timer that has already completed is not sold again. The gems are written at once, so
+    /// the board is saved too: a restart never finds the skip paid and the timer still running.
     /// </summary>
     public void OnSkipTimer(OnSkipTimerSignal e)
     {
@@ -89,6 +90,7 @@ public sealed class ChipTimerController : IDisposable
             return;
         _player.CoinsUpdate(-cost);
         CompleteTimerState(chip, ChipTimerState.ForcedComplete);
+        _signalBus.Fire<OnRequestBoardUpdateSignal>();
     }
 
     public void Dispose()

@@ -40,7 +40,7 @@ public static class SignalCatalog
         bus.Declare<OnChipTimerCompletedSignal>();
         bus.Declare<OnChipAddedToBoardSignal>();
         bus.Declare<OnChipSelectSignal>();
-        // 32 OnDragSignal
+        bus.Declare<OnDragSignal>();
         bus.Declare<OnBoardInfoUpdatedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnAddChipFromOutsideSignal>();
         bus.Declare<OnAddChipFromBackpackSignal>();
@@ -50,7 +50,9 @@ public static class SignalCatalog
         bus.Declare<OnCheckCellsAroundSignal>();
         bus.Declare<OnCheckExtraBonusSignal>();
         bus.Declare<OnChipMergedSignal>();
-        // 43 OnMoveChipToBackpackSignal to 47 OnTrashUndoCommand
+        // 43 OnMoveChipToBackpackSignal to 45 OnMoveChipToTrashSignal
+        bus.Declare<OnChipToTrashUndoSignal>();
+        // 47 OnTrashUndoCommand
         bus.Declare<OnMoveChipToBoardSignal>();
         bus.Declare<RemoveChipsFromBoardCommand>();
         bus.Declare<OnRequestBoardReloadSignal>();
@@ -68,7 +70,9 @@ public static class SignalCatalog
         // 62 OnActiveGameplaySignal, 63 OnTutorialMergedClickSignal
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
-        // 66 AnalyticTutorialSignal to 72 AnalyticFortuneWheelSignal
+        // 66 AnalyticTutorialSignal, 67 AnalyticRewardedVideoSignal
+        bus.Declare<AnalyticButtonClickSignal>();
+        // 69 AnalyticPurchaseSignal to 72 AnalyticFortuneWheelSignal
         bus.Declare<OnNoConnectionSignal>();
         // 74 OnEETriggeredSignal
         bus.Declare<OnInfiniteEnergySignal>();
