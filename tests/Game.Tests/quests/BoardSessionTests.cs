@@ -123,8 +123,11 @@ public sealed class BoardSessionTests : IDisposable
         Game.OpenBoard("broken");
         Assert.Contains(Game.Faults(), l => l.Contains("Can't read the board layout MergeLevels/Broken"));
         Assert.Same(yard, Game.Session().Level);
-        Game.OnBoard(_ => { });
+        Game.Do(() => Game.Bus.Fire(new OnRequestBoardLoadSignal { Level = "" }));
+        Game.OnBoard(board => board.RemoveChip(board.Chip(0, 0)));
         Assert.Null(Game.Get<BoardRepository>().GetBoard(NameHash.Of("Broken")));
+        Assert.Null(Game.Get<BoardRepository>().GetBoard(NameHash.Of("")));
+        Assert.Empty(Game.SavedChips());
 
         _content.BoardLayout("Broken", backpack: false, "301");
         Game.OpenBoard("broken");

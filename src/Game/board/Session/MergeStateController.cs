@@ -74,6 +74,12 @@ public sealed partial class MergeStateController : ITickable, IDisposable
 
     void OnMergeLevelLoad(OnRequestBoardLoadSignal signal)
     {
+        if (string.IsNullOrEmpty(signal.Level))
+        {
+            // Taking the empty name would save the board that is built under the id of no board.
+            GDebug.LogWarning("A board without a name is requested", this, method: "OnMergeLevelLoad");
+            return;
+        }
         if (_level is not null && signal.Level == _levelName)
         {
             _signalBus.Fire(new OnBoardLoadedSignal { Level = _level, BoardId = NameHash.Of(_levelName) });
