@@ -4,6 +4,7 @@ using GameCore.Composition;
 using GameCore.Models;
 using GameCore.Signals;
 using MergeTalvora.Signals;
+using Modules.UIManager;
 
 namespace MergeTalvora.Merge;
 
@@ -11,18 +12,31 @@ namespace MergeTalvora.Merge;
 public sealed class MergeContext : IInitializable, IDisposable
 {
     public const string MergeScene = "Merge";
+    public const string BoardFailedKey = "This board can't be opened right now.";
+    public const string OkKey = "Ok";
 
     readonly SignalBus _signalBus;
     readonly AppManager _appManager;
     readonly QuestsModel _taskHelperInfo;
     readonly QuestChipsModel _questChips;
+    readonly IUIManager _uiManager;
+    readonly MessagePopUp.Factory _messages;
 
-    public MergeContext(SignalBus signalBus, AppManager appManager, QuestsModel taskHelperInfo, QuestChipsModel questChips)
+    public MergeContext(
+        SignalBus signalBus,
+        AppManager appManager,
+        QuestsModel taskHelperInfo,
+        QuestChipsModel questChips,
+        IUIManager uiManager,
+        MessagePopUp.Factory messages
+    )
     {
         _signalBus = signalBus;
         _appManager = appManager;
         _taskHelperInfo = taskHelperInfo;
         _questChips = questChips;
+        _uiManager = uiManager;
+        _messages = messages;
     }
 
     /// <summary>The quest whose board is open or about to open; 0 for none.</summary>
@@ -44,8 +58,27 @@ public sealed class MergeContext : IInitializable, IDisposable
         InitCurrentTask(signal.TaskId);
         if (!_questChips.IsQuestPlayable(signal.TaskId))
             return;
+        if (!BuildBoard())
+        {
+            _uiManager.AddItem(_messages.Create([BoardFailedKey, OkKey], []))?.Show();
+            return;
+        }
         _taskHelperInfo.WaitForCompleteTask(0);
         _appManager.LoadScene(MergeScene);
+    }
+
+    /// <summary>
+    /// Has the board built before the map is left, so a board whose save cannot be read keeps the
+    /// player on the map; the board scene then finds it built.
+    /// </summary>
+    bool BuildBoard()
+    {
+        var built = false;
+        void OnLoaded(OnBoardLoadedSignal loaded) => built |= loaded.BoardId == BoardId && loaded.Level is not null;
+        _signalBus.Subscribe<OnBoardLoadedSignal>(OnLoaded);
+        _signalBus.Fire(new OnRequestBoardLoadSignal { Level = BoardName });
+        _signalBus.TryUnsubscribe<OnBoardLoadedSignal>(OnLoaded);
+        return built;
     }
 
     public void InitCurrentTask(int questId)

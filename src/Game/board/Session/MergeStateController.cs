@@ -61,6 +61,9 @@ public sealed partial class MergeStateController : ITickable, IDisposable
     /// <summary>The board built last; none before the first.</summary>
     public MLevel? Level => _level;
 
+    /// <summary>The name <see cref="Level"/> was built from.</summary>
+    public string? LevelName => _builtName;
+
     public void Dispose()
     {
         _signalBus.TryUnsubscribe<RemoveChipsFromBoardCommand>(OnRemoveChipsFromBoard);
@@ -71,6 +74,12 @@ public sealed partial class MergeStateController : ITickable, IDisposable
 
     void OnMergeLevelLoad(OnRequestBoardLoadSignal signal)
     {
+        if (string.IsNullOrEmpty(signal.Level))
+        {
+            // Taking the empty name would save the board that is built under the id of no board.
+            GDebug.LogWarning("A board without a name is requested", this, method: "OnMergeLevelLoad");
+            return;
+        }
         if (_level is not null && signal.Level == _levelName)
         {
             _signalBus.Fire(new OnBoardLoadedSignal { Level = _level, BoardId = NameHash.Of(_levelName) });

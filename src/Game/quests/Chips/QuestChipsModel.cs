@@ -96,6 +96,8 @@ public sealed class QuestChipsModel
                 else if (Array.Find(_backpack.BackPackCells, slot => !slot.IsEmpty && slot.ChipId == item.Id) is { } slot)
                     _backpack.DeleteItem(slot.CellId);
             }
+        // The row holds the board without the delivered chips at once: the reload that follows must not read the text of the board before.
+        row.SetData(chips);
         _boardRepository.UpdateBoard(row, chips);
     }
 

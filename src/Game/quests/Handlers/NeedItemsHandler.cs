@@ -50,7 +50,7 @@ public sealed class NeedItemsHandler : IDisposable
         if (signal.Step is not { StepType: StepType.NeedItems } step)
             return;
         // Only the step the quest is on hands its chips in; a second completion of it takes nothing more.
-        if (_questsModel.GetQuest(step.ParentTaskId) is not { } quest || quest.Step != step)
+        if (_questsModel.GetQuest(step.ParentTaskId) is not { } quest || quest.Step != step || quest.IsStepCompleted)
             return;
         _questChips.DeleteQuestChips(quest);
         _signalBus.Fire<OnRequestBoardReloadSignal>();

@@ -9,8 +9,11 @@ public sealed class Quest(TSData data)
 {
     readonly TSData _data = data;
 
-    /// <summary>The step entered last; none between a completion and the entry of the next step.</summary>
+    /// <summary>The step entered last.</summary>
     public TSStep? Step { get; internal set; }
+
+    /// <summary>The entered step is complete and the next one has not been entered yet.</summary>
+    public bool IsStepCompleted { get; internal set; }
 
     /// <summary>Index of the current step; at or past the number of steps the quest is done.</summary>
     public int StepIndex { get; internal set; }

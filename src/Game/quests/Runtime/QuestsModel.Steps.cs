@@ -23,7 +23,7 @@ partial class QuestsModel
             );
             return;
         }
-        if (quest.Step != step)
+        if (quest.Step != step || quest.IsStepCompleted)
         {
             // A second completion, or one of a step the quest has left: moving on again would skip a step.
             GDebug.LogWarning(
@@ -34,7 +34,7 @@ partial class QuestsModel
             );
             return;
         }
-        quest.Step = null;
+        quest.IsStepCompleted = true;
         quest.StepIndex++;
         StoreCompletion(quest);
         _queue.Enqueue(step);
@@ -52,18 +52,8 @@ partial class QuestsModel
     {
         while (!_nextStepBlocked && _queue.TryDequeue(out var step))
         {
-            if (!_quests.TryGetValue(step.ParentTaskId, out var quest))
-            {
-                GDebug.LogError(
-                    string.Format("Task {0} is absent for {1}", step.ParentTaskId, step.StepType),
-                    this,
-                    LogCategory.TASK_HELPER,
-                    "ProcessStepsQueue"
-                );
-                continue;
-            }
-            // A map start that announced the quest again while the completion waited has entered the next step already.
-            if (quest.Step is null)
+            // A map start that announced the quest again while the completion waited has entered its next step, or ended it, already.
+            if (_quests.TryGetValue(step.ParentTaskId, out var quest) && quest.IsStepCompleted)
                 RunStep(quest.TaskId);
         }
     }

@@ -70,6 +70,8 @@ public sealed partial class QuestsModel : IInitializable, IDisposable
 
     public void Initialize()
     {
+        // The whole table in the cache: a cache of only some rows would hide the others from every later query.
+        _db.LoadAllQuests();
         var tree = TaskTree.LoadTasks();
         _startTaskTreeItem = tree?.Tasks.FirstOrDefault();
         foreach (var item in tree?.Tasks ?? [])
@@ -222,6 +224,7 @@ public sealed partial class QuestsModel : IInitializable, IDisposable
         step.ParentTaskId = quest.TaskId;
         step.isShown = row.GetStepData().isShown;
         quest.Step = step;
+        quest.IsStepCompleted = false;
         row.step = quest.StepIndex;
         if (row.questtype == QuestType.Auto)
             row.questtype = quest.IsBaseTask ? QuestType.Main : QuestType.Side;
