@@ -4,6 +4,7 @@ using GameCore.Models;
 using GameCore.Settings;
 using GameCore.Signals;
 using MergeTalvora.AddressableLoaders;
+using MergeTalvora.Analytics;
 using MergeTalvora.BalanceSystem;
 using MergeTalvora.DBSystem;
 using MergeTalvora.DBSystem.Migration;
@@ -17,6 +18,7 @@ using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Tutorial;
 using MergeTalvora.UI.PopUps;
+using Modules.Analytics;
 using Modules.Localization;
 using Modules.UIManager;
 using R3;
@@ -45,7 +47,7 @@ public static class CoreInstaller
         container.BindInstance<IHapticsSwitch>(new HapticsSwitch(runtime));
         SetModels(container, runtime, readResource);
         SetManagers(container, runtime, readResource);
-        SetHelpers(container);
+        SetHelpers(container, runtime);
         SetSignals(container);
         SetAddressablesLoaders(container);
         SetPrefabs(container);
@@ -145,11 +147,13 @@ public static class CoreInstaller
         container.Bind<InfiniteEnergyController>();
     }
 
-    static void SetHelpers(GameContainer container)
+    static void SetHelpers(GameContainer container, Runtime runtime)
     {
         container.Bind<LevelRewards>(selfOnly: true);
         container.Bind<LevelExperience>();
         container.Bind<QuestChipsModel>(selfOnly: true);
+        container.Bind(c => new AnalyticsAggregator(c.Resolve<QuestsModel>(), c.Resolve<MergeContext>(), runtime.Services.Get<AnalyticsClients>()));
+        container.Bind<AnalyticsManager>(eager: true);
         container.Bind<OnAppPause>(eager: true);
         container.SetInitializationPriority<OnAppPause>(int.MaxValue);
     }

@@ -72,9 +72,12 @@ public static class SignalCatalog
         // 62 OnActiveGameplaySignal, 63 OnTutorialMergedClickSignal
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
-        // 66 AnalyticTutorialSignal, 67 AnalyticRewardedVideoSignal
+        bus.Declare<AnalyticTutorialSignal>();
+        bus.Declare<AnalyticRewardedVideoSignal>();
         bus.Declare<AnalyticButtonClickSignal>();
-        // 69 AnalyticPurchaseSignal to 72 AnalyticFortuneWheelSignal
+        // 69 AnalyticPurchaseSignal, 70 AnalyticNoEnergySignal
+        bus.Declare<AnalyticDailyGiftSignal>();
+        bus.Declare<AnalyticFortuneWheelSignal>();
         bus.Declare<OnNoConnectionSignal>();
         // 74 OnEETriggeredSignal
         bus.Declare<OnInfiniteEnergySignal>();
