@@ -1,6 +1,6 @@
 using GameCore.Signals;
-using MergeTalvora.Signals;
 using MergeTalvora.Analytics;
+using MergeTalvora.Signals;
 using MergeTalvora.Tests.state;
 using Newtonsoft.Json.Linq;
 
@@ -21,18 +21,78 @@ public sealed class AnalyticsCatalogueTests : IDisposable
     public static TheoryData<string, object, string, string> Signals =>
         new()
         {
-            { "rules", new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.CoreInformer, EventNamePart = "Tool_1" }, "open_game_rules_Tool_1", "time_from_start_game_sec:int" },
-            { "quest pull", new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.CloseQuestPull, EventNamePart = "q7" }, "close_quest_pull_q7", "" },
-            { "final quest", new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.OpenPopupFinalQuest }, "close_popup_FinalQuest", "" },
-            { "video", new AnalyticRewardedVideoSignal { VideoPlacement = "backpack_slot_3" }, "rv_finish", "placement:text" },
+            {
+                "rules",
+                new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.CoreInformer, EventNamePart = "Tool_1" },
+                "open_game_rules_Tool_1",
+                "time_from_start_game_sec:int"
+            },
+            {
+                "quest pull",
+                new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.CloseQuestPull, EventNamePart = "q7" },
+                "close_quest_pull_q7",
+                ""
+            },
+            {
+                "final quest",
+                new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.OpenPopupFinalQuest },
+                "close_popup_FinalQuest",
+                ""
+            },
+            {
+                "video",
+                new AnalyticRewardedVideoSignal { VideoPlacement = "backpack_slot_3" },
+                "rv_finish",
+                "placement:text"
+            },
             { "prize", new OnSelectRewardItemSignal(), "take_prize_profile_lvl_1", "" },
             { "level", new AnalyticLevelUpSignal(), "level", "level_number:int level_name:int" },
-            { "experience", new AnalyticExperienceChangedSignal(), "level_step", "level_number:int level_name:text level_sub:int level_sub_name:text" },
-            { "gift opened", new AnalyticDailyGiftSignal { SingalType = AnalyticDailyGiftSignal.DailyGift.Open, DayNumber = 4, Gifts = "x" }, "open_daily_gift", "" },
-            { "gift burnt", new AnalyticDailyGiftSignal { SingalType = AnalyticDailyGiftSignal.DailyGift.Combustion }, "daily_gift_combustion", "" },
-            { "gift taken", new AnalyticDailyGiftSignal { SingalType = AnalyticDailyGiftSignal.DailyGift.GetGift, DayNumber = 3, Gifts = "gems:20" }, "get_gift_day3", "day_number:text gifts:text" },
-            { "free spin", new AnalyticFortuneWheelSignal { TypeOfSpin = AnalyticFortuneWheelSignal.SpinType.Ticket }, "fortune_wheel_free_spin", "spin_type:text" },
-            { "video spins", new AnalyticFortuneWheelSignal { TypeOfSpin = AnalyticFortuneWheelSignal.SpinType.VideoAd, ContinuousSpins = 2 }, "fortune_wheel_videoAD_spins", "spin_type:text spins_in_a_row:text" },
+            {
+                "experience",
+                new AnalyticExperienceChangedSignal(),
+                "level_step",
+                "level_number:int level_name:text level_sub:int level_sub_name:text"
+            },
+            {
+                "gift opened",
+                new AnalyticDailyGiftSignal
+                {
+                    SingalType = AnalyticDailyGiftSignal.DailyGift.Open,
+                    DayNumber = 4,
+                    Gifts = "x",
+                },
+                "open_daily_gift",
+                ""
+            },
+            {
+                "gift burnt",
+                new AnalyticDailyGiftSignal { SingalType = AnalyticDailyGiftSignal.DailyGift.Combustion },
+                "daily_gift_combustion",
+                ""
+            },
+            {
+                "gift taken",
+                new AnalyticDailyGiftSignal
+                {
+                    SingalType = AnalyticDailyGiftSignal.DailyGift.GetGift,
+                    DayNumber = 3,
+                    Gifts = "gems:20",
+                },
+                "get_gift_day3",
+                "day_number:text gifts:text"
+            },
+            {
+                "free spin",
+                new AnalyticFortuneWheelSignal { TypeOfSpin = AnalyticFortuneWheelSignal.SpinType.Ticket },
+                "fortune_wheel_free_spin",
+                "spin_type:text"
+            },
+            {
+                "video spins",
+                new AnalyticFortuneWheelSignal { TypeOfSpin = AnalyticFortuneWheelSignal.SpinType.VideoAd, ContinuousSpins = 2 },
+                "fortune_wheel_videoAD_spins",
+                "spin_type:text spins_in_a_row:text"
+            },
         };
 
     [Theory]
@@ -74,10 +134,30 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         }
         Assert.Equal(
             [
-                "open_game_rules_x", "close_game_rules", "open_questgame_rules_x", "open_energy_shop", "open_crystal_shop", "skip_talk_x",
-                "open_profile", "close_profile", "open_settings", "close_settings", "tap_music", "tap_sound", "tap_vibration",
-                "tap_notification", "open_quest_pull_x", "close_quest_pull_x", "open_popup_StartQuest", "close_popup_StartQuest",
-                "open_core_StartQuest", "close_popup_FinalQuest", "comp_quest_FinalQuest", "open_shop", "close_shop", "open_backpack",
+                "open_game_rules_x",
+                "close_game_rules",
+                "open_questgame_rules_x",
+                "open_energy_shop",
+                "open_crystal_shop",
+                "skip_talk_x",
+                "open_profile",
+                "close_profile",
+                "open_settings",
+                "close_settings",
+                "tap_music",
+                "tap_sound",
+                "tap_vibration",
+                "tap_notification",
+                "open_quest_pull_x",
+                "close_quest_pull_x",
+                "open_popup_StartQuest",
+                "close_popup_StartQuest",
+                "open_core_StartQuest",
+                "close_popup_FinalQuest",
+                "comp_quest_FinalQuest",
+                "open_shop",
+                "close_shop",
+                "open_backpack",
                 "close_backpack",
             ],
             names
@@ -94,10 +174,33 @@ public sealed class AnalyticsCatalogueTests : IDisposable
     [Fact]
     public void The_first_tutorial_ever_reported_is_the_tutorial_and_every_other_is_soft()
     {
-        Fire(new AnalyticTutorialSignal { TutorialName = "intro", StepName = "tap", Step = 1 });
-        Fire(new AnalyticTutorialSignal { TutorialName = "shop", StepName = "open", Step = 1 });
+        Fire(
+            new AnalyticTutorialSignal
+            {
+                TutorialName = "intro",
+                StepName = "tap",
+                Step = 1,
+            }
+        );
+        Fire(
+            new AnalyticTutorialSignal
+            {
+                TutorialName = "shop",
+                StepName = "open",
+                Step = 1,
+            }
+        );
         var restarted = _game.Restart().Step(10);
-        restarted.Do(() => restarted.Bus.Fire(new AnalyticTutorialSignal { TutorialName = "intro", StepName = "drag", Step = 2 }));
+        restarted.Do(() =>
+            restarted.Bus.Fire(
+                new AnalyticTutorialSignal
+                {
+                    TutorialName = "intro",
+                    StepName = "drag",
+                    Step = 2,
+                }
+            )
+        );
 
         Assert.Equal(["tutorial", "soft_tutorial", "tutorial"], restarted.EventNames().Where(n => n.Contains("tutorial")));
         var last = restarted.Last();

@@ -1,7 +1,7 @@
 using GameCore.Composition;
+using GameCore.Models;
 using MergeTalvora.Analytics;
 using MergeTalvora.Engine.Services;
-using GameCore.Models;
 using MergeTalvora.Merge;
 using Modules.Debugger;
 

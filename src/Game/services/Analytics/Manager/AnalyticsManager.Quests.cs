@@ -35,6 +35,10 @@ public sealed partial class AnalyticsManager
         _analyticRepository.DeleteEvent(AnalyticsParams.Quest.Available + name);
         _analyticRepository.DeleteEvent(AnalyticsParams.Quest.Start + name);
         SendQuest(step.ParentTaskId, AnalyticsParams.Quest.Finish);
+        // The quest runtime hears the completion first and may already have announced the next
+        // requirement step, while its "available" record still stood: report that step now.
+        if (_questsModel.GetQuest(step.ParentTaskId, suppressWarning: true)?.Step is { StepType: StepType.NeedItems } next && next != step)
+            SendQuestOnce(step.ParentTaskId, AnalyticsParams.Quest.Available);
     }
 
     void SendQuestOnce(int questId, string status)
