@@ -1,4 +1,5 @@
 using GameCore;
+using GameCore.Controllers;
 using GameCore.Helpers;
 using GameCore.Models;
 using GameCore.Settings;
@@ -131,6 +132,7 @@ public static class CoreInstaller
         var language = Enum.TryParse<SystemLanguage>(runtime.Options.SystemLanguage, out var device) ? device : SystemLanguage.Unknown;
         container.Bind(_ => new Localization(readResource, language));
         container.Bind<MergeContext>(eager: true);
+        SetGameNotifications(container);
         container.Bind<MergeStateController>();
         container.Bind<HintAnimationController>();
         container.Bind<MoveChipController>();
@@ -146,6 +148,8 @@ public static class CoreInstaller
         container.Bind<CooldownReduceController>();
         container.Bind<InfiniteEnergyController>();
     }
+
+    static void SetGameNotifications(GameContainer container) => container.Bind<GameNotificationsManager>(eager: true);
 
     static void SetHelpers(GameContainer container, Runtime runtime)
     {
