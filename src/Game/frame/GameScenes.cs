@@ -37,6 +37,7 @@ public static class GameScenes
         hud.Add(HudLayout.MapTopBar(container));
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
+        scene.CreateNode("RateUs").Add(container.Create<RateUsController>());
     }
 
     static void BuildMerge(Scene scene, GameContainer container)
