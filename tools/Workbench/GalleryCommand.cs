@@ -38,6 +38,7 @@ static class GalleryCommand
         driver.Seconds(1);
         Shot(session, folder, "map-hud");
         Popups(session, folder);
+        DebugConsolePages(session, folder);
         KitSheet(session, folder);
         ContactSheets(session, folder);
         return Commands.Success;
@@ -70,6 +71,36 @@ static class GalleryCommand
         Show("popup-settings", container.Resolve<SettingsPopUp.Factory>().Create());
         Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
         Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
+    }
+
+    /// <summary>The debug console over the map, on each of its pages.</summary>
+    static void DebugConsolePages(GameSession session, string folder)
+    {
+        var container = session.Runtime.Services.Get<GameContainer>();
+        Modules.Debugger.DebugConsole console = null!;
+        session.Runtime.MainThread.Enter(() => console = Modules.Debugger.DebugConsole.Create(session.Runtime, container));
+        session.Driver.Step();
+        void Page(string name, Action show)
+        {
+            session.Runtime.MainThread.Enter(show);
+            session.Driver.Seconds(0.6);
+            Shot(session, folder, name);
+        }
+        Page(
+            "console-logs",
+            () =>
+            {
+                session.Runtime.Log.Warning("A warning, as the console lists it");
+                session.Runtime.Log.Exception(new InvalidOperationException("An exception, to show its stack"));
+                console.Open();
+            }
+        );
+        Page("console-stack", () => console.ShowStack(console.VisibleEntries[^1]));
+        Page("console-system", () => console.Show(Modules.Debugger.DebugPage.Info));
+        Page("console-graph", () => console.Show(Modules.Debugger.DebugPage.Graph));
+        Page("console-quests", () => console.OpenQuestPage());
+        session.Runtime.MainThread.Enter(console.Close);
+        session.Driver.Step();
     }
 
     /// <summary>The kit's pieces put together: a window, buttons in each colour and state, a panel, a bar and round buttons.</summary>

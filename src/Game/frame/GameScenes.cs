@@ -28,6 +28,7 @@ public static class GameScenes
         runtime.Scenes.Register(Main, scene => BuildMain(scene, container));
         runtime.Scenes.Register(Merge, scene => BuildMerge(scene, container));
         runtime.Scenes.Register(Preloader, scene => BuildPreloader(scene, container));
+        Modules.Debugger.DebugConsole.Install(runtime, container);
     }
 
     static void BuildMain(Scene scene, GameContainer container)

@@ -1,3 +1,4 @@
+using CoreUtils;
 using GameCore;
 using GameCore.Controllers;
 using GameCore.Helpers;
@@ -131,6 +132,7 @@ public static class CoreInstaller
         container.Bind<UIManager>();
         var language = Enum.TryParse<SystemLanguage>(runtime.Options.SystemLanguage, out var device) ? device : SystemLanguage.Unknown;
         container.Bind(_ => new Localization(readResource, language));
+        container.Bind<DebugSettings>();
         container.Bind<MergeContext>(eager: true);
         SetGameNotifications(container);
         container.Bind<MergeStateController>();
