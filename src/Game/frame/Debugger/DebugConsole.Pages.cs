@@ -174,8 +174,8 @@ public sealed partial class DebugConsole
         for (var i = 0; i < _tasks.Count; i++)
         {
             var task = _tasks[i];
-            var cell = Cell(content, i, "Quest_" + task.TaskName);
-            var icon = Kit.Box("Icon");
+            var cell = Cell(content, i, "QuestCell" + i.ToString(CultureInfo.InvariantCulture));
+            var icon = Kit.Box("Quest_" + task.TaskName);
             var rect = icon.MakeRect();
             rect.AnchorMin = new Vector2(0, 0.2f);
             rect.AnchorMax = Vector2.One;
