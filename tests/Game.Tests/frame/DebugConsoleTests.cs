@@ -118,6 +118,10 @@ public sealed class DebugConsoleTests
         Assert.Equal(DebugPage.Stack, Console(boot).Page);
         Assert.Contains("InvalidOperationException: Broken", Text(boot, "StackText"));
 
+        // The filters are remembered for the next run.
+        Open(boot.Restart());
+        Assert.All(Console(boot).VisibleEntries, e => Assert.True(e.Level >= LogLevel.Error));
+
         boot.Tap("ConsoleInfo").Step();
         Assert.Contains("Scene: Main", Text(boot, "SystemInfo"));
         boot.Tap("ConsoleGraph").Seconds(1);

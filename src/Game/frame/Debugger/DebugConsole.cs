@@ -7,6 +7,7 @@ using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Input;
 using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Engine.Services;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.GameTaskSystem.Data;
 
@@ -62,9 +63,17 @@ public sealed partial class DebugConsole(DebugSettings debugSettings, SignalBus 
         return node.Add(container.Create<DebugConsole>());
     }
 
+    /// <summary>The preference that remembers whether lines of that level are hidden.</summary>
+    public static string HiddenKey(LogLevel level) => "DebugConsole.Hide" + level;
+
+    IPreferences? Preferences => Runtime.Services.TryGet<IPreferences>();
+
     protected override void Awake()
     {
         _capture = new LogCapture(Runtime.Log);
+        foreach (var level in new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error })
+            if (Preferences?.GetInt(HiddenKey(level)) == 1)
+                _hidden.Add(level);
         Node.Add(Layout());
         _root.SetActive(false);
     }
@@ -139,6 +148,7 @@ public sealed partial class DebugConsole(DebugSettings debugSettings, SignalBus 
     {
         if (!_hidden.Remove(level))
             _hidden.Add(level);
+        Preferences?.SetInt(HiddenKey(level), _hidden.Contains(level) ? 1 : 0);
         _scroll = 0;
         RefreshLogs();
     }
