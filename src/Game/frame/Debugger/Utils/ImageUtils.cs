@@ -30,7 +30,7 @@ public static class ImageConverter
 {
     public enum ImageSize
     {
-        Original,
+        Unscaled,
         Size4096x2048,
         Size2048x1024,
         Size1024x512,
@@ -53,7 +53,7 @@ public static class ImageConverter
             _ => null,
         };
 
-    public static SKImage? ToTexture(byte[] bytes, ImageSize size = ImageSize.Original)
+    public static SKImage? ToTexture(byte[] bytes, ImageSize size = ImageSize.Unscaled)
     {
         var image = DataConverter.FromBytes(bytes);
         if (image is null || Dimensions(size) is not var (width, height))
@@ -68,6 +68,6 @@ public static class ImageConverter
         }
     }
 
-    public static Sprite? ToSprite(byte[] bytes, string name, ImageSize size = ImageSize.Original) =>
+    public static Sprite? ToSprite(byte[] bytes, string name, ImageSize size = ImageSize.Unscaled) =>
         ToTexture(bytes, size) is { } image ? new Sprite(new BitmapSource(name, image)) : null;
 }
