@@ -28,12 +28,16 @@ static class GalleryCommand
         using var session = new GameSession(options);
         var driver = session.Driver;
         if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Preloader, 60))
+        {
+            session.ThrowIfStopped();
             throw new GameFault("The loading screen did not come.");
+        }
         driver.Seconds(1.5);
         Shot(session, folder, "loading");
         Popups(session, folder);
         KitSheet(session, folder);
         ContactSheets(session, folder);
+        session.End();
         return Commands.Success;
     }
 

@@ -119,6 +119,11 @@ public static class CoreInstaller
     static SQLiteDBManager OpenDatabase(Runtime runtime, Func<string, string?> readResource)
     {
         var manager = new SQLiteDBManager(DatabaseFile, DefaultDatabase, runtime.Options.DataFolder, readResource);
+        if (manager.DB is null)
+            throw new RunFault(
+                $"A new save could not be made at \"{manager.DatabasePath}\". Make sure the folder can be written and has room, then start again."
+            );
+        manager.WriteFailed += runtime.Stop;
         new DbMigration(manager).UpgradeDatabase();
         manager.CommitFrame();
         IDisposable? pauseCommit = null;
