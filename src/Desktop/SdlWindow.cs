@@ -77,7 +77,9 @@ sealed unsafe class SdlWindow : IDisposable
     /// <summary>Tells the player something in a box over the window and waits until it is dismissed; nothing when the system has no box to show.</summary>
     public void ShowError(string message)
     {
-        if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, message, Handle))
+        // Some systems' boxes do not wrap: one sentence a line.
+        var lines = message.Replace(". ", ".\n", StringComparison.Ordinal).Replace("; ", ";\n", StringComparison.Ordinal);
+        if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, lines, Handle))
             Console.Error.WriteLine($"[Warning] The message could not be shown in a box ({Reason()}).");
     }
 

@@ -144,7 +144,7 @@ public sealed class SQLiteDBManager : IDisposable
         catch (SQLiteException exception)
         {
             connection?.Close();
-            GDebug.LogError("Failed to open database at the working path: " + path, this, LogCategory.DB_MANAGER, ".ctor");
+            GDebug.LogError("Not a readable database at the working path: " + path, this, LogCategory.DB_MANAGER, ".ctor");
             GDebug.LogException(exception, this);
             throw new RunFault(
                 $"The save \"{path}\" is not a game database that can be read ({Reason(exception)}). It has been left as it is. "
