@@ -48,6 +48,7 @@ public static class CoreInstaller
     {
         container.Bind(c => new UISubstrate.Factory(c), selfOnly: true);
         container.Bind(c => new MessagePopUp.Factory(c), selfOnly: true);
+        container.Bind(c => new MergeTalvora.UI.PopUps.NewLevelPopUp.Factory(c), selfOnly: true);
         container.Bind(c => new ComingSoonPopup.Factory(c), selfOnly: true);
     }
 
