@@ -1,7 +1,11 @@
 using GameCore.Composition;
+using GameCore.Helpers;
 using GameCore.Kit;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Merge.View;
+using MergeTalvora.UI.PopUps;
 using Modules.UIManager;
 
 namespace MergeTalvora.Workbench;
@@ -65,6 +69,36 @@ static class GalleryCommand
         }
         Show("popup-message", container.Resolve<MessagePopUp.Factory>().Create(["Axe is a special item! Throw it in the trash?", "Yes", "No"], []));
         Show("popup-coming-soon", container.Resolve<ComingSoonPopup.Factory>().Create());
+        LevelUp(session, folder, container, ui);
+    }
+
+    /// <summary>The level-up popup once the chips are known, and its chips in flight toward a rewards stack at the bottom right.</summary>
+    static void LevelUp(GameSession session, string folder, GameContainer container, IUIManager ui)
+    {
+        Task loading = Task.CompletedTask;
+        session.Runtime.MainThread.Enter(() =>
+        {
+            if (ChipsLoader.Instance.Views.Length == 0)
+                loading = ChipsLoader.Instance.LoadAssetsAsync();
+        });
+        if (!session.Driver.StepUntil(() => loading.IsCompleted, 60) || ChipsLoader.Instance.Views.Length == 0)
+            throw new GameFault("The chips did not load.");
+        session.Runtime.MainThread.Enter(() =>
+        {
+            var hud = session.Runtime.Scenes.Active!.Find(UIConfig.HUD)!;
+            var stack = Kit.Picture("RewardsStack", "Art/Icons/gift", preserveAspect: true).At(1, 0, -120, 120, 140, 140);
+            hud.Add(stack);
+            RewardsEffect.Create(hud).itemFlyTarget = stack;
+        });
+        var popup = container.Resolve<NewLevelPopUp.Factory>().Create(new PendingLevelReward(7, [4001, 101, 4003]));
+        session.Runtime.MainThread.Enter(() => ui.AddItem(popup)?.Show());
+        session.Driver.Seconds(1);
+        Shot(session, folder, "popup-level-up");
+        session.Driver.Tap("Exit").Seconds(0.9);
+        Shot(session, folder, "popup-level-up-fan");
+        session.Driver.Seconds(0.6);
+        Shot(session, folder, "popup-level-up-flight");
+        session.Driver.Seconds(2);
     }
 
     /// <summary>The kit's pieces put together: a window, buttons in each colour and state, a panel, a bar and round buttons.</summary>

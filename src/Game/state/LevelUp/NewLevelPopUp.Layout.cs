@@ -16,9 +16,9 @@ public sealed partial class NewLevelPopUp
     protected override Node Layout()
     {
         PositionType = UIPositionType.OverAll;
-        var badge = Kit.Picture("Badge", "Art/Icons/star", preserveAspect: true).At(0.5f, 1, 0, 20, 240, 240);
+        var badge = Kit.Picture("Badge", "Art/Icons/star", preserveAspect: true).At(0.5f, 1, 0, 24, 230, 230);
         badge.Add(Kit.Text("Level", "1", 84, out _count).At(0.5f, 0.5f, 0, -8, 200, 110));
-        var items = Kit.Box("Items").At(0.5f, 0, 0, 20, 840, 250);
+        var items = Kit.Box("Items").At(0.5f, 0, 0, 6, 840, 250);
         items.Add(new RowLayout { Spacing = 24, ChildAlignment = new System.Numerics.Vector2(0.5f, 0.5f) });
         _itemContainer = items;
         var window = Kit.Window(
@@ -27,8 +27,8 @@ public sealed partial class NewLevelPopUp
             800,
             out var close,
             badge,
-            Kit.Text("Description", DescriptionKey, 42, out _descript, TextStyle.OnPaper).At(0.5f, 1, 0, -250, 860, 70),
-            Kit.Text("ItemsInfo", ItemsInfoKey, 34, out _itemsInfo, TextStyle.OnPaper).At(0.5f, 1, 0, -320, 860, 56),
+            Kit.Text("Description", DescriptionKey, 42, out _descript, TextStyle.OnPaper).At(0.5f, 1, 0, -214, 860, 64),
+            Kit.Text("ItemsInfo", ItemsInfoKey, 32, out _itemsInfo, TextStyle.OnPaper).At(0.5f, 1, 0, -288, 860, 48),
             items
         );
         title = window.Find("Ribbon")!.Find("Title")!.Get<Label>()!;
