@@ -8,6 +8,9 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "game.lock";
 
+    // What the system says when another open handle holds the file.
+    const int SharingViolation = unchecked((int)0x80070020);
+
     readonly FileStream _handle;
 
     DataFolderLock(FileStream handle) => _handle = handle;
@@ -21,12 +24,16 @@ public sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(dataFolder);
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException exception)
+        catch (IOException exception) when (exception.HResult == SharingViolation)
         {
             throw new RunFault(
                 $"Another game is already running on the data folder \"{dataFolder}\". Close it first, or start this one on another data folder.",
                 exception
             );
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new RunFault($"The data folder \"{dataFolder}\" cannot be used ({exception.Message.TrimEnd('.')}).", exception);
         }
     }
 

@@ -65,6 +65,15 @@ public sealed class SaveFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_data_folder_that_cannot_be_made_is_said_so_and_not_taken_for_another_game()
+    {
+        var file = Path.Combine(_folder.Path, "not-a-folder");
+        File.WriteAllText(file, "");
+        var fault = Assert.Throws<RunFault>(() => TestGame.Start(file));
+        Assert.StartsWith($"The data folder \"{file}\" cannot be used", fault.Message);
+    }
+
+    [Fact]
     public void The_folders_lock_belongs_to_a_process_and_goes_when_the_process_does()
     {
         // A lock file left behind by a game that died does not keep the next one out.
