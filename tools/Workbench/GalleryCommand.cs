@@ -36,8 +36,16 @@ static class GalleryCommand
             session.ThrowIfStopped();
             throw new GameFault("The loading screen did not come.");
         }
-        driver.Seconds(1.5);
+        // Local content loads in a few frames, so the loading screen is pictured at once.
+        driver.Step();
         Shot(session, folder, "loading");
+        if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Main, 60))
+        {
+            session.ThrowIfStopped();
+            throw new GameFault("The map did not come after loading.");
+        }
+        driver.Seconds(1);
+        Shot(session, folder, "map-hud");
         Popups(session, folder);
         KitSheet(session, folder);
         ContactSheets(session, folder);
@@ -52,7 +60,7 @@ static class GalleryCommand
         Console.WriteLine(path);
     }
 
-    /// <summary>Each popup the game has so far, shown over the loading screen through the UI manager.</summary>
+    /// <summary>Each popup the game has so far, shown over the map through the UI manager.</summary>
     static void Popups(GameSession session, string folder)
     {
         var container = session.Runtime.Services.Get<GameContainer>();
@@ -69,6 +77,9 @@ static class GalleryCommand
         }
         Show("popup-message", container.Resolve<MessagePopUp.Factory>().Create(["Axe is a special item! Throw it in the trash?", "Yes", "No"], []));
         Show("popup-coming-soon", container.Resolve<ComingSoonPopup.Factory>().Create());
+        Show("popup-settings", container.Resolve<SettingsPopUp.Factory>().Create());
+        Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
+        Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
         LevelUp(session, folder, container, ui);
     }
 

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using MergeTalvora.Workbench;
+using MergeTalvora.Workbench.Check;
 
 // The same game with no window: scripts, pictures, and later the bot, checks and benchmark.
 var dataDir = new Option<string?>("--data-dir") { Description = "The save folder (default: a fresh temporary one)" };
@@ -27,6 +28,10 @@ var galleryDir = new Argument<string>("DIR") { Description = "Where the pictures
 var gallery = new Command("gallery", "Takes a picture of every screen and contact sheets of all art") { galleryDir };
 gallery.SetAction(parse => Commands.Run(() => GalleryCommand.Run(Session(parse), parse.GetValue(galleryDir)!)));
 root.Subcommands.Add(gallery);
+
+var check = new Command("check", "Loads all content with the game's loaders and lists every problem");
+check.SetAction(parse => Commands.Run(() => CheckCommand.Run(Session(parse), Console.Out)));
+root.Subcommands.Add(check);
 
 var parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)

@@ -55,6 +55,9 @@ public sealed partial class AssetStore : IDisposable
 
     public IReadOnlyCollection<string> Labels => _catalog.Labels;
 
+    /// <summary>The files behind an address, full paths, in order of preference; empty before <see cref="Initialize"/> or for no such address.</summary>
+    public IReadOnlyList<string> FilesOf(string address) => [.. _catalog.FilesOf(address).Select(f => f.Path)];
+
     /// <summary>How many assets and downloaded files are held now.</summary>
     public int HeldCount
     {

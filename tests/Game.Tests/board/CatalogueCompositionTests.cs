@@ -14,8 +14,19 @@ public class CatalogueCompositionTests
         using var game = TestGame.Start(folder.Path);
 
         var loaders = game.Get<IEnumerable<IAddressableLoader>>().ToArray();
-        Assert.Equal([typeof(ChipsLoader), typeof(AddressableLoader)], loaders.Select(l => l.GetType()));
-        game.Do(() => Assert.Same(loaders[0], ChipsLoader.Instance));
+        Assert.Equal(
+            [
+                typeof(CutSceneLoader),
+                typeof(ChipsLoader),
+                typeof(DCharactersLoader),
+                typeof(Tutorial.TutorialsAddressableLoader),
+                typeof(TaskCharacterLoader),
+                typeof(MapElementsLoader),
+                typeof(AddressableLoader),
+            ],
+            loaders.Select(l => l.GetType())
+        );
+        game.Do(() => Assert.Same(loaders[1], ChipsLoader.Instance));
         Assert.True(game.Bus.IsDeclared<OnRequestBoardUpdateSignal>());
         Assert.True(game.Bus.IsDeclared<OnChipRemovedSignal>());
         Assert.True(game.Bus.IsDeclared<OnChipTimerCompletedSignal>());

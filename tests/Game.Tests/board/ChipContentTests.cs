@@ -1,5 +1,6 @@
 using Geom;
 using MergeTalvora.DBSystem;
+using MergeTalvora.DBSystem.Helpers;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Merge.Controller;
@@ -51,41 +52,20 @@ public sealed class ChipContentTests : IDisposable
         _data.Dispose();
     }
 
-    static string ChipsFolder => Path.Combine(TestContent.Root, "content", "Assets", "Chips");
-
     [Fact]
-    public void Every_chip_file_is_a_kind_of_its_own_named_in_the_text_table_and_drawn_from_its_own_art()
+    public void The_catalogue_holds_enough_kinds_to_use_every_component_that_content_sets()
     {
-        var files = Directory.GetFiles(ChipsFolder, "*.json").Select(Path.GetFileNameWithoutExtension).Order().ToArray();
-        Assert.Equal(files, _chips.Views.Select(v => v.Chip.Name).Order());
+        // These the game itself puts on a chip: its cell, a bubble's mark, a slot's lock, a chip in a slot.
+        Type[] setAtRunTime = [typeof(ChipPosition), typeof(ChipBubble), typeof(Locked), typeof(MElementData)];
+        var stored = typeof(IMergeComponent)
+            .Assembly.GetTypes()
+            .Where(t => t.IsClass && !t.IsAbstract && typeof(IMergeComponent).IsAssignableFrom(t) && PayloadBinder.IsStoredComponent(t))
+            .Where(t => !t.IsDefined(typeof(NotStoredAttribute), false) && !setAtRunTime.Contains(t));
+        var used = _chips.GetAllChips().SelectMany(c => c.Components).Select(c => c.GetType()).ToHashSet();
+
+        Assert.Empty(stored.Where(t => !used.Contains(t)).Select(t => t.Name));
+        Assert.True(_chips.Views.Length >= 90, $"{_chips.Views.Length} kinds");
         Assert.DoesNotContain(_lines, l => l.StartsWith("Error") || l.StartsWith("Warning"));
-        var names = File.ReadAllLines(Path.Combine(ChipsFolder, "names.csv")).Skip(1).Select(l => l.Split(',')[0]).ToHashSet();
-        Assert.All(_chips.Views, v => Assert.Contains(v.Chip.Name, names));
-        Assert.All(_chips.Views, v => Assert.Equal("Art/Chips/" + v.Chip.Name, v.View.Art));
-    }
-
-    [Fact]
-    public void Chains_agree_both_ways_and_every_drop_names_a_kind_of_the_catalogue()
-    {
-        var problems = new List<string>();
-        foreach (var chip in _chips.GetAllChips())
-        {
-            var next = chip.GetNextChipId();
-            if (next != Mergeable.None && _chips.FindChip(next) is not { } up)
-                problems.Add($"{chip}: next {next} is missing");
-            else if (next != Mergeable.None && _chips.FindChip(next)!.GetPrevChipId() != chip.Id)
-                problems.Add($"{chip}: next {next} does not lead back");
-            var previous = chip.GetPrevChipId();
-            if (previous != Mergeable.None && _chips.FindChip(previous)?.GetNextChipId() != chip.Id)
-                problems.Add($"{chip}: previous {previous} does not lead here");
-            var drops = (chip.GetGroupGenerator()?.Groups ?? []).Append(chip.GetComponent<ChipsGenerator>()).OfType<ChipsGenerator>();
-            foreach (var entry in drops.SelectMany(g => g.Chips))
-                if (_chips.FindChip(entry.ChipId) is null)
-                    problems.Add($"{chip}: drops the missing {entry.ChipId}");
-            if (chip.IsFreezer() != (chip.Layer == ChipLayer.Cover && chip.Is<Blocker>()) || chip.IsHider() != (chip.Layer == ChipLayer.OverCover))
-                problems.Add($"{chip}: a freezer lies on the cover layer and a hider over it");
-        }
-        Assert.Empty(problems);
     }
 
     [Fact]

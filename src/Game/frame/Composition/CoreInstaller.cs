@@ -11,6 +11,8 @@ using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
 using MergeTalvora.Merge.View;
+using MergeTalvora.Tutorial;
+using MergeTalvora.UI.PopUps;
 using Modules.Localization;
 using Modules.UIManager;
 using R3;
@@ -35,6 +37,8 @@ public static class CoreInstaller
         container.BindInstance<FrameProvider>(new RuntimeFrameProvider(runtime));
         container.BindInstance(new ConfigLoader(readResource));
         container.BindInstance(runtime.Services.Get<IPreferences>());
+        container.BindInstance<ISoundSwitch>(new SoundManagerSwitch());
+        container.BindInstance<IHapticsSwitch>(new HapticsSwitch(runtime));
         SetModels(container, runtime, readResource);
         SetManagers(container, runtime, readResource);
         SetHelpers(container);
@@ -46,15 +50,32 @@ public static class CoreInstaller
     /// <summary>The factories of the views built by code, in the order of the templates they stand for.</summary>
     static void SetPrefabs(GameContainer container)
     {
-        container.Bind(c => new UISubstrate.Factory(c), selfOnly: true);
-        container.Bind(c => new MessagePopUp.Factory(c), selfOnly: true);
-        container.Bind(c => new MergeTalvora.UI.PopUps.NewLevelPopUp.Factory(c), selfOnly: true);
-        container.Bind(c => new ComingSoonPopup.Factory(c), selfOnly: true);
+        var prefabs = new PrefabObjects();
+        container.BindInstance(prefabs);
+        BindPrefabFactory(container, prefabs, prefabs.UISubstrate, c => new UISubstrate.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.MessagePopUp, c => new MessagePopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.NewLevelPopUp, c => new MergeTalvora.UI.PopUps.NewLevelPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.SettingPopUp, c => new SettingsPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.NoConnectionPopup, c => new NoConnectionPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.ComingSoonPopup, c => new ComingSoonPopup.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.OperationFailedPopup, c => new OperationFailedPopup.Factory(c));
+    }
+
+    static void BindPrefabFactory<T>(GameContainer container, PrefabObjects prefabs, PrefabReference reference, Func<GameContainer, T> create)
+        where T : class
+    {
+        prefabs.Prepare(reference);
+        container.Bind(create, selfOnly: true);
     }
 
     static void SetAddressablesLoaders(GameContainer container)
     {
+        container.BindAs<IAddressableLoader, CutSceneLoader>(CutSceneLoader.Address, CutSceneLoader.LoadingText);
         container.BindAs<IAddressableLoader, ChipsLoader>();
+        container.BindAs<IAddressableLoader, DCharactersLoader>();
+        container.BindAs<IAddressableLoader, TutorialsAddressableLoader>();
+        container.BindAs<IAddressableLoader, TaskCharacterLoader>();
+        container.BindAs<IAddressableLoader, MapElementsLoader>();
         container.BindAs<IAddressableLoader, AddressableLoader>("Main", "Loading world...");
     }
 

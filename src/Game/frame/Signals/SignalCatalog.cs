@@ -39,7 +39,9 @@ public static class SignalCatalog
         // 54 StartQuestSignal to 63 OnTutorialMergedClickSignal
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
-        // 66 AnalyticTutorialSignal to 72 AnalyticFortuneWheelSignal
+        // 66 AnalyticTutorialSignal, 67 AnalyticRewardedVideoSignal
+        bus.Declare<AnalyticButtonClickSignal>();
+        // 69 AnalyticPurchaseSignal to 72 AnalyticFortuneWheelSignal
         bus.Declare<OnNoConnectionSignal>();
         // 74 OnEETriggeredSignal
         bus.Declare<OnInfiniteEnergySignal>();

@@ -1,0 +1,32 @@
+namespace MergeTalvora.Workbench.Check;
+
+/// <summary>
+/// Loads all content with the game's own loaders and prints one "file: problem" line for each
+/// unknown field, dangling name, missing text key and broken rule. Exit 0 when there is none.
+/// </summary>
+public static class CheckCommand
+{
+    public static int Run(SessionOptions options, TextWriter output)
+    {
+        var problems = Check(options.ContentFolder, options.DataFolder);
+        foreach (var line in problems.Lines)
+            output.WriteLine(line);
+        output.WriteLine(problems.Count == 0 ? "The content is sound." : $"{problems.Count} problem(s) found.");
+        return problems.Count == 0 ? Commands.Success : Commands.GameError;
+    }
+
+    public static ContentProblems Check(string contentFolder, string dataFolder)
+    {
+        var problems = new ContentProblems();
+        Directory.CreateDirectory(dataFolder);
+        using var content = new ContentRun(contentFolder, dataFolder);
+        content.LoadCatalogue();
+        foreach (var message in content.LoadMessages)
+            problems.Add("Assets/Chips", message);
+        var context = new ContentCheckContext(content);
+        ChipChecks.Run(content, context, problems);
+        BoardChecks.Run(content, problems);
+        ConfigChecks.Run(content, problems);
+        return problems;
+    }
+}

@@ -1,0 +1,56 @@
+using MergeTalvora.BalanceSystem;
+
+namespace MergeTalvora.Workbench.Check;
+
+/// <summary>The configuration records: each file read by its record, strictly, and the chips it names known.</summary>
+static class ConfigChecks
+{
+    /// <summary>Every configuration file the game reads, by name, with its record.</summary>
+    static readonly Dictionary<string, Type> Records = new()
+    {
+        [nameof(StartConfig)] = typeof(StartConfig),
+        [nameof(BalanceConfig)] = typeof(BalanceConfig),
+        [nameof(TimersConfig)] = typeof(TimersConfig),
+        [nameof(BackpackConfig)] = typeof(BackpackConfig),
+    };
+
+    public static void Run(ContentRun content, ContentProblems problems)
+    {
+        var folder = Path.Combine(content.ResourcesFolder, ConfigLoader.Folder);
+        var loader = new ConfigLoader(content.Runtime.Assets.Resources.LoadText);
+        var load = typeof(ConfigLoader).GetMethod(nameof(ConfigLoader.Load))!;
+        foreach (var path in Directory.Exists(folder) ? Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal).ToArray() : [])
+        {
+            var file = Path.GetRelativePath(content.ContentFolder, path);
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (!Records.TryGetValue(name, out var type))
+            {
+                problems.Add(file, "no configuration record reads this file");
+                continue;
+            }
+            try
+            {
+                var record = load.MakeGenericMethod(type).Invoke(loader, [name]);
+                if (record is BalanceConfig balance)
+                    CheckLevels(balance, content, file, problems);
+            }
+            catch (System.Reflection.TargetInvocationException exception) when (exception.InnerException is Newtonsoft.Json.JsonException json)
+            {
+                problems.Add(file, json.Message);
+            }
+        }
+    }
+
+    static void CheckLevels(BalanceConfig balance, ContentRun content, string file, ContentProblems problems)
+    {
+        var known = content.Chips.GetAllChips().Select(c => c.Id).ToHashSet();
+        for (var i = 0; i < balance.levels.Count; i++)
+        {
+            if (balance.levels[i].experiences <= 0)
+                problems.Add(file, $"level {i + 2} needs a positive amount of experience");
+            foreach (var reward in balance.levels[i].rewards)
+                if (!known.Contains(reward))
+                    problems.Add(file, $"level {i + 2} rewards the missing chip {reward}");
+        }
+    }
+}
