@@ -8,9 +8,6 @@ public sealed class DataFolderLock : IDisposable
 {
     public const string FileName = "game.lock";
 
-    // What the system says when another open handle holds the file.
-    const int SharingViolation = unchecked((int)0x80070020);
-
     readonly FileStream _handle;
 
     DataFolderLock(FileStream handle) => _handle = handle;
@@ -24,7 +21,7 @@ public sealed class DataFolderLock : IDisposable
             Directory.CreateDirectory(dataFolder);
             return new DataFolderLock(new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None));
         }
-        catch (IOException exception) when (exception.HResult == SharingViolation)
+        catch (IOException exception) when (HeldByAnother(exception))
         {
             throw new RunFault(
                 $"Another game is already running on the data folder \"{dataFolder}\". Close it first, or start this one on another data folder.",
@@ -36,6 +33,12 @@ public sealed class DataFolderLock : IDisposable
             throw new RunFault($"The data folder \"{dataFolder}\" cannot be used ({exception.Message.TrimEnd('.')}).", exception);
         }
     }
+
+    /// <summary>
+    /// The system's answer when another handle holds the lock: "would block" where locks are
+    /// advisory (Linux 11, macOS 35), a sharing or lock violation on Windows.
+    /// </summary>
+    static bool HeldByAnother(IOException exception) => exception.HResult is 11 or 35 or unchecked((int)0x80070020) or unchecked((int)0x80070021);
 
     public void Dispose() => _handle.Dispose();
 }

@@ -56,7 +56,7 @@ public sealed class SaveFaultTests : IDisposable
             first.Do(() => first.Player.CoinsUpdate(-100));
             first.Step();
             var fault = Assert.Throws<RunFault>(() => TestGame.Start(_folder.Path));
-            Assert.Contains($"\"{_folder.Path}\"", fault.Message);
+            Assert.StartsWith($"Another game is already running on the data folder \"{_folder.Path}\"", fault.Message);
             first.Do(() => first.Player.CoinsUpdate(-1));
             first.Step();
         }
@@ -89,7 +89,7 @@ public sealed class SaveFaultTests : IDisposable
         try
         {
             Assert.True(SpinWait.SpinUntil(() => IsLocked(), TimeSpan.FromSeconds(10)));
-            Assert.Throws<RunFault>(() => TestGame.Start(_folder.Path));
+            Assert.StartsWith("Another game is already running", Assert.Throws<RunFault>(() => TestGame.Start(_folder.Path)).Message);
         }
         finally
         {
