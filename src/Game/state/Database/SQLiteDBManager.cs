@@ -22,8 +22,18 @@ public sealed class SQLiteDBManager : IDisposable
         if (!File.Exists(DatabasePath) && !CreateFromDefault(defaultDatabase, dataFolder, readText))
             return;
         DB = OpenReadable(DatabasePath);
-        DB.EnableWriteAheadLogging();
-        DB.BeginTransaction();
+        try
+        {
+            DB.EnableWriteAheadLogging();
+            DB.BeginTransaction();
+        }
+        catch (SQLiteException exception) when (IsStorageFault(exception))
+        {
+            DB.Close();
+            DB = null;
+            GDebug.LogException(exception, this);
+            throw new RunFault(CannotSave(exception), exception);
+        }
     }
 
     /// <summary>Raised once, when a write or a commit has failed and the run must stop.</summary>
@@ -95,6 +105,9 @@ public sealed class SQLiteDBManager : IDisposable
                 or SQLite3.Result.Busy
                 or SQLite3.Result.Locked;
 
+    static bool IsNotADatabase(SQLiteException exception) =>
+        ((SQLite3.Result)((int)exception.Result & 0xFF)) is SQLite3.Result.NonDBFile or SQLite3.Result.Corrupt;
+
     void Fail(SQLiteException exception)
     {
         Failed = true;
@@ -116,14 +129,12 @@ public sealed class SQLiteDBManager : IDisposable
             // The file keeps its last commit either way: what was not committed is dropped when the connection closes.
             GDebug.LogException(rollback, this);
         }
-        WriteFailed?.Invoke(
-            new RunFault(
-                $"The game could not save to \"{DatabasePath}\" ({reason}). It has stopped so that no progress is lost silently; "
-                    + "the save holds the last moment before the failure. Free some disk space or make the folder writable, then start again.",
-                exception
-            )
-        );
+        WriteFailed?.Invoke(new RunFault(CannotSave(exception), exception));
     }
+
+    string CannotSave(SQLiteException exception) =>
+        $"The game could not save to \"{DatabasePath}\" ({Reason(exception)}). It has stopped so that no progress is lost silently; "
+        + "the save holds the last moment before the failure. Free some disk space or make the folder writable, then start again.";
 
     static string Reason(SQLiteException exception) => exception.Message.TrimEnd('.');
 
@@ -146,11 +157,14 @@ public sealed class SQLiteDBManager : IDisposable
             connection?.Close();
             GDebug.LogError("Not a readable database at the working path: " + path, this, LogCategory.DB_MANAGER, ".ctor");
             GDebug.LogException(exception, this);
-            throw new RunFault(
-                $"The save \"{path}\" is not a game database that can be read ({Reason(exception)}). It has been left as it is. "
-                    + "Move it out of the folder to start a new game, or put the right file back.",
-                exception
-            );
+            // A file the disk will not serve may be a sound save: it is not called broken.
+            var message =
+                IsStorageFault(exception) && !IsNotADatabase(exception)
+                    ? $"The save \"{path}\" cannot be opened ({Reason(exception)}). It has been left as it is. "
+                        + "Free some disk space or make the folder readable and writable, then start again."
+                    : $"The save \"{path}\" is not a game database that can be read ({Reason(exception)}). It has been left as it is. "
+                        + "Move it out of the folder to start a new game, or put the right file back.";
+            throw new RunFault(message, exception);
         }
     }
 
@@ -169,7 +183,12 @@ public sealed class SQLiteDBManager : IDisposable
             Directory.CreateDirectory(dataFolder);
             DeleteWithJournal(temporary);
             using (var connection = Open(temporary))
+            {
                 connection.ExecuteScript(sql);
+                // Everything into the one file before it moves: a log left beside it would not go along.
+                if (connection.ExecuteScalar<string>("PRAGMA journal_mode = DELETE") != "delete")
+                    throw SQLiteException.New(SQLite3.Result.IOError, "the new save could not be written whole");
+            }
             // Made beside the save and moved into place whole, so a run that dies meanwhile leaves no half-made file.
             File.Move(temporary, DatabasePath);
             return true;
