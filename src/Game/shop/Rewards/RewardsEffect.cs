@@ -134,10 +134,10 @@ public sealed partial class RewardsEffect : Component
         Repeat(rewards.Energy, energyIcon, EnergyFlyTarget, "energy");
         Repeat(rewards.Experience, experienceIcon, experienceFlyTarget, "experience");
         var gifts = rewards.Gifts.Distinct(ReferenceEqualityComparer.Instance).Cast<Sprite>().Take(maxRewardsPerType).ToList();
-        if (gifts.Count > 0 && itemFlyTarget is null)
+        if (itemFlyTarget is { } stack)
+            icons.AddRange(gifts.Select(gift => (gift, Flat(stack.Position))));
+        else if (gifts.Count > 0)
             GDebug.LogWarning("No target for the chip icons; they are not flown", this, method: "LaunchEffect");
-        else
-            icons.AddRange(gifts.Select(gift => (gift, Flat(itemFlyTarget!.Position))));
         return icons;
     }
 

@@ -37,7 +37,6 @@ public sealed partial class NewLevelPopUp(SignalBus signalBus, IUIManager uiMana
     bool _claimed;
 
     public IReadOnlyList<NewLevelPopUpItem> Items => _objects;
-    public IReadOnlyList<int> RewardIds => _rewardIds;
 
     /// <summary>Shows the level and one item per reward chip the catalogue knows.</summary>
     public void Initialize(PendingLevelReward reward)
