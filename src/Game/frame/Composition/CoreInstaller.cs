@@ -10,6 +10,10 @@ using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
+using MergeTalvora.GameTaskSystem.Controllers;
+using MergeTalvora.Merge;
+using MergeTalvora.Merge.Controller;
+using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Tutorial;
 using MergeTalvora.UI.PopUps;
@@ -83,8 +87,14 @@ public static class CoreInstaller
     {
         SetPersistenceLayer(container, runtime, readResource);
         container.Bind<AppModel>(eager: true);
+        container.Bind<RewardsStack>(eager: true);
         container.Bind<EnergyModel>(eager: true);
         container.Bind<Player>(eager: true);
+        container.Bind<QuestsModel>(eager: true);
+        container.Bind<Backpack>(eager: true);
+        container.Bind<DragSession>(eager: true);
+        container.Bind<Trash>(eager: true);
+        container.Bind<WellKnownChips>(eager: true);
         container.Bind<GameSettings>(eager: true);
     }
 
@@ -119,12 +129,28 @@ public static class CoreInstaller
         container.Bind<UIManager>();
         var language = Enum.TryParse<SystemLanguage>(runtime.Options.SystemLanguage, out var device) ? device : SystemLanguage.Unknown;
         container.Bind(_ => new Localization(readResource, language));
+        container.Bind<MergeContext>(eager: true);
+        container.Bind<MergeStateController>();
+        container.Bind<HintAnimationController>();
+        container.Bind<MoveChipController>();
+        container.Bind<ChipDropController>();
+        container.Bind<ChestClickController>();
+        container.Bind<CollectibleClickController>();
+        container.Bind<ChipTimerController>();
+        container.Bind<ChipBubbleController>();
+        container.Bind<AffectedAreaController>();
+        container.Bind<QuestsWaitingHandler>();
+        container.Bind<StartQuestsHandler>();
+        container.Bind<NeedItemsHandler>();
+        container.Bind<CooldownReduceController>();
+        container.Bind<InfiniteEnergyController>();
     }
 
     static void SetHelpers(GameContainer container)
     {
         container.Bind<LevelRewards>(selfOnly: true);
         container.Bind<LevelExperience>();
+        container.Bind<QuestChipsModel>(selfOnly: true);
         container.Bind<OnAppPause>(eager: true);
         container.SetInitializationPriority<OnAppPause>(int.MaxValue);
     }
