@@ -6,6 +6,7 @@ using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.FortuneWheel;
+using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Tests.frame;
 using Modules.UIManager;
 
@@ -125,6 +126,34 @@ public sealed class RewardsEffectTests : IDisposable
         );
         Assert.Equal((1, 1, 0), (tally.Energy, tally.Gems, tally.Experience));
         Assert.Equal([Chip(4001)], tally.Gifts);
+    }
+
+    [Fact]
+    public void Quest_bonuses_count_collectible_scores_toward_their_counters_and_fly_other_chips_as_themselves()
+    {
+        AccruedRewards tally = null!;
+        _ui.Game.Do(() =>
+            tally = _effect.QuestBonusesToAccruedRewards(
+                new TSActionInfo
+                {
+                    Bonuses =
+                    [
+                        new() { IdGift = 5201, Count = 2 },
+                        new() { IdGift = 5001, Count = 1 },
+                        new() { IdGift = 5101, Count = 3 },
+                        new() { IdGift = 5301, Count = 1 },
+                        new() { IdGift = 999999, Count = 1 },
+                        new() { IdGift = 4001, Count = 2 },
+                    ],
+                }
+            )
+        );
+        Assert.Equal((4, 5, 3), (tally.Experience, tally.Energy, tally.Gems));
+        Assert.Equal([Chip(4001), Chip(4001)], tally.Gifts);
+        Assert.Contains(
+            _ui.Game.Lines,
+            l => l.Message.EndsWith("RewardsEffect.AccumulateRewards()] Invalid reward id: 999999", StringComparison.Ordinal)
+        );
     }
 
     [Fact]

@@ -5,6 +5,8 @@ using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.Merge.Data.ChipComponents;
 using MergeTalvora.Merge.View;
 using Modules.Debugger;
 
@@ -68,6 +70,44 @@ public sealed partial class RewardsEffect : Component
             }
         }
         return tally;
+    }
+
+    /// <summary>A quest's bonus chips: a collectible counts its score toward its counter's icons, any other chip flies its own picture.</summary>
+    public AccruedRewards QuestBonusesToAccruedRewards(TSActionInfo action)
+    {
+        var tally = new AccruedRewards();
+        foreach (var gift in action.Bonuses)
+            AccumulateRewards(tally, gift);
+        return tally;
+    }
+
+    void AccumulateRewards(AccruedRewards tally, TaskGift gift)
+    {
+        if (ChipsLoader.Instance.Views.FirstOrDefault(view => view.Chip.Id == gift.IdGift) is not { } template)
+        {
+            GDebug.LogError($"Invalid reward id: {gift.IdGift}", this, method: "AccumulateRewards");
+            return;
+        }
+        for (var i = 0; i < gift.Count; i++)
+        {
+            if (template.Chip.GetComponent<Collectible>() is { } collectible)
+            {
+                switch (collectible.CollectibleType)
+                {
+                    case CollectableType.Experience:
+                        tally.Experience += collectible.Score;
+                        break;
+                    case CollectableType.Energy:
+                        tally.Energy += collectible.Score;
+                        break;
+                    case CollectableType.Gems:
+                        tally.Gems += collectible.Score;
+                        break;
+                }
+            }
+            else if (Kit.Art.Sprite(template.View.Art) is { } sprite)
+                tally.Gifts.Add(sprite);
+        }
     }
 
     /// <summary>The picture a chip kind is drawn with; none when the catalogue lacks the kind.</summary>
