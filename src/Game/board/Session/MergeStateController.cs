@@ -70,8 +70,15 @@ public sealed partial class MergeStateController : ITickable, IDisposable
     public void Dispose()
     {
         // At quit a save still due is started now; the board repository finishes it before the database closes.
-        if (_saveRequired && _level is not null)
-            _level.SaveBoardState(NameHash.Of(_levelName)).Forget(_runtime.Log, "Saving the board " + _levelName);
+        try
+        {
+            if (_saveRequired && _level is not null)
+                _level.SaveBoardState(NameHash.Of(_levelName)).Forget(_runtime.Log, "Saving the board " + _levelName);
+        }
+        catch (Exception exception)
+        {
+            GDebug.LogException(exception, this);
+        }
         _saveRequired = false;
         ReleaseDueSave();
         _signalBus.TryUnsubscribe<RemoveChipsFromBoardCommand>(OnRemoveChipsFromBoard);
