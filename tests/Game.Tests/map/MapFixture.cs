@@ -20,7 +20,9 @@ public sealed class MapFixture : IDisposable
     {
         Run = new FrameRun("Map");
         Run.Write("Assets/labels.json", """{ "kzm_map_2": ["Elements/Beach/*"], "kzm_map_3": ["Elements/Jungle/*"] }""");
-        Run.Runtime.Services.Add(new Art(_ => new Sprite(new BitmapSource("dot", SkiaSharp.SKImage.Create(new SkiaSharp.SKImageInfo(4, 4)))), _ => null));
+        Run.Runtime.Services.Add(
+            new Art(_ => new Sprite(new BitmapSource("dot", SkiaSharp.SKImage.Create(new SkiaSharp.SKImageInfo(4, 4)))), _ => null)
+        );
         Database = new SQLiteDBManager("DBFW.sqlite", "DB/DBFWDefault", Path.Combine(Run.Content, "data"), TestContent.ReadText);
         Bus = new SignalBus();
         Bus.Declare<MergeTalvora.Map.Controllers.CameraLockCommand>(SignalMode.Async, MissingSubscriber.Optional);
@@ -40,7 +42,10 @@ public sealed class MapFixture : IDisposable
             $"Assets/Elements/{map}/{name}.json",
             $$"""
             {"Data":{"Id":{{id}},"MapElementType":"{{layer}}"},"Feet":[0,-0.5],
-             "Parts":[{{string.Join(",", Enumerable.Range(0, parts).Select(i => $"{{\"Art\":\"Art/Maps/{map}/{name}_{i}\",\"At\":[0,{i}],\"Pivot\":[0.5,0.9]}}"))}}]}
+             "Parts":[{{string.Join(
+                ",",
+                Enumerable.Range(0, parts).Select(i => $"{{\"Art\":\"Art/Maps/{map}/{name}_{i}\",\"At\":[0,{i}],\"Pivot\":[0.5,0.9]}}")
+            )}}]}
             """
         );
 

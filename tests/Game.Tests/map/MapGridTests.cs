@@ -51,7 +51,11 @@ public sealed class MapGridTests
     public void Sizing_the_grid_drops_cells_beyond_it_but_keeps_negative_ones()
     {
         var data = new MapData { Rows = 10, Colls = 10 };
-        data.Cells.AddRange([new MapCellData { Point = new Point(4, 0) }, new MapCellData { Point = new Point(-1, 0) }, new MapCellData { Point = new Point(3, 9) }]);
+        data.Cells.AddRange([
+            new MapCellData { Point = new Point(4, 0) },
+            new MapCellData { Point = new Point(-1, 0) },
+            new MapCellData { Point = new Point(3, 9) },
+        ]);
 
         data.Rows = 4;
         Assert.Equal([new Point(-1, 0), new Point(3, 9)], data.Cells.Select(c => c.Point));
@@ -75,7 +79,14 @@ public sealed class MapGridTests
     public void A_point_belongs_to_its_cell_or_to_the_nearest_edge_cell(float x, float y, int cx, int cy)
     {
         var view = new MapBaseView();
-        view.SetMapData(new MapData { Rows = 5, Colls = 4, CellSize = 1 });
+        view.SetMapData(
+            new MapData
+            {
+                Rows = 5,
+                Colls = 4,
+                CellSize = 1,
+            }
+        );
 
         Assert.Equal(new Point(cx, cy), view.ConvertWorldPointToCell(new Vector2(x, y)));
     }
@@ -84,7 +95,14 @@ public sealed class MapGridTests
     public void A_cell_centre_converts_back_to_its_cell()
     {
         var view = new MapBaseView();
-        view.SetMapData(new MapData { Rows = 5, Colls = 4, CellSize = 1.5f });
+        view.SetMapData(
+            new MapData
+            {
+                Rows = 5,
+                Colls = 4,
+                CellSize = 1.5f,
+            }
+        );
 
         Assert.Equal(new Vector2(-3f, 2.25f), view.ConvertCellToWorldPoint(new Point(0, 0)));
         for (var x = 0; x < 5; x++)

@@ -68,10 +68,10 @@ public sealed partial class CameraController
                 _deltaV = Vector2.Zero;
                 _prevPosition = touch.Position;
             }
+            else if (touch.Ended)
+                _touched = false;
             else if (touch.Delta != Vector2.Zero)
                 MoveCamera(touch.Position);
-            if (touch.Ended)
-                _touched = false;
         }
         else if (!_touched)
             MomentumFinish();

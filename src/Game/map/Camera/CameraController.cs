@@ -71,7 +71,11 @@ public sealed partial class CameraController(SignalBus signalBus) : Component
         var most = GetMaxFovFromBounds(_bounds);
         if (most < data.MaxFov)
         {
-            GDebug.Log(string.Format("Invalid Max Zoom value ({0}) in MapData. Max value available is: {1}", data.MaxFov, most), this, method: nameof(Initialize));
+            GDebug.Log(
+                string.Format("Invalid Max Zoom value ({0}) in MapData. Max value available is: {1}", data.MaxFov, most),
+                this,
+                method: nameof(Initialize)
+            );
             data.MaxFov = most;
         }
         _minFov = data.MinFov;

@@ -22,11 +22,10 @@ static class MapElementTemplateFile
         {
             data.Id = (int?)identity["Id"] ?? MapElementData.None;
             var layer = (string?)identity["MapElementType"];
-            data.MapElementType = layer is null
-                ? MapElementType.None
-                : Enum.TryParse<MapElementType>(layer, out var type) && Enum.IsDefined(type)
-                    ? type
-                    : throw new InvalidDataException($"unknown layer \"{layer}\"");
+            data.MapElementType =
+                layer is null ? MapElementType.None
+                : Enum.TryParse<MapElementType>(layer, out var type) && Enum.IsDefined(type) ? type
+                : throw new InvalidDataException($"unknown layer \"{layer}\"");
         }
         var parts = (json["Parts"] as JArray ?? []).Select(Part).ToList();
         return new MapElementTemplate(file.Address, data, Vector(json["Feet"], Vector2.Zero), parts);

@@ -126,7 +126,14 @@ public sealed class MapElementsLoader : IAddressableLoader
         node.LocalPosition = new Vector3(part.At, 0);
         node.LocalScale = new Vector2(part.Scale);
         var sprite = GameCore.Kit.Kit.Art.Sprite(part.Art)?.WithPivot(new Vector2(part.Pivot.X, 1 - part.Pivot.Y));
-        node.Add(new SpriteRenderer { Sprite = sprite, FlipX = part.FlipX, SortingOrder = order });
+        node.Add(
+            new SpriteRenderer
+            {
+                Sprite = sprite,
+                FlipX = part.FlipX,
+                SortingOrder = order,
+            }
+        );
         if (part.Sway is { } sway)
             node.Add(new MapSway(sway));
     }

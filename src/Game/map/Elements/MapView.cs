@@ -106,9 +106,7 @@ public sealed class MapView : MapBaseView
                 renderer.Color = SKColors.White.WithAlpha((byte)(Math.Clamp(a, 0, 1) * 255));
         }
         Apply(alpha);
-        view.Node.Tween(view, () => alpha, Apply, appear ? 1f : 0f, FadeSeconds)
-            .SetEase(Ease.InOutSine)
-            .OnComplete(() => callback?.Invoke());
+        view.Node.Tween(view, () => alpha, Apply, appear ? 1f : 0f, FadeSeconds).SetEase(Ease.InOutSine).OnComplete(() => callback?.Invoke());
     }
 
     protected override void OnDestroy()

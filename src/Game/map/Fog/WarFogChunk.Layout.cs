@@ -1,6 +1,6 @@
 using System.Numerics;
-using Geom;
 using GameCore.Kit;
+using Geom;
 using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
@@ -11,7 +11,13 @@ namespace MergeTalvora.Map.WarFog;
 // A chunk's look: a lavender base under four overlapping puffs that drift, and three clouds for the drifting look.
 public sealed partial class WarFogChunk
 {
-    static readonly (Vector2 Offset, float Scale)[] Puffs = [(new(-0.7f, 0.55f), 1.1f), (new(0.62f, 0.35f), 1f), (new(-0.05f, -0.4f), 1.25f), (new(0.75f, -0.75f), 0.9f)];
+    static readonly (Vector2 Offset, float Scale)[] Puffs =
+    [
+        (new(-0.7f, 0.55f), 1.1f),
+        (new(0.62f, 0.35f), 1f),
+        (new(-0.05f, -0.4f), 1.25f),
+        (new(0.75f, -0.75f), 0.9f),
+    ];
     const int CloudKinds = 7;
     const float HideSeconds = 0.9f;
 
@@ -37,7 +43,16 @@ public sealed partial class WarFogChunk
         [
             .. Enumerable
                 .Range(0, 3)
-                .Select(i => Picture(node, $"Cloud{i}", $"{artFolder}/cloud_{(point.x + point.y + 2 * i) % CloudKinds + 1}", Puffs[i].Offset, Puffs[i].Scale, 5 + i)),
+                .Select(i =>
+                    Picture(
+                        node,
+                        $"Cloud{i}",
+                        $"{artFolder}/cloud_{(point.x + point.y + 2 * i) % CloudKinds + 1}",
+                        Puffs[i].Offset,
+                        Puffs[i].Scale,
+                        5 + i
+                    )
+                ),
         ];
         foreach (var cloud in chunk._clouds)
             cloud.Node.SetActive(false);
@@ -64,7 +79,10 @@ public sealed partial class WarFogChunk
         curves.Add(new ClipCurve("Border", ClipProperty.Active, Curve.Linear((0, 1), (HideSeconds, 1), (HideSeconds + 0.01f, 0))));
         var hide = new AnimationClip("hide", HideSeconds + 0.02f, curves);
         var idle = new AnimatorState("Idle", Transitions: [new AnimatorTransition("Hide", [new AnimatorCondition(HideTrigger)])]);
-        return new AnimatorController([new AnimatorLayer("Base", [idle, new AnimatorState("Hide", hide)], "Idle")], [new AnimatorParameter(HideTrigger, ParameterKind.Trigger)]);
+        return new AnimatorController(
+            [new AnimatorLayer("Base", [idle, new AnimatorState("Hide", hide)], "Idle")],
+            [new AnimatorParameter(HideTrigger, ParameterKind.Trigger)]
+        );
     }
 }
 

@@ -19,8 +19,7 @@ public sealed class CubicPoly1D
         c3 = 2 * x0 - 2 * x1 + t0 + t1;
     }
 
-    public void InitCatmullRom(float x0, float x1, float x2, float x3, float tension) =>
-        Init(x1, x2, tension * (x2 - x0), tension * (x3 - x1));
+    public void InitCatmullRom(float x0, float x1, float x2, float x3, float tension) => Init(x1, x2, tension * (x2 - x0), tension * (x3 - x1));
 
     /// <summary>A Catmull-Rom segment from x1 to x2 whose knots are dt0, dt1, dt2 apart.</summary>
     public void InitNonuniformCatmullRom(float x0, float x1, float x2, float x3, float dt0, float dt1, float dt2)

@@ -34,7 +34,11 @@ public sealed class QuestRoutePoint : Component
     {
         static ClipCurve[] Scale(Curve curve) => [new("Art", ClipProperty.ScaleX, curve), new("Art", ClipProperty.ScaleY, curve)];
         var appear = new AnimationClip("appear", 0.3f, Scale(Curve.Linear((0, 0), (0.2f, 1.2f), (0.3f, 1))));
-        var hide = new AnimationClip("hide", 0.25f, [.. Scale(Curve.Linear((0, 1), (0.25f, 0))), new("Art", ClipProperty.Alpha, Curve.Linear((0, 1), (0.25f, 0)))]);
+        var hide = new AnimationClip(
+            "hide",
+            0.25f,
+            [.. Scale(Curve.Linear((0, 1), (0.25f, 0))), new("Art", ClipProperty.Alpha, Curve.Linear((0, 1), (0.25f, 0)))]
+        );
         var toHide = new AnimatorTransition("Hide", [new AnimatorCondition(HideTrigger)]);
         var toAppear = new AnimatorTransition("Appear", [new AnimatorCondition(AppearTrigger)]);
         AnimatorState[] states = [new("Appear", appear, [toHide]), new("Shown", null, [toHide, toAppear]), new("Hide", hide, [toAppear])];
