@@ -32,6 +32,7 @@ static class GalleryCommand
         driver.Seconds(1.5);
         Shot(session, folder, "loading");
         Popups(session, folder);
+        MapGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
         return Commands.Success;

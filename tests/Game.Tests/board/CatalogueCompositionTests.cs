@@ -14,7 +14,10 @@ public class CatalogueCompositionTests
         using var game = TestGame.Start(folder.Path);
 
         var loaders = game.Get<IEnumerable<IAddressableLoader>>().ToArray();
-        Assert.Equal([typeof(ChipsLoader), typeof(AddressableLoader)], loaders.Select(l => l.GetType()));
+        Assert.Equal(
+            [typeof(ChipsLoader), typeof(MergeTalvora.Map.View.MapElementsLoader), typeof(AddressableLoader)],
+            loaders.Select(l => l.GetType())
+        );
         game.Do(() => Assert.Same(loaders[0], ChipsLoader.Instance));
         Assert.True(game.Bus.IsDeclared<OnRequestBoardUpdateSignal>());
         Assert.True(game.Bus.IsDeclared<OnChipRemovedSignal>());

@@ -10,6 +10,7 @@ using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
+using MergeTalvora.Map.View;
 using MergeTalvora.Merge.View;
 using Modules.Localization;
 using Modules.UIManager;
@@ -54,6 +55,7 @@ public static class CoreInstaller
     static void SetAddressablesLoaders(GameContainer container)
     {
         container.BindAs<IAddressableLoader, ChipsLoader>();
+        container.BindAs<IAddressableLoader, MapElementsLoader>();
         container.BindAs<IAddressableLoader, AddressableLoader>("Main", "Loading world...");
     }
 

@@ -1,4 +1,5 @@
 using MergeTalvora.Analytics;
+using MergeTalvora.Map.Controllers;
 using MergeTalvora.Signals;
 using Modules.UIManager.Signals;
 
@@ -23,7 +24,10 @@ public static class SignalCatalog
         bus.Declare<OnExperienceProgressSignal>(SignalMode.Async, MissingSubscriber.Optional);
         // 10 OnTutorialStartedSignal to 11 OnTutorialFinishedSignal
         bus.Declare<OnSubstrateClickedSignal>();
-        // 13 CameraLockCommand to 19 OnBoardSavedSignal
+        bus.Declare<CameraLockCommand>(SignalMode.Async, MissingSubscriber.Optional);
+        bus.Declare<SaveCameraPositionCommand>();
+        bus.Declare<LoadCameraPositionCommand>();
+        // 16 OnRequestBoardLoadSignal to 19 OnBoardSavedSignal
         bus.Declare<OnRequestBoardUpdateSignal>();
         // 21 OnBeforeMergeStartSignal to 25 OnChipMoveSignal
         bus.Declare<OnChipRemovedSignal>();
