@@ -36,6 +36,7 @@ public sealed class CheckCommandTests : IDisposable
         Write(content, "Resources/Localization/English.csv", "Key,Lang\nShell_1,Small shell\nShell_2,Shell\nPump,Pump\n");
         Write(content, "Resources/Config/BalanceConfig.json", """{ "levels": [ { "experiences": 10, "rewards": [1, 55] } ], "bonus": 1 }""");
         Write(content, "Resources/Config/Weather.json", "{}");
+        Write(content, "Resources/Config/BubbleConfig.json", """{ "DefaultChipId": 5, "DropChances": [ { "Energy": 50 }, { "Energy": 20 } ] }""");
         Write(
             content,
             "Resources/MergeLevels/Tiny.xml",
@@ -73,6 +74,8 @@ public sealed class CheckCommandTests : IDisposable
             "Assets/Chips/Shell_2_copy.json: the id 2 is also used by Assets/Chips/Shell_2.json",
             "Resources/Config/BalanceConfig.json: " + lines.Single(l => l.StartsWith("Resources/Config/BalanceConfig.json")).Split(": ", 2)[1],
             "Resources/Config/Weather.json: no configuration record reads this file",
+            "Resources/Config/BubbleConfig.json: an expired bubble leaves the missing chip 5",
+            "Resources/Config/BubbleConfig.json: the drop chances must go up in energy",
             "Resources/MergeLevels/Tiny.xml: line 5: unknown element <Glitter>",
             "Resources/MergeLevels/Tiny.xml: cell 0,0 is listed more than once",
             "Resources/MergeLevels/Tiny.xml: cell 1,0 places the missing chip 40",

@@ -2,6 +2,7 @@ using GameCore.Composition;
 using GameCore.Kit;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.UI.PopUps;
 using Modules.UIManager;
 
 namespace MergeTalvora.Workbench;
@@ -29,8 +30,13 @@ static class GalleryCommand
         var driver = session.Driver;
         if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Preloader, 60))
             throw new GameFault("The loading screen did not come.");
-        driver.Seconds(1.5);
+        // Local content loads in a few frames, so the loading screen is pictured at once.
+        driver.Step();
         Shot(session, folder, "loading");
+        if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Main, 60))
+            throw new GameFault("The map did not come after loading.");
+        driver.Seconds(1);
+        Shot(session, folder, "map-hud");
         Popups(session, folder);
         MapGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
@@ -45,7 +51,7 @@ static class GalleryCommand
         Console.WriteLine(path);
     }
 
-    /// <summary>Each popup the game has so far, shown over the loading screen through the UI manager.</summary>
+    /// <summary>Each popup the game has so far, shown over the map through the UI manager.</summary>
     static void Popups(GameSession session, string folder)
     {
         var container = session.Runtime.Services.Get<GameContainer>();
@@ -62,6 +68,9 @@ static class GalleryCommand
         }
         Show("popup-message", container.Resolve<MessagePopUp.Factory>().Create(["Axe is a special item! Throw it in the trash?", "Yes", "No"], []));
         Show("popup-coming-soon", container.Resolve<ComingSoonPopup.Factory>().Create());
+        Show("popup-settings", container.Resolve<SettingsPopUp.Factory>().Create());
+        Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
+        Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
     }
 
     /// <summary>The kit's pieces put together: a window, buttons in each colour and state, a panel, a bar and round buttons.</summary>

@@ -1,25 +1,52 @@
+using GameCore.Composition;
+using GameCore.Controllers;
 using GameCore.Kit;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.Preloader;
+using Modules.UIManager;
 
 namespace MergeTalvora;
 
-/// <summary>The build list, in index order: the boot scene is 0; the loading screen's scene comes after the game's.</summary>
+/// <summary>
+/// The build list, in index order: the boot scene 0, the map "Main" 1, the board "Merge" 2, and
+/// the loading screen after the game's. The way back relies on these indices.
+/// </summary>
 public static class GameScenes
 {
     public const string Boot = "Boot";
+    public const string Main = "Main";
+    public const string Merge = "Merge";
     public const string Preloader = "Preloader";
 
     public static void Register(Runtime runtime)
     {
+        var container = runtime.Services.Get<GameContainer>();
         runtime.Scenes.Register(Boot, scene => scene.CreateNode("Bootloader").Add(new Bootloader()));
-        runtime.Scenes.Register(Preloader, BuildPreloader);
+        runtime.Scenes.Register(Main, scene => BuildMain(scene, container));
+        runtime.Scenes.Register(Merge, scene => BuildMerge(scene, container));
+        runtime.Scenes.Register(Preloader, scene => BuildPreloader(scene, container));
     }
 
-    static void BuildPreloader(Scene scene)
+    static void BuildMain(Scene scene, GameContainer container)
+    {
+        scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
+        var hud = Hud(scene);
+        hud.Add(HudLayout.MapTopBar(container));
+        scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
+        scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
+    }
+
+    static void BuildMerge(Scene scene, GameContainer container)
+    {
+        scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
+        Hud(scene);
+        scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
+    }
+
+    static void BuildPreloader(Scene scene, GameContainer container)
     {
         scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
         var canvas = scene.CreateNode("Canvas");
@@ -28,8 +55,16 @@ public static class GameScenes
         screen.MakeRect().Stretch();
         var view = screen.Add(new LoadingScreen());
         screen.Add(new Preloader_Animation(view));
-        screen.Add(new PreloaderSceneController(view));
+        screen.Add(container.Create<PreloaderSceneController>(view));
         // Where the UI manager hangs popups, such as the retry after a failed load.
-        scene.CreateNode(Modules.UIManager.UIConfig.HUD).Add(new Canvas { SortOrder = 10 });
+        Hud(scene, sortOrder: 10);
+    }
+
+    /// <summary>The scene's HUD canvas, under which the UI manager also hangs the views.</summary>
+    static Node Hud(Scene scene, int sortOrder = 0)
+    {
+        var hud = scene.CreateNode(UIConfig.HUD);
+        hud.Add(new Canvas { SortOrder = sortOrder });
+        return hud;
     }
 }

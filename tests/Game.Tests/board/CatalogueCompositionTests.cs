@@ -1,4 +1,5 @@
 using MergeTalvora.AddressableLoaders;
+using MergeTalvora.Map.View;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Signals;
 using MergeTalvora.Tests.state;
@@ -15,10 +16,18 @@ public class CatalogueCompositionTests
 
         var loaders = game.Get<IEnumerable<IAddressableLoader>>().ToArray();
         Assert.Equal(
-            [typeof(ChipsLoader), typeof(MergeTalvora.Map.View.MapElementsLoader), typeof(AddressableLoader)],
+            [
+                typeof(CutSceneLoader),
+                typeof(ChipsLoader),
+                typeof(DCharactersLoader),
+                typeof(Tutorial.TutorialsAddressableLoader),
+                typeof(TaskCharacterLoader),
+                typeof(MapElementsLoader),
+                typeof(AddressableLoader),
+            ],
             loaders.Select(l => l.GetType())
         );
-        game.Do(() => Assert.Same(loaders[0], ChipsLoader.Instance));
+        game.Do(() => Assert.Same(loaders[1], ChipsLoader.Instance));
         Assert.True(game.Bus.IsDeclared<OnRequestBoardUpdateSignal>());
         Assert.True(game.Bus.IsDeclared<OnChipRemovedSignal>());
         Assert.True(game.Bus.IsDeclared<OnChipTimerCompletedSignal>());

@@ -1,4 +1,5 @@
 using Geom;
+using MergeTalvora.AddressableLoaders;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Map.Data;
 using MergeTalvora.Map.View;
@@ -54,6 +55,24 @@ public sealed class MapViewTests : IDisposable
         Assert.Contains(_map.Errors, e => e.Contains("Map element 2 tent_again is already loaded"));
         Assert.Null(loader.FindPrefab(99));
         Assert.Contains(_map.Errors, e => e.Contains("Element 99 is absent"));
+    }
+
+    [Fact]
+    public void Loading_without_one_of_the_labels_fails_with_its_description_and_shows_progress_meanwhile()
+    {
+        var loader = _map.LoadElements();
+        Assert.Equal(MapElementsLoader.LoadingText, loader.Description);
+        Assert.Equal(1, loader.PercentComplete);
+
+        _map.Run.Write("Assets/labels.json", """{ "kzm_map_2": ["Elements/Beach/*"] }""");
+        var load = _map.Run.Run(async () =>
+        {
+            await _map.Run.Runtime.Assets.UpdateCatalog();
+            await loader.LoadAssetsAsync();
+        });
+
+        Assert.Equal(MapElementsLoader.LoadingText, Assert.IsType<AddressableLoaderException>(load.Exception?.InnerException).Message);
+        Assert.Contains(_map.Run.Lines, l => l.Contains("kzm_map_3"));
     }
 
     [Fact]

@@ -19,10 +19,21 @@ public sealed class TestGame : IDisposable
 
     readonly Action<GameContainer>? _configure;
     readonly Func<string, string?> _resources;
+    readonly string _contentRoot;
+    readonly bool _debug;
     bool _disposed;
 
-    TestGame(string dataFolder, SteppedClock clock, Func<string, string?> resources, Action<GameContainer>? configure)
+    TestGame(
+        string dataFolder,
+        SteppedClock clock,
+        Func<string, string?> resources,
+        Action<GameContainer>? configure,
+        string? contentRoot = null,
+        bool debug = false
+    )
     {
+        _debug = debug;
+        _contentRoot = contentRoot ?? Path.Combine(TestContent.Root, "content");
         DataFolder = dataFolder;
         Clock = clock;
         _resources = resources;
@@ -30,11 +41,12 @@ public sealed class TestGame : IDisposable
         Runtime = new Runtime(
             new RuntimeOptions
             {
-                ContentRoot = Path.Combine(TestContent.Root, "content"),
+                ContentRoot = _contentRoot,
                 DataFolder = dataFolder,
                 Clock = clock,
                 Seed = 1,
                 Headless = true,
+                Debug = debug,
             }
         );
         Runtime.Log.Written += Lines.Add;
@@ -48,8 +60,10 @@ public sealed class TestGame : IDisposable
         string dataFolder,
         SteppedClock? clock = null,
         Action<GameContainer>? configure = null,
-        Func<string, string?>? resources = null
-    ) => new(dataFolder, clock ?? new SteppedClock(Start0), resources ?? FixtureResources, configure);
+        Func<string, string?>? resources = null,
+        string? contentRoot = null,
+        bool debug = false
+    ) => new(dataFolder, clock ?? new SteppedClock(Start0), resources ?? FixtureResources, configure, contentRoot, debug);
 
     public static string? FixtureResources(string address) =>
         address switch
@@ -96,7 +110,7 @@ public sealed class TestGame : IDisposable
     {
         Dispose();
         Clock.Advance(away);
-        return new TestGame(DataFolder, Clock, _resources, _configure);
+        return new TestGame(DataFolder, Clock, _resources, _configure, _contentRoot, _debug);
     }
 
     /// <summary>The run dies here: it is never quit, and a new run starts on the files exactly as the disk holds them now.</summary>
@@ -108,7 +122,7 @@ public sealed class TestGame : IDisposable
             if (File.Exists(path + suffix))
                 File.Copy(path + suffix, Path.Combine(elsewhere, Path.GetFileName(path) + suffix), overwrite: true);
         Clock.Advance(away);
-        return new TestGame(elsewhere, Clock, _resources, _configure);
+        return new TestGame(elsewhere, Clock, _resources, _configure, _contentRoot, _debug);
     }
 
     public void Dispose()

@@ -27,6 +27,7 @@ public static class CheckCommand
         ChipChecks.Run(content, context, problems);
         BoardChecks.Run(content, problems);
         ConfigChecks.Run(content, problems);
+        QuestChecks.Run(content, problems);
         return problems;
     }
 }

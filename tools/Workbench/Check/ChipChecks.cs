@@ -68,6 +68,8 @@ static class ChipChecks
             problems.Add(file, "only a chip of a merge chain may carry a gem price");
         if (chip.IsFreezer() != (chip.Layer == ChipLayer.Cover && chip.Is<Blocker>()) || chip.IsHider() != (chip.Layer == ChipLayer.OverCover))
             problems.Add(file, "a freezer lies on the cover layer and a hider over it");
+        if (chip.Is<Blocker>() && chip.IsMovable)
+            problems.Add(file, "a freezer or hider must not move, or a chip dropped in its place would share the cell beneath it");
 
         if (!context.Texts.ContainsKey(chip.Name))
             problems.Add(file, $"the text key \"{chip.Name}\" is missing from the English table");

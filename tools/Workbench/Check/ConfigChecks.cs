@@ -1,4 +1,5 @@
 using MergeTalvora.BalanceSystem;
+using MergeTalvora.Merge.Config;
 
 namespace MergeTalvora.Workbench.Check;
 
@@ -12,6 +13,7 @@ static class ConfigChecks
         [nameof(BalanceConfig)] = typeof(BalanceConfig),
         [nameof(TimersConfig)] = typeof(TimersConfig),
         [nameof(BackpackConfig)] = typeof(BackpackConfig),
+        [BubbleConfig.BubbleConfigPath] = typeof(BubbleConfig),
     };
 
     public static void Run(ContentRun content, ContentProblems problems)
@@ -33,6 +35,8 @@ static class ConfigChecks
                 var record = load.MakeGenericMethod(type).Invoke(loader, [name]);
                 if (record is BalanceConfig balance)
                     CheckLevels(balance, content, file, problems);
+                if (record is BubbleConfig bubbles)
+                    CheckBubbles(bubbles, content, file, problems);
             }
             catch (System.Reflection.TargetInvocationException exception) when (exception.InnerException is Newtonsoft.Json.JsonException json)
             {
@@ -52,5 +56,16 @@ static class ConfigChecks
                 if (!known.Contains(reward))
                     problems.Add(file, $"level {i + 2} rewards the missing chip {reward}");
         }
+    }
+
+    static void CheckBubbles(BubbleConfig bubbles, ContentRun content, string file, ContentProblems problems)
+    {
+        if (!content.Chips.GetAllChips().Any(c => c.Id == bubbles.DefaultChipId))
+            problems.Add(file, $"an expired bubble leaves the missing chip {bubbles.DefaultChipId}");
+        if (bubbles.Lifetime <= 0)
+            problems.Add(file, "a bubble needs a positive lifetime");
+        for (var i = 1; i < bubbles.DropChances.Count; i++)
+            if (bubbles.DropChances[i].Energy <= bubbles.DropChances[i - 1].Energy)
+                problems.Add(file, "the drop chances must go up in energy");
     }
 }

@@ -1,6 +1,16 @@
 using MergeTalvora.Merge.Data;
+using MergeTalvora.Merge.Model;
 
 namespace MergeTalvora.Signals;
+
+/// <summary>A board was built, or announced again; every board controller takes it from here.</summary>
+public sealed class OnBoardLoadedSignal
+{
+    public MLevel? Level;
+
+    /// <summary>The name hash of the board's name.</summary>
+    public int BoardId;
+}
 
 /// <summary>Asks the board's state controller to save the board.</summary>
 public sealed class OnRequestBoardUpdateSignal;

@@ -1,18 +1,42 @@
+using CustomUtils;
+using GameCore;
+using GameCore.Composition;
+using MergeTalvora.AddressableLoaders;
+using MergeTalvora.Common;
+using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Services;
+using MergeTalvora.UI.PopUps;
 using Modules.Debugger;
+using Modules.Tasks;
+using Modules.UIManager;
 
 namespace MergeTalvora.Preloader;
 
 /// <summary>
-/// Runs the loading screen: wires its maintenance buttons, then loads the game's content with
-/// the bar showing real progress.
+/// Runs the loading screen: waits for the outside services, reads the stored quests and
+/// rewards, loads the popups and every start-up loader with the bar showing their progress, and
+/// then opens the map. A failure shows a popup whose Retry runs the whole sequence again.
 /// </summary>
-public sealed class PreloaderSceneController(LoadingScreen screen) : Component
+public sealed class PreloaderSceneController(
+    LoadingScreen screen,
+    DbHelper db,
+    QuestRepository questDb,
+    RewardRepository rewardDb,
+    AppManager appManager,
+    IUIManager uiManager,
+    PrefabObjects prefabs,
+    IEnumerable<IAddressableLoader> addressablesLoader,
+    OperationFailedPopup.Factory operationFailedPopup
+) : Component
 {
+    public const string ErrorWhileKey = "Error while {0}";
+    public const string ErrorKey = "Error";
     public const string BaseResetText = "Base reset Restart Game";
+    public const string MapScene = "Main";
 
+    readonly IAddressableLoader[] _addressablesLoader = [.. addressablesLoader];
     bool _isReset;
 
     protected override void Awake()
@@ -21,6 +45,7 @@ public sealed class PreloaderSceneController(LoadingScreen screen) : Component
             resetSave.Clicked += OnResetSave;
         if (screen.ResetPreferencesButton is { } resetPreferences)
             resetPreferences.Clicked += OnResetPreferences;
+        screen.Version.Text = BuildManifest.Load().ToString();
         screen.Bar.SetProgressBar(0, "");
     }
 
@@ -28,24 +53,70 @@ public sealed class PreloaderSceneController(LoadingScreen screen) : Component
 
     async Task LoadGameResourcesAsync()
     {
-        var assets = Runtime.Assets;
-        await assets.Initialize();
-        var download = assets.Download(assets.Labels, Engine.Assets.KeyMerge.Union);
-        while (!download.IsDone)
+        try
         {
-            screen.Bar.SetProgressBar(download.PercentComplete, "Loading world...");
-            await Node.NextFrame();
+            await AnalyticsDependencyCheck.CheckAndFixDependenciesAsync();
+            await Runtime.Services.Get<IOnlineServices>().Initialize();
+            questDb.LoadAllQuests();
+            rewardDb.LoadAllRewards();
+            await LoadCatalog();
+            await LoadMainPopups();
+            await LoadAddressableAsync();
+            if (!_isReset)
+                appManager.LoadScene(MapScene);
         }
-        screen.Bar.SetProgressBar(1, "Loading world...");
-        if (download.Failure is { } failure)
-            GDebug.LogException(failure, this);
-        download.Release();
-        _ = _isReset;
+        catch (Exception exception)
+        {
+            GDebug.LogException(exception);
+            var message = exception is AddressableLoaderException ? string.Format(ErrorWhileKey, exception.Message) : ErrorKey;
+            uiManager.Reinstall();
+            uiManager.AddItem(operationFailedPopup.Create(message, () => LoadGameResourcesAsync().Forget(Runtime.Log, "Loading the game")))?.Show();
+        }
+    }
+
+    async Task LoadCatalog()
+    {
+        try
+        {
+            await Runtime.Assets.UpdateCatalog();
+        }
+        catch (Exception exception)
+        {
+            GDebug.LogWarning(exception.Message, this, method: "LoadCatalog");
+        }
+    }
+
+    async Task LoadMainPopups()
+    {
+        var popups = prefabs.LoadPopups();
+        popups.AddHandler(OnProgress);
+        await popups;
+    }
+
+    async Task LoadAddressableAsync()
+    {
+        var loads = _addressablesLoader.Select(loader => loader.LoadAssetsAsync()).ToArray();
+        // Only the first failure in list order is shown; the loaders logged theirs already.
+        foreach (var load in loads)
+            _ = load.ContinueWith(static t => _ = t.Exception, TaskContinuationOptions.OnlyOnFaulted | TaskContinuationOptions.ExecuteSynchronously);
+        for (var i = 0; i < loads.Length; i++)
+        {
+            _addressablesLoader[i].AddHandler(OnProgress);
+            await loads[i];
+        }
+    }
+
+    // A group still reports once after the map has replaced the loading screen.
+    void OnProgress(IProgressOperation progress)
+    {
+        if (!screen.IsDestroyed)
+            screen.Bar.SetProgressBar(progress.PercentComplete, progress.Description);
     }
 
     void OnResetSave()
     {
         screen.Notice.Text = BaseResetText;
+        db.ReplaceBase();
         _isReset = true;
     }
 

@@ -10,8 +10,14 @@ using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
+using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.Map.View;
+using MergeTalvora.Merge;
+using MergeTalvora.Merge.Controller;
+using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
+using MergeTalvora.Tutorial;
+using MergeTalvora.UI.PopUps;
 using Modules.Localization;
 using Modules.UIManager;
 using R3;
@@ -36,6 +42,8 @@ public static class CoreInstaller
         container.BindInstance<FrameProvider>(new RuntimeFrameProvider(runtime));
         container.BindInstance(new ConfigLoader(readResource));
         container.BindInstance(runtime.Services.Get<IPreferences>());
+        container.BindInstance<ISoundSwitch>(new SoundManagerSwitch());
+        container.BindInstance<IHapticsSwitch>(new HapticsSwitch(runtime));
         SetModels(container, runtime, readResource);
         SetManagers(container, runtime, readResource);
         SetHelpers(container);
@@ -47,14 +55,30 @@ public static class CoreInstaller
     /// <summary>The factories of the views built by code, in the order of the templates they stand for.</summary>
     static void SetPrefabs(GameContainer container)
     {
-        container.Bind(c => new UISubstrate.Factory(c), selfOnly: true);
-        container.Bind(c => new MessagePopUp.Factory(c), selfOnly: true);
-        container.Bind(c => new ComingSoonPopup.Factory(c), selfOnly: true);
+        var prefabs = new PrefabObjects();
+        container.BindInstance(prefabs);
+        BindPrefabFactory(container, prefabs, prefabs.UISubstrate, c => new UISubstrate.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.MessagePopUp, c => new MessagePopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.SettingPopUp, c => new SettingsPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.NoConnectionPopup, c => new NoConnectionPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.ComingSoonPopup, c => new ComingSoonPopup.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.OperationFailedPopup, c => new OperationFailedPopup.Factory(c));
+    }
+
+    static void BindPrefabFactory<T>(GameContainer container, PrefabObjects prefabs, PrefabReference reference, Func<GameContainer, T> create)
+        where T : class
+    {
+        prefabs.Prepare(reference);
+        container.Bind(create, selfOnly: true);
     }
 
     static void SetAddressablesLoaders(GameContainer container)
     {
+        container.BindAs<IAddressableLoader, CutSceneLoader>(CutSceneLoader.Address, CutSceneLoader.LoadingText);
         container.BindAs<IAddressableLoader, ChipsLoader>();
+        container.BindAs<IAddressableLoader, DCharactersLoader>();
+        container.BindAs<IAddressableLoader, TutorialsAddressableLoader>();
+        container.BindAs<IAddressableLoader, TaskCharacterLoader>();
         container.BindAs<IAddressableLoader, MapElementsLoader>();
         container.BindAs<IAddressableLoader, AddressableLoader>("Main", "Loading world...");
     }
@@ -65,6 +89,9 @@ public static class CoreInstaller
         container.Bind<AppModel>(eager: true);
         container.Bind<EnergyModel>(eager: true);
         container.Bind<Player>(eager: true);
+        container.Bind<QuestsModel>(eager: true);
+        container.Bind<Backpack>(eager: true);
+        container.Bind<DragSession>(eager: true);
         container.Bind<GameSettings>(eager: true);
     }
 
@@ -99,12 +126,23 @@ public static class CoreInstaller
         container.Bind<UIManager>();
         var language = Enum.TryParse<SystemLanguage>(runtime.Options.SystemLanguage, out var device) ? device : SystemLanguage.Unknown;
         container.Bind(_ => new Localization(readResource, language));
+        container.Bind<MergeContext>(eager: true);
+        container.Bind<MergeStateController>();
+        container.Bind<HintAnimationController>();
+        container.Bind<MoveChipController>();
+        container.Bind<ChipTimerController>();
+        container.Bind<ChipBubbleController>();
+        container.Bind<AffectedAreaController>();
+        container.Bind<QuestsWaitingHandler>();
+        container.Bind<StartQuestsHandler>();
+        container.Bind<NeedItemsHandler>();
     }
 
     static void SetHelpers(GameContainer container)
     {
         container.Bind<LevelRewards>(selfOnly: true);
         container.Bind<LevelExperience>();
+        container.Bind<QuestChipsModel>(selfOnly: true);
         container.Bind<OnAppPause>(eager: true);
         container.SetInitializationPriority<OnAppPause>(int.MaxValue);
     }

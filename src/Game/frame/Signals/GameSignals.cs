@@ -6,9 +6,6 @@ public sealed class OnSelectRewardItemSignal
     public List<int> ChipIds = [];
 }
 
-/// <summary>A quest was closed. The quest itself joins the record with the quest runtime.</summary>
-public sealed class CloseQuestSignal;
-
 /// <summary>A period of infinite energy started (true) or ended (false).</summary>
 public sealed class OnInfiniteEnergySignal
 {

@@ -27,23 +27,55 @@ public static class SignalCatalog
         bus.Declare<CameraLockCommand>(SignalMode.Async, MissingSubscriber.Optional);
         bus.Declare<SaveCameraPositionCommand>();
         bus.Declare<LoadCameraPositionCommand>();
-        // 16 OnRequestBoardLoadSignal to 19 OnBoardSavedSignal
+        bus.Declare<OnRequestBoardLoadSignal>();
+        bus.Declare<OnBoardLoadedSignal>();
+        // 18 OnBoardUICompleteSignal
+        bus.Declare<OnBoardSavedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnRequestBoardUpdateSignal>();
-        // 21 OnBeforeMergeStartSignal to 25 OnChipMoveSignal
+        bus.Declare<OnBeforeMergeStartSignal>();
+        // 22 OnChipClickSignal
+        bus.Declare<OnSkipTimerSignal>();
+        bus.Declare<OnCheckChipTimerSignal>();
+        bus.Declare<OnChipMoveSignal>();
         bus.Declare<OnChipRemovedSignal>();
-        // 27 OnChipMoveBackToBoardSignal, 28 OnChipTimerStartSignal
+        bus.Declare<OnChipMoveBackToBoardSignal>();
+        bus.Declare<OnChipTimerStartSignal>();
         bus.Declare<OnChipTimerCompletedSignal>();
-        // 30 OnChipAddedToBoardSignal to 37 OnAddToRewardStackSignal
+        bus.Declare<OnChipAddedToBoardSignal>();
+        bus.Declare<OnChipSelectSignal>();
+        bus.Declare<OnDragSignal>();
+        bus.Declare<OnBoardInfoUpdatedSignal>(missing: MissingSubscriber.Optional);
+        bus.Declare<OnAddChipFromOutsideSignal>();
+        bus.Declare<OnAddChipFromBackpackSignal>();
+        // 36 OnDragRewardSignal, 37 OnAddToRewardStackSignal
         bus.Declare<GameElementClickBlockSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnSelectRewardItemSignal>();
-        // 40 OnCheckCellsAroundSignal to 48 OnMoveChipToBoardSignal
+        bus.Declare<OnCheckCellsAroundSignal>();
+        bus.Declare<OnCheckExtraBonusSignal>();
+        bus.Declare<OnChipMergedSignal>();
+        // 43 OnMoveChipToBackpackSignal to 45 OnMoveChipToTrashSignal
+        bus.Declare<OnChipToTrashUndoSignal>();
+        // 47 OnTrashUndoCommand
+        bus.Declare<OnMoveChipToBoardSignal>();
         bus.Declare<RemoveChipsFromBoardCommand>();
-        // 50 OnRequestBoardReloadSignal to 52 ShowQuestBubbleCommand
+        bus.Declare<OnRequestBoardReloadSignal>();
+        bus.Declare<MapChangedSignal>();
+        bus.Declare<ShowQuestBubbleCommand>();
         bus.Declare<CloseQuestSignal>();
-        // 54 StartQuestSignal to 63 OnTutorialMergedClickSignal
+        bus.Declare<StartQuestSignal>();
+        bus.Declare<StartStepSignal>();
+        bus.Declare<CompleteStepSignal>();
+        bus.Declare<OnCompleteTaskItemsSignal>();
+        bus.Declare<OnMergedTaskItemSignal>();
+        bus.Declare<OnGoToMergeSignal>(missing: MissingSubscriber.Required);
+        bus.Declare<OnRestoredQuestsState>();
+        bus.Declare<OnActiveMergeButtonSignal>();
+        // 62 OnActiveGameplaySignal, 63 OnTutorialMergedClickSignal
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
-        // 66 AnalyticTutorialSignal to 72 AnalyticFortuneWheelSignal
+        // 66 AnalyticTutorialSignal, 67 AnalyticRewardedVideoSignal
+        bus.Declare<AnalyticButtonClickSignal>();
+        // 69 AnalyticPurchaseSignal to 72 AnalyticFortuneWheelSignal
         bus.Declare<OnNoConnectionSignal>();
         // 74 OnEETriggeredSignal
         bus.Declare<OnInfiniteEnergySignal>();

@@ -57,10 +57,14 @@ public sealed class MapElementsLoader : IAddressableLoader
         runtime.Assets.RegisterLoader(MapElementTemplateFile.Read, ".json");
         try
         {
-            foreach (var label in Labels)
-                _loadHandles.Add(runtime.Assets.LoadAll<MapElementTemplate>([label], KeyMerge.Union, AddTemplate));
+            var handles = Labels.Select(label => runtime.Assets.LoadAll<MapElementTemplate>([label], KeyMerge.Union)).ToList();
+            _loadHandles.AddRange(handles);
             _progress = new AsyncOperationsProgress(_loadHandles, LoadingText);
             await _progress;
+            // The labels load side by side; taking them in label order keeps which of two equal ids wins the same every run.
+            foreach (var handle in handles)
+            foreach (var template in handle.Result ?? [])
+                AddTemplate(template);
             Elements = [.. _elementsById.Values.OrderBy(t => t.Data.Id)];
         }
         finally

@@ -1,0 +1,46 @@
+using System.Globalization;
+using GameCore.Models;
+using GameCore.Signals;
+using MergeTalvora.Analytics;
+using MergeTalvora.Engine.Animation;
+using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Engine.Ui;
+using R3;
+
+/// <summary>The player's level and a bar of the experience towards the next one; a level-up fills the bar and empties it.</summary>
+public sealed class UserIndicatorPanel(Player player, SignalBus signalBus, Label count, Image progressBar, Button profileButton) : Component
+{
+    const float FillSeconds = 0.25f;
+
+    readonly CompositeDisposable _subscriptions = [];
+
+    protected override void Awake()
+    {
+        // No experience to the next level makes no number: the bar stays empty then.
+        var fill = (float)player.Experience.Value / player.MaxLevelExperience;
+        progressBar.FillAmount = float.IsNaN(fill) ? 0 : Math.Clamp(fill, 0, 1);
+        signalBus.Subscribe<OnExperienceProgressSignal>(OnUpdateExperience);
+        _subscriptions.Add(player.Level.Subscribe(level => count.Text = level.ToString(CultureInfo.InvariantCulture)));
+        profileButton.Clicked += OnProfile;
+    }
+
+    public void OnUpdateExperience(OnExperienceProgressSignal signal)
+    {
+        var target = Math.Min(signal.Progress, 1f);
+        Node.Tween(progressBar, () => progressBar.FillAmount, value => progressBar.FillAmount = value, target, FillSeconds)
+            .OnComplete(() =>
+            {
+                if (target >= 1)
+                    progressBar.FillAmount = 0;
+            });
+    }
+
+    void OnProfile() => signalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.OpenProfile });
+
+    protected override void OnDestroy()
+    {
+        signalBus.TryUnsubscribe<OnExperienceProgressSignal>(OnUpdateExperience);
+        _subscriptions.Dispose();
+        profileButton.Clicked -= OnProfile;
+    }
+}

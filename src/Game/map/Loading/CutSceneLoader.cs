@@ -1,0 +1,8 @@
+namespace MergeTalvora.AddressableLoaders;
+
+/// <summary>Everything the cut-scenes need, downloaded at start-up.</summary>
+public sealed class CutSceneLoader(string addressableName, string description) : AddressableLoader(addressableName, description)
+{
+    public const string Address = "CutScene";
+    public const string LoadingText = "Loading cutscenes...";
+}
