@@ -48,7 +48,7 @@ static class MapGallery
             session.Driver.StepUntil(() => loading.IsCompleted, 60);
         }
         var current = Pictures[0];
-        runtime.Scenes.Register(SceneName, scene => Lay(MapScene.Build(scene, container), current));
+        runtime.Scenes.Register(SceneName, scene => Lay(MapScene.BuildWorld(scene, container), current));
         foreach (var picture in Pictures)
         {
             current = picture;
