@@ -27,13 +27,16 @@ static class MapChecks
 
     public static void Run(ContentRun content, ContentCheckContext context, ContentProblems problems)
     {
+        var folder = Path.Combine(content.ResourcesFolder, MapConfig.MapsPath);
+        // Content without maps (a board or chip fixture) has nothing here to check.
+        if (!Directory.Exists(folder) && !MapElementsLoader.Labels.Any(content.Runtime.Assets.Labels.Contains))
+            return;
         var loader = LoadElements(content, problems);
         if (loader is null)
             return;
         foreach (var template in loader.Elements)
             CheckTemplate(content, context, template, problems);
         var maps = new Dictionary<string, MapData>(StringComparer.Ordinal);
-        var folder = Path.Combine(content.ResourcesFolder, MapConfig.MapsPath);
         if (Directory.Exists(folder))
             foreach (var path in Directory.GetFiles(folder, "*.xml").Order(StringComparer.Ordinal))
                 if (CheckMap(content, loader, path, problems) is { } map)
