@@ -66,6 +66,8 @@ public sealed class MapElementsLoader : IAddressableLoader
             foreach (var template in handle.Result ?? [])
                 AddTemplate(template);
             Elements = [.. _elementsById.Values.OrderBy(t => t.Data.Id)];
+            if (!runtime.Options.Headless)
+                await ParseArt(runtime);
         }
         finally
         {
@@ -140,6 +142,22 @@ public sealed class MapElementsLoader : IAddressableLoader
         );
         if (part.Sway is { } sway)
             node.Add(new MapSway(sway));
+    }
+
+    /// <summary>
+    /// Reading the elements' art is the dearest part of a map's first frame, so with a window it
+    /// is done on workers while the game loads.
+    /// </summary>
+    Task ParseArt(Runtime runtime)
+    {
+        var sources = Elements
+            .SelectMany(t => t.Parts)
+            .Select(p => p.Art)
+            .Distinct()
+            .Select(art => GameCore.Kit.Kit.Art.Sprite(art)?.Source)
+            .OfType<VectorSource>()
+            .ToList();
+        return Task.WhenAll(sources.Select(source => runtime.MainThread.Work(() => _ = source.Picture)));
     }
 
     /// <summary>A GUID in its 36-character text form, drawn from the run's chance so a seed replays it.</summary>
