@@ -53,7 +53,7 @@ static class MapGallery
         {
             current = picture;
             _ = runtime.Scenes.Load(SceneName);
-            session.Driver.Seconds(picture.Route.Length == 0 ? 0.5 : 2.5);
+            session.Driver.Seconds(picture.Route.Length == 0 ? 0.5 : 4);
             shot(picture.Name);
         }
     }

@@ -142,7 +142,7 @@ public sealed class MapController(
         if (!task.IsWarFog || warFogView is null || Data is not { } data)
             return;
         var (row, col) = MapScene.FogSize(data);
-        warFogView.CreateFogMatrix(row, col, _taskInfo.CurrentMap);
+        warFogView.CreateFogMatrix(row, col);
         warFogView.OpenChunks([.. warFogView.DestroyedFogs]);
         warFogView.OpenChunks(task.WarFogChunks.Select(c => (Vector2)c).ToList());
     }
