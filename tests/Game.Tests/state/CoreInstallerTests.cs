@@ -23,6 +23,8 @@ public sealed class CoreInstallerTests : IDisposable
                 CREATE TABLE "TaskStepDTO" ("id" integer primary key autoincrement not null, "taskid" integer, "isbase" integer, "step" integer, "campos" varchar);
                 CREATE TABLE "MergeHistoryDTO" ("idmerge" integer, "data" varchar, "id" integer primary key autoincrement not null);
                 CREATE TABLE "MapItemDTO" ("MapId" integer, "Name" varchar, "X" integer, "Y" integer, "id" integer primary key autoincrement not null);
+                CREATE TABLE "RewardStackDTO" ("RewardId" integer, "Data" varchar, "id" integer primary key autoincrement not null);
+                CREATE TABLE "WellKnownChipDTO" ("ChipId" integer, "id" integer primary key autoincrement not null);
                 INSERT INTO PlayerInfoDTO VALUES (3, 40, 500, 10, 1);
                 """
             );

@@ -3,7 +3,6 @@ using GameCore.Models;
 using GameCore.Signals;
 using MergeTalvora.BalanceSystem;
 using MergeTalvora.DBSystem.Model;
-using MergeTalvora.Engine;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
@@ -85,7 +84,7 @@ public sealed class Backpack : IInitializable, IDisposable
             GDebug.LogWarning(string.Format("Backpack slot {0} can't take {1}", cellId, chip), this, method: "AddToBackPack");
             return null;
         }
-        PauseTimer(chip.GetComponent<CountdownTimer>());
+        chip.GetTimer().Pause();
         slot.Chip = chip;
         if (save)
             SaveBackPack(slot);
@@ -155,15 +154,6 @@ public sealed class Backpack : IInitializable, IDisposable
     }
 
     BackpackSlotData? Find(int cellId) => Array.Find(BackPackCells, slot => slot.CellId == cellId);
-
-    // A running timer keeps its whole seconds left while the chip is away from the board.
-    static void PauseTimer(CountdownTimer? timer)
-    {
-        if (timer is not { State: ChipTimerState.Work } || Runtime.Current is not { } runtime)
-            return;
-        timer.RemainingSeconds = (int)(timer.FinishTime - runtime.Wall.GetUtcNow().UtcDateTime).TotalSeconds;
-        timer.State = ChipTimerState.Paused;
-    }
 
     public void Dispose() => _signalBus.TryUnsubscribe<OnBoardLoadedSignal>(AssignDataToBackpackSlots);
 }

@@ -59,6 +59,7 @@ public static class CoreInstaller
         container.BindInstance(prefabs);
         BindPrefabFactory(container, prefabs, prefabs.UISubstrate, c => new UISubstrate.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.MessagePopUp, c => new MessagePopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.NewLevelPopUp, c => new MergeTalvora.UI.PopUps.NewLevelPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.SettingPopUp, c => new SettingsPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NoConnectionPopup, c => new NoConnectionPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ComingSoonPopup, c => new ComingSoonPopup.Factory(c));
@@ -87,11 +88,14 @@ public static class CoreInstaller
     {
         SetPersistenceLayer(container, runtime, readResource);
         container.Bind<AppModel>(eager: true);
+        container.Bind<RewardsStack>(eager: true);
         container.Bind<EnergyModel>(eager: true);
         container.Bind<Player>(eager: true);
         container.Bind<QuestsModel>(eager: true);
         container.Bind<Backpack>(eager: true);
         container.Bind<DragSession>(eager: true);
+        container.Bind<Trash>(eager: true);
+        container.Bind<WellKnownChips>(eager: true);
         container.Bind<GameSettings>(eager: true);
     }
 
@@ -130,12 +134,17 @@ public static class CoreInstaller
         container.Bind<MergeStateController>();
         container.Bind<HintAnimationController>();
         container.Bind<MoveChipController>();
+        container.Bind<ChipDropController>();
+        container.Bind<ChestClickController>();
+        container.Bind<CollectibleClickController>();
         container.Bind<ChipTimerController>();
         container.Bind<ChipBubbleController>();
         container.Bind<AffectedAreaController>();
         container.Bind<QuestsWaitingHandler>();
         container.Bind<StartQuestsHandler>();
         container.Bind<NeedItemsHandler>();
+        container.Bind<CooldownReduceController>();
+        container.Bind<InfiniteEnergyController>();
     }
 
     static void SetHelpers(GameContainer container)
@@ -159,6 +168,11 @@ public static class CoreInstaller
     static SQLiteDBManager OpenDatabase(Runtime runtime, Func<string, string?> readResource)
     {
         var manager = new SQLiteDBManager(DatabaseFile, DefaultDatabase, runtime.Options.DataFolder, readResource);
+        if (manager.DB is null)
+            throw new RunFault(
+                $"A new save could not be made at \"{manager.DatabasePath}\". Make sure the folder can be written and has room, then start again."
+            );
+        manager.WriteFailed += runtime.Stop;
         new DbMigration(manager).UpgradeDatabase();
         manager.CommitFrame();
         IDisposable? pauseCommit = null;

@@ -33,7 +33,7 @@ public static class SignalCatalog
         bus.Declare<OnBoardSavedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnRequestBoardUpdateSignal>();
         bus.Declare<OnBeforeMergeStartSignal>();
-        // 22 OnChipClickSignal
+        bus.Declare<OnChipClickSignal>();
         bus.Declare<OnSkipTimerSignal>();
         bus.Declare<OnCheckChipTimerSignal>();
         bus.Declare<OnChipMoveSignal>();
@@ -47,15 +47,17 @@ public static class SignalCatalog
         bus.Declare<OnBoardInfoUpdatedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnAddChipFromOutsideSignal>();
         bus.Declare<OnAddChipFromBackpackSignal>();
-        // 36 OnDragRewardSignal, 37 OnAddToRewardStackSignal
+        // 36 OnDragRewardSignal
+        bus.Declare<OnAddToRewardStackSignal>();
         bus.Declare<GameElementClickBlockSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnSelectRewardItemSignal>();
         bus.Declare<OnCheckCellsAroundSignal>();
         bus.Declare<OnCheckExtraBonusSignal>();
         bus.Declare<OnChipMergedSignal>();
-        // 43 OnMoveChipToBackpackSignal to 45 OnMoveChipToTrashSignal
+        // 43 OnMoveChipToBackpackSignal, 44 OnOpenBackpackSignal
+        bus.Declare<OnMoveChipToTrashSignal>();
         bus.Declare<OnChipToTrashUndoSignal>();
-        // 47 OnTrashUndoCommand
+        bus.Declare<OnTrashUndoCommand>();
         bus.Declare<OnMoveChipToBoardSignal>();
         bus.Declare<RemoveChipsFromBoardCommand>();
         bus.Declare<OnRequestBoardReloadSignal>();

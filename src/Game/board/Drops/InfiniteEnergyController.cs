@@ -1,0 +1,75 @@
+using GameCore.Composition;
+using GameCore.Models;
+using GameCore.Settings;
+using GameCore.Signals;
+using MergeTalvora.Merge.Data.ChipComponents;
+using MergeTalvora.Signals;
+using Modules.Debugger;
+
+namespace MergeTalvora.Merge.Controller;
+
+/// <summary>
+/// A tapped infinite-energy chip starts a period of free energy, or lengthens the running one,
+/// kept as two dates in the settings so it outlives a restart; every frame ends the period when it is due.
+/// </summary>
+public sealed class InfiniteEnergyController : ITickable, IDisposable
+{
+    readonly SignalBus _signalBus;
+    readonly ISettingsHandler _settingsHandler;
+    readonly TimeProvider _wall;
+
+    public InfiniteEnergyController(SignalBus signalBus, ISettingsHandler settingsHandler, TimeProvider wall)
+    {
+        _signalBus = signalBus;
+        _settingsHandler = settingsHandler;
+        _wall = wall;
+        _signalBus.Subscribe<OnChipClickSignal>(OnChipClick);
+    }
+
+    DateTime Now => _wall.GetUtcNow().UtcDateTime;
+
+    public void OnChipClick(OnChipClickSignal e)
+    {
+        if (e.Chip is not { } chip)
+        {
+            GDebug.LogError("Chip is null", this, nameof(OnChipClickSignal), nameof(OnChipClick));
+            return;
+        }
+        if (chip.GetComponent<InfiniteEnergy>() is not { } grant)
+            return;
+        var now = Now;
+        var finish = Stored(EnergyModel.INFINITE_ENERGY_FINISH_DATE, now).AddSeconds(grant.Duration);
+        var start = Stored(EnergyModel.INFINITE_ENERGY_START_DATE, now);
+        UpdateInfiniteEnergyDates(start, finish);
+        _signalBus.Fire(new OnInfiniteEnergySignal { IsActive = true });
+        chip.RequestRemove(_signalBus);
+    }
+
+    DateTime Stored(string key, DateTime absent) => _settingsHandler.HasKey(key) ? _settingsHandler.GetDateTime(key, absent) : absent;
+
+    public void UpdateInfiniteEnergyDates(DateTime startDate, DateTime finishDate)
+    {
+        _settingsHandler.Set(EnergyModel.INFINITE_ENERGY_FINISH_DATE, finishDate);
+        _settingsHandler.Set(EnergyModel.INFINITE_ENERGY_START_DATE, startDate);
+    }
+
+    public void RemoveInfiniteDates()
+    {
+        _settingsHandler.Remove(EnergyModel.INFINITE_ENERGY_FINISH_DATE);
+        _settingsHandler.Remove(EnergyModel.INFINITE_ENERGY_START_DATE);
+    }
+
+    /// <summary>The end is announced while the dates are still stored: the energy model reads the start to credit the recovery.</summary>
+    public void Tick()
+    {
+        if (!_settingsHandler.HasKey(EnergyModel.INFINITE_ENERGY_FINISH_DATE))
+            return;
+        var now = Now;
+        if (_settingsHandler.GetDateTime(EnergyModel.INFINITE_ENERGY_FINISH_DATE, now) > now)
+            return;
+        _signalBus.Fire(new OnInfiniteEnergySignal { IsActive = false });
+        RemoveInfiniteDates();
+    }
+
+    public void Dispose() => _signalBus.TryUnsubscribe<OnChipClickSignal>(OnChipClick);
+}
