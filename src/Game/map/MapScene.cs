@@ -1,6 +1,7 @@
 using System.Numerics;
 using CustomUtils;
 using GameCore.Composition;
+using GameCore.Kit;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Map.Controllers;
@@ -55,7 +56,7 @@ public sealed class MapScene
     {
         var cameraNode = scene.CreateNode("MapCamera");
         cameraNode.LocalPosition = new Vector3(0, 0, -10);
-        cameraNode.Add(new MergeTalvora.Engine.Rendering.Camera { OrthographicSize = StartZoom, Background = new SkiaSharp.SKColor(0xFF1478C0) });
+        cameraNode.Add(new MergeTalvora.Engine.Rendering.Camera { OrthographicSize = StartZoom, Background = Palette.Sea });
         cameraNode.Add(new CustomAxisSortCamera());
         var camera = cameraNode.Add(container.Create<CameraController>());
         var view = scene.CreateNode("Map").Add(new MapView());

@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameCore.Kit;
 using MergeTalvora.AddressableLoaders;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Assets;
@@ -131,7 +132,7 @@ public sealed class MapElementsLoader : IAddressableLoader
         var node = body.AddChild(part.Art[(part.Art.LastIndexOf('/') + 1)..]);
         node.LocalPosition = new Vector3(part.At, 0);
         node.LocalScale = new Vector2(part.Scale);
-        var sprite = GameCore.Kit.Kit.Art.Sprite(part.Art)?.WithPivot(new Vector2(part.Pivot.X, 1 - part.Pivot.Y));
+        var sprite = Kit.Art.Sprite(part.Art)?.WithPivot(new Vector2(part.Pivot.X, 1 - part.Pivot.Y));
         node.Add(
             new SpriteRenderer
             {
@@ -154,7 +155,7 @@ public sealed class MapElementsLoader : IAddressableLoader
             .SelectMany(t => t.Parts)
             .Select(p => p.Art)
             .Distinct()
-            .Select(art => GameCore.Kit.Kit.Art.Sprite(art)?.Source)
+            .Select(art => Kit.Art.Sprite(art)?.Source)
             .OfType<VectorSource>()
             .ToList();
         return Task.WhenAll(sources.Select(source => runtime.MainThread.Work(() => _ = source.Picture)));
