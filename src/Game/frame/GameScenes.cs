@@ -1,3 +1,4 @@
+using MergeTalvora.Map;
 using GameCore.Composition;
 using GameCore.Controllers;
 using GameCore.Kit;
@@ -32,7 +33,7 @@ public static class GameScenes
 
     static void BuildMain(Scene scene, GameContainer container)
     {
-        scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
+        MapScene.Build(scene, container);
         var hud = Hud(scene);
         hud.Add(HudLayout.MapTopBar(container));
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
