@@ -1,4 +1,3 @@
-using MergeTalvora.Map;
 using GameCore.Composition;
 using GameCore.Controllers;
 using GameCore.Kit;
@@ -6,6 +5,7 @@ using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Map;
 using MergeTalvora.Preloader;
 using Modules.UIManager;
 
