@@ -47,6 +47,7 @@ static class GalleryCommand
         driver.Seconds(1);
         Shot(session, folder, "map-hud");
         Popups(session, folder);
+        MapGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
         session.End();
