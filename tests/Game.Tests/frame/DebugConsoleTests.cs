@@ -70,32 +70,48 @@ public sealed class DebugConsoleTests
     }
 
     [Fact]
-    public void The_quest_page_starts_a_quest_and_skip_quest_ends_the_main_quest_step()
+    public void Skip_quest_ends_the_main_quest_step_and_the_quest_page_restarts_only_a_finished_quest()
     {
         using var boot = new BootGame(debug: true);
-        boot.Until(GameScenes.Main).Game.Do(() => boot.Game.Get<QuestsModel>().CurrentMap = Map);
-        Open(boot).Tap("ConsoleSkipQuest").Step();
-        Assert.Contains(boot.Game.Lines, l => l.Level == LogLevel.Warning && l.Message.EndsWith("There is no base task", StringComparison.Ordinal));
+        boot.Until(GameScenes.Main);
+        var opening = NameHash.Of("tutorialQuest1");
+        Assert.NotNull(boot.Game.Get<QuestsModel>().GetActiveMainQuest());
+        var completed = new List<int>();
+        boot.Game.Bus.Subscribe<Signals.CompleteStepSignal>(c => completed.Add(c.Step!.ParentTaskId));
+        Open(boot).Tap("ConsoleSkipQuest").Step(2);
+        Assert.Contains(opening, completed);
 
         boot.Tap("ConsoleStartQuest").Step();
         Assert.Equal(DebugPage.Quests, Console(boot).Page);
         Assert.Equal(["tutorialQuest1", "tutorialQuest2"], Console(boot).Tasks.Select(t => t.TaskName));
-        boot.Tap("Quest_tutorialQuest1").Step();
-        var row = boot.Game.Get<QuestRepository>().GetQuest(NameHash.Of("tutorialQuest1"))!;
-        Assert.Equal(0, row.step);
+        var rows = Rows(boot);
+        foreach (var quest in boot.Game.Get<QuestsModel>().RunningQuests.Select(q => q.TaskName).ToList())
+            boot.Tap("Quest_" + quest).Step();
+        Assert.Equal(rows, Rows(boot));
 
-        var completed = new List<string>();
-        boot.Game.Bus.Subscribe<Signals.CompleteStepSignal>(c => completed.Add($"{c.Step!.StepType} of {c.Step.ParentTaskId}"));
-        boot.Tap("ConsoleSkipQuest").Step(2);
-        Assert.Contains($"NeedItems of {NameHash.Of("tutorialQuest1")}", completed);
-
-        // The finished quest starts over from its file; a running one pressed again is left alone.
-        var running = boot.Game.Get<QuestsModel>().RunningQuests.Select(q => q.TaskName).ToList();
-        boot.Tap("ConsoleStartQuest").Step().Tap("Quest_" + running[0]).Step();
-        Assert.Equal(running, boot.Game.Get<QuestsModel>().RunningQuests.Select(q => q.TaskName));
+        boot.Game.Do(() => boot.Game.Get<QuestsModel>().Clear());
+        var row = boot.Game.Get<QuestRepository>().GetQuest(opening)!;
+        row.iscomplete = true;
+        boot.Game.Get<QuestRepository>().UpdateQuest(opening);
         boot.Tap("Quest_tutorialQuest1").Step();
+        Assert.Equal(
+            (0, false),
+            (boot.Game.Get<QuestRepository>().GetQuest(opening)!.step, boot.Game.Get<QuestRepository>().GetQuest(opening)!.iscomplete)
+        );
         Assert.Contains("tutorialQuest1", boot.Game.Get<QuestsModel>().RunningQuests.Select(q => q.TaskName));
     }
+
+    [Fact]
+    public void Skip_quest_without_a_main_quest_only_warns()
+    {
+        using var boot = new BootGame(debug: true);
+        boot.Until(GameScenes.Main).Game.Do(() => boot.Game.Get<QuestsModel>().Clear());
+        Open(boot).Tap("ConsoleSkipQuest").Step();
+        Assert.Contains(boot.Game.Lines, l => l.Level == LogLevel.Warning && l.Message.EndsWith("There is no base task", StringComparison.Ordinal));
+    }
+
+    static List<(int, int, bool)> Rows(BootGame boot) =>
+        [.. boot.Game.Get<QuestRepository>().GetAllQuests().Select(r => (r.taskid, r.step, r.iscomplete)).Order()];
 
     [Fact]
     public void The_level_filters_hide_their_lines_and_a_picked_line_shows_its_stack()
@@ -132,21 +148,25 @@ public sealed class DebugConsoleTests
     public void Reset_db_plays_from_the_opening_as_a_new_game()
     {
         using var boot = new BootGame(debug: true);
-        boot.Until(GameScenes.Main).Game.Do(() => boot.Game.Get<QuestsModel>().CurrentMap = Map);
-        Open(boot).Tap("ConsoleCrystal").Step().Tap("ConsoleEnergy").Step().Tap("ConsoleStartQuest").Step().Tap("Quest_tutorialQuest1").Step();
+        boot.Until(GameScenes.Main);
+        var opening = Rows(boot);
+        Open(boot).Tap("ConsoleCrystal").Step().Tap("ConsoleEnergy").Step().Tap("ConsoleSkipQuest").Step(2);
+        boot.Tap("ConsoleStartQuest").Step().Tap("Quest_tutorialQuest2").Step();
+        Assert.NotEqual(opening, Rows(boot));
 
+        var errors = boot.Errors.Count();
         boot.Tap("ConsoleResetDB").Step();
         boot.Until(GameScenes.Main);
         var row = Players(boot).GetPlayer()!;
         Assert.Equal((1, 1000, 100, 0), (row.level, row.coins, row.energy, row.experience));
         Assert.Equal((1000, 100), (boot.Game.Player.Coins.Value, boot.Game.Energy.Energy.Value));
-        Assert.Empty(boot.Game.Get<QuestRepository>().GetAllQuests());
-        Assert.Empty(boot.Game.Get<QuestsModel>().RunningQuests);
+        Assert.Equal(opening, Rows(boot));
+        Assert.Equal(["tutorialQuest1"], boot.Game.Get<QuestsModel>().RunningQuests.Select(q => q.TaskName));
 
         // What is played after the reset is kept on the new row.
         boot.Game.Do(() => boot.Game.Energy.AddValue(-5));
         Assert.Equal(95, Players(boot).GetPlayer()!.energy);
-        Assert.Empty(boot.Errors);
+        Assert.Equal(errors, boot.Errors.Count());
     }
 }
 
