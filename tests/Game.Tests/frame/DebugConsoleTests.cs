@@ -39,6 +39,8 @@ public sealed class DebugConsoleTests
         Open(boot.Until(GameScenes.Main));
         Assert.True(boot.CanTap("ConsoleCrystal"));
         Assert.False(boot.CanTap("ConsoleDropItem"));
+        // Its log goes back to the run's first lines.
+        Assert.Contains(Console(boot).Capture.Lines(_ => true), e => e.Message.EndsWith("Application start", StringComparison.Ordinal));
         Open(boot);
         Assert.False(boot.CanTap("ConsoleCrystal"));
         boot.Game.Driver.Press(Key.F12);

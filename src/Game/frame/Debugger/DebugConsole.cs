@@ -43,6 +43,7 @@ public sealed partial class DebugConsole(DebugSettings debugSettings, SignalBus 
     readonly List<TSData> _tasks = [];
     readonly HashSet<LogLevel> _hidden = [];
     LogCapture _capture = null!;
+    LogCapture? _ownCapture;
     int _shownVersion = -1;
 
     public bool IsOpen { get; private set; }
@@ -70,7 +71,7 @@ public sealed partial class DebugConsole(DebugSettings debugSettings, SignalBus 
 
     protected override void Awake()
     {
-        _capture = new LogCapture(Runtime.Log);
+        _capture = Runtime.Services.TryGet<LogCapture>() ?? (_ownCapture = new LogCapture(Runtime.Log));
         foreach (var level in new[] { LogLevel.Info, LogLevel.Warning, LogLevel.Error })
             if (Preferences?.GetInt(HiddenKey(level)) == 1)
                 _hidden.Add(level);
@@ -168,5 +169,5 @@ public sealed partial class DebugConsole(DebugSettings debugSettings, SignalBus 
         Show(DebugPage.Quests);
     }
 
-    protected override void OnDestroy() => _capture?.Dispose();
+    protected override void OnDestroy() => _ownCapture?.Dispose();
 }
