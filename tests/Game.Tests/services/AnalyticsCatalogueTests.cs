@@ -210,6 +210,20 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         restarted.Dispose();
     }
 
+    [Fact]
+    public void A_second_start_leaves_every_service_as_it_was_and_the_key_is_checked_for_form()
+    {
+        var aggregator = _game.Get<Modules.Analytics.AnalyticsAggregator>();
+        Assert.True(aggregator.Initialized);
+        var product = Assert.IsType<ProductAnalytic>(aggregator.Systems[3]);
+        _game.Do(aggregator.Initialize);
+        _game.Do(product.Initialize);
+        Assert.Equal(1, product.Starts);
+        Assert.True(ProductAnalytic.IsValidKey("0123456789abcdef0123456789abcdef"));
+        Assert.False(ProductAnalytic.IsValidKey("0123456789ABCDEF0123456789ABCDEF"));
+        Assert.False(ProductAnalytic.IsValidKey(""));
+    }
+
     void Fire(object signal) =>
         _game.Do(() =>
         {
