@@ -18,6 +18,7 @@ public class CatalogueCompositionTests
             [
                 typeof(CutSceneLoader),
                 typeof(ChipsLoader),
+                typeof(Merge.Effects.ParticlesLoader),
                 typeof(DCharactersLoader),
                 typeof(Tutorial.TutorialsAddressableLoader),
                 typeof(TaskCharacterLoader),
@@ -27,6 +28,7 @@ public class CatalogueCompositionTests
             loaders.Select(l => l.GetType())
         );
         game.Do(() => Assert.Same(loaders[1], ChipsLoader.Instance));
+        game.Do(() => Assert.Same(loaders[2], Merge.Effects.ParticlesLoader.Instance));
         Assert.True(game.Bus.IsDeclared<OnRequestBoardUpdateSignal>());
         Assert.True(game.Bus.IsDeclared<OnChipRemovedSignal>());
         Assert.True(game.Bus.IsDeclared<OnChipTimerCompletedSignal>());

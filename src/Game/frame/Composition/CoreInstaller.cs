@@ -13,6 +13,7 @@ using MergeTalvora.Engine.Services;
 using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.Merge;
 using MergeTalvora.Merge.Controller;
+using MergeTalvora.Merge.Effects;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Tutorial;
@@ -75,6 +76,7 @@ public static class CoreInstaller
     {
         container.BindAs<IAddressableLoader, CutSceneLoader>(CutSceneLoader.Address, CutSceneLoader.LoadingText);
         container.BindAs<IAddressableLoader, ChipsLoader>();
+        container.BindAs<IAddressableLoader, ParticlesLoader>();
         container.BindAs<IAddressableLoader, DCharactersLoader>();
         container.BindAs<IAddressableLoader, TutorialsAddressableLoader>();
         container.BindAs<IAddressableLoader, TaskCharacterLoader>();
