@@ -40,7 +40,9 @@ static class BoardGallery
         driver.Step();
         for (var i = 1; i <= 12; i++)
         {
-            input.Enqueue(new MergeTalvora.Engine.Input.PointerMove(0, System.Numerics.Vector2.Lerp(Pixel(runtime, from), Pixel(runtime, to), i / 12f)));
+            input.Enqueue(
+                new MergeTalvora.Engine.Input.PointerMove(0, System.Numerics.Vector2.Lerp(Pixel(runtime, from), Pixel(runtime, to), i / 12f))
+            );
             driver.Step();
         }
         driver.Seconds(0.4);
@@ -69,7 +71,13 @@ static class BoardGallery
     {
         foreach (var (_, chips) in level.GetMergeableChips())
         {
-            var free = chips.Where(c => c.IsMovable && level.MergeChip(c.GetCell()) == c && level.GetChip(c.GetCell(), Merge.Data.ChipLayer.Default, Merge.Data.ChipLayer.OverCover) == c).ToList();
+            var free = chips
+                .Where(c =>
+                    c.IsMovable
+                    && level.MergeChip(c.GetCell()) == c
+                    && level.GetChip(c.GetCell(), Merge.Data.ChipLayer.Default, Merge.Data.ChipLayer.OverCover) == c
+                )
+                .ToList();
             if (free.Count >= 2)
                 return (free[0].GetCell(), free[1].GetCell());
         }

@@ -36,7 +36,14 @@ partial class ChipsLoader
                 SortingOrder = template.View.Order,
             }
         );
-        var view = node.Add(new MElementView { Id = instanceId, TemplateOrder = template.View.Order, Badge = template.View.Badge });
+        var view = node.Add(
+            new MElementView
+            {
+                Id = instanceId,
+                TemplateOrder = template.View.Order,
+                Badge = template.View.Badge,
+            }
+        );
         view.LoadData(CustomUtils.ObjectUtils.Clone(template.Chip));
         view.InitComponents(ChipConfig, ParticlesLoader.Instance);
         return view;

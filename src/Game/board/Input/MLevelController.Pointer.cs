@@ -51,7 +51,8 @@ partial class MLevelController
         try
         {
             if (FinishDragSession())
-                _selected = _draggable;
+                // The dragged chip stays selected; when a merge took it, the chip it became is.
+                _selected = _selectedByDrop ?? _draggable;
             else if (_draggable is { } chip)
             {
                 if (!ReferenceEquals(chip, _selected))
@@ -88,6 +89,12 @@ partial class MLevelController
             highlight.Stop();
         if (dragSession.Source != DragSessionLocation.Board && dragSession.Destination == DragSessionLocation.Board)
             dragSession.ResetDestination();
+    }
+
+    void OnChipSelected(OnChipSelectSignal e)
+    {
+        if (_dropping)
+            _selectedByDrop = e.Chip;
     }
 
     public void MarkAsSelected(MElementData chip)
@@ -139,7 +146,16 @@ partial class MLevelController
         var cell = PointerCell;
         dragSession.Reset();
         _chipOverChipPS?.Stop();
-        SignalBus.Fire(new OnChipMoveSignal { Chip = chip, TargetCell = cell });
+        _selectedByDrop = null;
+        _dropping = true;
+        try
+        {
+            SignalBus.Fire(new OnChipMoveSignal { Chip = chip, TargetCell = cell });
+        }
+        finally
+        {
+            _dropping = false;
+        }
         return true;
     }
 

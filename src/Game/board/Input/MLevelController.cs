@@ -39,6 +39,8 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
     Vector3 _startDragPosition;
     MLevel? _level;
     int _boardId;
+    MElementData? _selectedByDrop;
+    bool _dropping;
     ChipOverChipEffect? _chipOverChipPS;
     BaseMergeParticleEffect? _mergeParticlePS;
 
@@ -63,6 +65,7 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
         SignalBus.Subscribe<OnChipRemovedSignal>(OnChipRemoved);
         SignalBus.Subscribe<OnSelectRewardItemSignal>(GenerateLevelReward);
         SignalBus.Subscribe<OnChipMergedSignal>(OnChipMerged);
+        SignalBus.Subscribe<OnChipSelectSignal>(OnChipSelected);
     }
 
     protected override void Unsubscribe()
@@ -73,6 +76,7 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
         SignalBus.TryUnsubscribe<OnChipRemovedSignal>(OnChipRemoved);
         SignalBus.TryUnsubscribe<OnSelectRewardItemSignal>(GenerateLevelReward);
         SignalBus.TryUnsubscribe<OnChipMergedSignal>(OnChipMerged);
+        SignalBus.TryUnsubscribe<OnChipSelectSignal>(OnChipSelected);
     }
 
     protected override void Start()

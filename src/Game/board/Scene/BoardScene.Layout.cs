@@ -50,7 +50,14 @@ partial class BoardSceneBuilder
         var height = MathF.Max(view.Height, view.Width / aspect);
         var node = scene.CreateNode("Backdrop");
         node.LocalPosition = camera.Node.LocalPosition;
-        node.Add(new SpriteRenderer { Sprite = sprite, SortingLayer = BackdropLayer, Size = new Vector2(height * aspect, height) });
+        node.Add(
+            new SpriteRenderer
+            {
+                Sprite = sprite,
+                SortingLayer = BackdropLayer,
+                Size = new Vector2(height * aspect, height),
+            }
+        );
     }
 
     /// <summary>The board's background, frame and selection frame.</summary>

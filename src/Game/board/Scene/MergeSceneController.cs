@@ -57,10 +57,12 @@ public sealed class MergeSceneController(SignalBus signalBus, IUIManager uiManag
     {
         var aspect = MainCamera?.Aspect ?? Runtime.Screen.Aspect;
         GDebug.Log("Camera aspect: " + aspect.ToString(System.Globalization.CultureInfo.InvariantCulture), this, method: "SetMovingPanelsOrder");
-        var order = aspect > WideAspect ? -1 : 1;
+        var order = PanelsOrder(aspect);
         LeftPanelCanvas?.SortOrder = order;
         RightPanelCanvas?.SortOrder = order;
     }
+
+    public static int PanelsOrder(float aspect) => aspect > WideAspect ? -1 : 1;
 
     void SettingLevel(OnBoardLoadedSignal e)
     {

@@ -1,7 +1,7 @@
-using MergeTalvora.Engine;
 using System.Numerics;
 using GameCore.Signals;
 using Geom;
+using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Merge.Controller;
@@ -132,7 +132,9 @@ public sealed partial class MLevelView : MBaseLevelView
     /// <summary>A new view of the chip on its cell; an id the catalogue lacks is a <see cref="MergeException"/>.</summary>
     public MElementView AddView(Point cell, MElementData chip)
     {
-        var view = ChipsLoader.Instance.CreateChipView(chip.Id) ?? throw new MergeException("Unknown chip: " + chip.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        var view =
+            ChipsLoader.Instance.CreateChipView(chip.Id)
+            ?? throw new MergeException("Unknown chip: " + chip.Id.ToString(System.Globalization.CultureInfo.InvariantCulture));
         view.Node.SetParent(Node, keepWorldPosition: true);
         view.SetScaleBase(CellSize * 100);
         view.SetPosition(ConvertCellToWorldPoint(cell));
