@@ -1,0 +1,55 @@
+using Geom;
+using MergeTalvora.Merge;
+using MergeTalvora.Merge.Controller;
+using MergeTalvora.Merge.Data.ChipComponents;
+using MergeTalvora.Merge.View;
+
+namespace MergeTalvora.Tests.board.screen;
+
+public class BoardViewTests
+{
+    [Fact]
+    public void Every_cell_turns_into_a_point_and_back_and_a_wide_screen_has_large_cells()
+    {
+        using var screen = new BoardScreen(". . . .", ". . . .", ". . . .");
+        var view = screen.View;
+
+        Assert.Equal(MergeConfig.PhoneCellSize, view.CellSize);
+        for (var y = 0; y < 3; y++)
+        for (var x = 0; x < 4; x++)
+            Assert.Equal(new Point(x, y), view.ConvertWorldPointToCell(view.ConvertCellToWorldPoint(new Point(x, y))));
+        Assert.Equal(new Point(-1, -1), view.ConvertWorldPointToCell(view.ConvertCellToWorldPoint(new Point(-1, -1))));
+        Assert.Equal(new System.Numerics.Vector2(4 * 1.22f, 3 * 1.22f), screen.Input.BoxCollider!.Size);
+    }
+
+    [Fact]
+    public void A_merge_beside_a_bush_brings_out_the_chip_it_hid_with_a_pop_in()
+    {
+        using var screen = new BoardScreen("101 101 301+7101", ". . .");
+        var hidden = screen.Top(2, 0)!;
+        Assert.True(hidden.IsHider());
+        var shell = screen.Level.GetChip(new Point(2, 0), Merge.Data.ChipLayer.Default, Merge.Data.ChipLayer.Default)!;
+        var shellView = (MElementView)shell.GetView()!;
+        Assert.False(shellView.Node.ActiveSelf);
+
+        screen.Drag(0, 0, 1, 0).Step(2);
+
+        Assert.True(shellView.Node.ActiveSelf);
+        Assert.True(shellView.IsRunning<SpawnAnimation>());
+        screen.Seconds(1);
+        Assert.Equal(". 102 301", screen.Rows[0]);
+        Assert.Empty(screen.Misplaced());
+    }
+
+    [Fact]
+    public void Every_chip_of_a_saved_board_comes_back_on_its_cell_with_one_view()
+    {
+        using var screen = new BoardScreen("101+7001 2001 9001+301", "9001 . 101");
+        screen.Drag(2, 1, 1, 1).Seconds(1).Restart();
+
+        Assert.Equal(["101+7001 2001 9001+301", "9001 101 ."], screen.Rows);
+        Assert.Empty(screen.Misplaced());
+        Assert.False(screen.View.Cursor!.Visible);
+        Assert.Empty(screen.Errors);
+    }
+}
