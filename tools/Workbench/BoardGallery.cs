@@ -18,7 +18,11 @@ static class BoardGallery
         var quests = container.Resolve<QuestsModel>();
         // A new game runs no quest until the map starts the story: the gallery starts the first one.
         if (!quests.RunningQuests.Any(q => !string.IsNullOrEmpty(q.BoardName)) && quests.ExistentQuests.FirstOrDefault() is { } first)
-            runtime.MainThread.Enter(() => quests.StartQuest(new MergeTalvora.GameTaskSystem.Scriptable.TaskTreeItem(first)));
+            runtime.MainThread.Enter(() =>
+            {
+                quests.CurrentMap = QuestsModel.LoadTaskData(first)?.MapName ?? quests.CurrentMap;
+                quests.StartQuest(new MergeTalvora.GameTaskSystem.Scriptable.TaskTreeItem(first));
+            });
         var quest = quests.RunningQuests.FirstOrDefault(q => !string.IsNullOrEmpty(q.BoardName));
         if (quest is null)
             throw new GameFault("No quest is played on a board.");
@@ -61,6 +65,53 @@ static class BoardGallery
         // Left alone, two chips that could merge lean together.
         driver.Seconds(12);
         shot("board-hint");
+        Play(session, level, quest.TaskId, shot);
+    }
+
+    /// <summary>
+    /// Plays on as a player would, dropping chips and merging twins, until the quest's chips are all
+    /// on the board (they carry the check mark) or the generator has to cool down.
+    /// </summary>
+    static void Play(GameSession session, MergeTalvora.Merge.Model.MLevel level, int questId, Action<string> shot)
+    {
+        var runtime = session.Runtime;
+        var driver = session.Driver;
+        var container = runtime.Services.Get<GameContainer>();
+        var cooled = false;
+        var collected = false;
+        for (var turn = 0; turn < 80 && !(cooled && collected); turn++)
+        {
+            if (
+                !collected
+                && container.Resolve<QuestChipsModel>().TaskTargetItems.TryGetValue(questId, out var items)
+                && items.All(i => i.IsCollected)
+            )
+            {
+                driver.Seconds(1);
+                shot("board-quest-ready");
+                collected = true;
+            }
+            if (FindPair(level) is var (from, to))
+            {
+                driver.Drag(Pixel(runtime, from), Pixel(runtime, to)).Seconds(0.6);
+                continue;
+            }
+            if (Generator(level) is not { } generator)
+                break;
+            if (level.GetChip(generator, Merge.Data.ChipLayer.Default, Merge.Data.ChipLayer.OverCover).IsCooldownEnabled())
+            {
+                if (!cooled)
+                {
+                    driver.Seconds(1);
+                    shot("board-cooldown");
+                    cooled = true;
+                }
+                // The cooldown passes as the player waits.
+                driver.Away(TimeSpan.FromHours(1)).Seconds(0.5);
+                continue;
+            }
+            driver.Tap(Pixel(runtime, generator)).Seconds(0.2).Tap(Pixel(runtime, generator)).Seconds(0.6);
+        }
     }
 
     static System.Numerics.Vector2 Pixel(MergeTalvora.Engine.Runtime runtime, Point cell) =>
