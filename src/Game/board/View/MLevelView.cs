@@ -22,6 +22,8 @@ public sealed partial class MLevelView : MBaseLevelView
 {
     public const float TimerPollSeconds = 0.3f;
 
+    static readonly SkiaSharp.SKColor AlternateTileTint = new(232, 226, 208);
+
     readonly SignalBus _signalBus;
     readonly List<MElementData> _chips = [];
     MCursorView? _cursor;
@@ -140,6 +142,9 @@ public sealed partial class MLevelView : MBaseLevelView
         view.SetPosition(ConvertCellToWorldPoint(cell));
         (chip.GetComponent<ChipPosition>() ?? chip.AddComponent(new ChipPosition())!).Cell = cell;
         view.LoadData(chip);
+        // Ground tiles darken on every other cell, so rows and columns read at a glance.
+        if (chip.Layer == ChipLayer.Background && (cell.x + cell.y) % 2 == 1)
+            view.SpriteRenderer.Color = AlternateTileTint;
         _chips.Add(chip);
         _chips.Sort(ChipExtensions.SortChips);
         ProcessHider(cell);
