@@ -125,6 +125,47 @@ public class BoardInputTests
         Assert.Empty(screen.ViewsOf(selected));
     }
 
+    [Theory]
+    [InlineData(DragSessionLocation.Trash, "trash 101")]
+    [InlineData(DragSessionLocation.BackPack, "backpack 101")]
+    [InlineData(DragSessionLocation.RewardsStack, "")]
+    public void A_board_drag_let_go_over_a_button_goes_where_the_button_says(DragSessionLocation destination, string heard)
+    {
+        using var screen = new BoardScreen("101 . .", ". . .");
+        var said = new List<string>();
+        screen.Game.Bus.Subscribe<OnMoveChipToTrashSignal>(s => said.Add($"trash {s.Chip!.Id}"));
+        screen.Game.Bus.Subscribe<OnMoveChipToBackpackSignal>(s => said.Add($"backpack {s.Chip!.Id}"));
+        screen.Game.Bus.Subscribe<OnChipMoveSignal>(s => said.Add("move"));
+        var drag = screen.Game.Get<DragSession>();
+
+        screen.Press(screen.Cell(0, 0)).MoveTo(screen.Cell(1, 0)).MoveTo(screen.Cell(2, 1));
+        // As the trash and backpack buttons do while the pointer is over them.
+        screen.Game.Do(() => drag.InitDestination(new DragSessionDestination { Location = destination }));
+        screen.Release(screen.Cell(2, 1));
+
+        Assert.Equal(heard == "" ? [] : [heard], said);
+        Assert.Equal(destination == DragSessionLocation.RewardsStack, drag.IsDragging);
+    }
+
+    [Fact]
+    public void A_reward_dragged_over_the_board_learns_the_cell_it_may_land_on()
+    {
+        using var screen = new BoardScreen("101 301 .", ". . .");
+        var drag = screen.Game.Get<DragSession>();
+        var reward = screen.Level.CloneChip(102);
+        screen.Game.Do(() => drag.InitSource(new DragSessionSource { Location = DragSessionLocation.RewardsStack, Chip = reward }));
+
+        screen.MoveTo(screen.Cell(2, 1)).Step();
+        Assert.Equal(new Geom.Point(2, 1), reward.GetCell());
+        Assert.Equal(DragSessionLocation.Board, drag.Destination);
+
+        // The shell cannot move aside, so nothing can land on it.
+        screen.MoveTo(screen.Cell(1, 0)).Step();
+        Assert.Equal(DragSessionLocation.None, drag.Destination);
+        Assert.Null(reward.GetComponent<ChipPosition>());
+        screen.Game.Do(drag.Reset);
+    }
+
     [Fact]
     public void A_level_up_reward_goes_onto_the_rewards_stack_in_its_order()
     {

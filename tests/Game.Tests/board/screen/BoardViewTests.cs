@@ -52,4 +52,23 @@ public class BoardViewTests
         Assert.False(screen.View.Cursor!.Visible);
         Assert.Empty(screen.Errors);
     }
+
+    [Fact]
+    public void A_chip_taken_off_while_it_falls_into_the_trash_keeps_its_view_until_the_fall_ends()
+    {
+        using var screen = new BoardScreen("101 . .", ". . .");
+        var chip = screen.Top(0, 0)!;
+        var view = (MElementView)chip.GetView()!;
+
+        screen.Game.Do(() => chip.SetAnimation<TrashAnimation>(true));
+        screen.Step(2);
+        screen.Game.Do(() => screen.Game.Bus.Fire(new MergeTalvora.Signals.RemoveChipsFromBoardCommand { Chips = [chip] }));
+        screen.Step(2);
+        Assert.False(view.Node.IsDestroyed);
+        Assert.False(chip.IsAnimated<VanishAnimation>());
+
+        screen.Seconds(0.6);
+        Assert.True(view.Node.IsDestroyed);
+        Assert.False(view.Node.ActiveSelf);
+    }
 }
