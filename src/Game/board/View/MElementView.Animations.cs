@@ -21,104 +21,132 @@ partial class MElementView
     /// <summary>Seconds a move over this distance takes: a short hop or a long flight is quick, a move of about a cell slower.</summary>
     public static float MoveDuration(float distance) => distance is > 0.45f and < 1.9f ? distance / 4 : distance / 14;
 
-    void PlayMove() =>
-        Animate<MoveAnimation>(
-            (sequence, move) =>
-            {
-                var duration = MoveDuration(Vector2.Distance(Flat(Node.Position), Flat(move.TargetPos)));
-                sequence.Append(Node.LocalMoveTo(move.TargetPos, duration).SetEase(Ease.Linear)).SetEase(Ease.OutQuad);
-                return duration;
-            }
-        );
+    void PlayMove()
+    {
+        // Checked first: the steps are built only when the animation starts, so a still chip allocates nothing.
+        if (CanStart<MoveAnimation>())
+            Animate<MoveAnimation>(
+                (sequence, move) =>
+                {
+                    var duration = MoveDuration(Vector2.Distance(Flat(Node.Position), Flat(move.TargetPos)));
+                    sequence.Append(Node.LocalMoveTo(move.TargetPos, duration).SetEase(Ease.Linear)).SetEase(Ease.OutQuad);
+                    return duration;
+                }
+            );
+    }
 
-    void PlaySelect() =>
-        Animate<SelectAnimation>(
-            (sequence, _) =>
-            {
-                sequence
-                    .Append(Node.ScaleTo(Flat(_scaleBase) * 1.25f, 0.25f))
-                    .Append(Node.ScaleTo(Flat(_scaleBase), 2f).SetEase(Ease.OutElastic))
-                    .SetEase(Ease.Linear);
-                return 0.1f;
-            }
-        );
+    void PlaySelect()
+    {
+        if (CanStart<SelectAnimation>())
+            Animate<SelectAnimation>(
+                (sequence, _) =>
+                {
+                    sequence
+                        .Append(Node.ScaleTo(Flat(_scaleBase) * 1.25f, 0.25f))
+                        .Append(Node.ScaleTo(Flat(_scaleBase), 2f).SetEase(Ease.OutElastic))
+                        .SetEase(Ease.Linear);
+                    return 0.1f;
+                }
+            );
+    }
 
-    void PlaySpawn() =>
-        Animate<SpawnAnimation>(
-            (sequence, _) =>
-            {
-                var end = Node.LocalScale;
-                sequence
-                    .AppendCallback(() => Node.LocalScale = Vector2.Zero)
-                    .Append(Node.ScaleTo(end * 1.2f, 1 / 3f))
-                    .Append(Node.ScaleTo(end, 1 / 6f))
-                    .SetLoops(1, LoopType.Yoyo);
-                return 0.1f;
-            }
-        );
+    void PlaySpawn()
+    {
+        if (CanStart<SpawnAnimation>())
+            Animate<SpawnAnimation>(
+                (sequence, _) =>
+                {
+                    var end = Node.LocalScale;
+                    sequence
+                        .AppendCallback(() => Node.LocalScale = Vector2.Zero)
+                        .Append(Node.ScaleTo(end * 1.2f, 1 / 3f))
+                        .Append(Node.ScaleTo(end, 1 / 6f))
+                        .SetLoops(1, LoopType.Yoyo);
+                    return 0.1f;
+                }
+            );
+    }
 
-    void PlayHint() =>
-        Animate<HintAnimation>(
-            (sequence, hint) =>
-            {
-                var position = Flat(Node.Position);
-                var towards = Flat(hint.TargetPos) - position;
-                var lean = towards.Length() < 0.00001f ? position : position + 0.1f * Vector2.Normalize(towards);
-                sequence
-                    .Append(Node.ScaleTo(Flat(_scaleBase) * 1.2f, MergeConfig.HintShowTime))
-                    .Join(Node.MoveTo(lean, MergeConfig.HintShowTime))
-                    .SetLoops(-1, LoopType.Yoyo);
-                return 0;
-            }
-        );
+    void PlayHint()
+    {
+        if (CanStart<HintAnimation>())
+            Animate<HintAnimation>(
+                (sequence, hint) =>
+                {
+                    var position = Flat(Node.Position);
+                    var towards = Flat(hint.TargetPos) - position;
+                    var lean = towards.Length() < 0.00001f ? position : position + 0.1f * Vector2.Normalize(towards);
+                    sequence
+                        .Append(Node.ScaleTo(Flat(_scaleBase) * 1.2f, MergeConfig.HintShowTime))
+                        .Join(Node.MoveTo(lean, MergeConfig.HintShowTime))
+                        .SetLoops(-1, LoopType.Yoyo);
+                    return 0;
+                }
+            );
+    }
 
-    void PlayCharged() =>
-        Animate<ChargedAnimation>(
-            (sequence, _) =>
-            {
-                sequence
-                    .Append(Node.ScaleTo(Flat(_scaleBase) * 1.2f, 2f).SetEase(Ease.Linear))
-                    .SetEase(Ease.InBounce)
-                    .SetLoops(-1, LoopType.Yoyo)
-                    .OnKill(() => _particleCharged?.Stop());
-                ChargedParticles_Create()?.Play();
-                return 0.1f;
-            }
-        );
+    void PlayCharged()
+    {
+        if (CanStart<ChargedAnimation>())
+            Animate<ChargedAnimation>(
+                (sequence, _) =>
+                {
+                    sequence
+                        .Append(Node.ScaleTo(Flat(_scaleBase) * 1.2f, 2f).SetEase(Ease.Linear))
+                        .SetEase(Ease.InBounce)
+                        .SetLoops(-1, LoopType.Yoyo)
+                        .OnKill(() => _particleCharged?.Stop());
+                    ChargedParticles_Create()?.Play();
+                    return 0.1f;
+                }
+            );
+    }
 
-    void PlayDrop() =>
-        Animate<DropAnimation>(
-            (sequence, _) =>
-            {
-                sequence.Append(Node.ScaleTo(Flat(_scaleBase) * 1.2f, 0.2f)).SetLoops(2, LoopType.Yoyo);
-                return 0.2f;
-            }
-        );
+    void PlayDrop()
+    {
+        if (CanStart<DropAnimation>())
+            Animate<DropAnimation>(
+                (sequence, _) =>
+                {
+                    sequence.Append(Node.ScaleTo(Flat(_scaleBase) * 1.2f, 0.2f)).SetLoops(2, LoopType.Yoyo);
+                    return 0.2f;
+                }
+            );
+    }
 
-    void PlayCompleteQuest() =>
-        Animate<CompleteQuestAnimation>(
-            (sequence, _) =>
-            {
-                sequence.AppendInterval(2);
-                if (_checkIcon is not null)
-                    sequence.Append(_checkIcon.Node.PunchScale(Flat(_deltaScale), 0.25f, 10, 1));
-                sequence.SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
-                return 0.1f;
-            }
-        );
+    void PlayCompleteQuest()
+    {
+        if (CanStart<CompleteQuestAnimation>())
+            Animate<CompleteQuestAnimation>(
+                (sequence, _) =>
+                {
+                    sequence.AppendInterval(2);
+                    if (_checkIcon is not null)
+                        sequence.Append(_checkIcon.Node.PunchScale(Flat(_deltaScale), 0.25f, 10, 1));
+                    sequence.SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+                    return 0.1f;
+                }
+            );
+    }
 
-    void PlayTrash() =>
-        Animate<TrashAnimation>(
-            (sequence, _) =>
-            {
-                sequence
-                    .Append(Node.ScaleTo(Node.LocalScale * 1.1f, 0.0625f).SetEase(Ease.Linear))
-                    .Append(Node.ScaleTo(Vector2.Zero, 0.25f).SetEase(Ease.InBack))
-                    .AppendCallback(() => Node.SetActive(false))
-                    .SetEase(Ease.Linear);
-                return 0.1f;
-            }
-        );
+    void PlayTrash()
+    {
+        if (CanStart<TrashAnimation>())
+            Animate<TrashAnimation>(
+                (sequence, _) =>
+                {
+                    sequence
+                        .Append(Node.ScaleTo(Node.LocalScale * 1.1f, 0.0625f).SetEase(Ease.Linear))
+                        .Append(Node.ScaleTo(Vector2.Zero, 0.25f).SetEase(Ease.InBack))
+                        .AppendCallback(() => Node.SetActive(false))
+                        .SetEase(Ease.Linear);
+                    return 0.1f;
+                }
+            );
+    }
+
+    bool CanStart<T>()
+        where T : class, IAnimated => _chip.GetComponent<T>() is not null && !_runningAnimations.ContainsKey(typeof(T));
 
     /// <summary>
     /// The shared procedure: the request is recorded as running, the steps play, and at the end of
