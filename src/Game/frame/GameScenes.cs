@@ -5,6 +5,7 @@ using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Map;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Preloader;
 using Modules.UIManager;
@@ -33,7 +34,7 @@ public static class GameScenes
 
     static void BuildMain(Scene scene, GameContainer container)
     {
-        scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
+        MapScene.Build(scene, container);
         var hud = Hud(scene);
         hud.Add(HudLayout.MapTopBar(container));
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
