@@ -49,6 +49,7 @@ static class GalleryCommand
         Popups(session, folder);
         DebugConsolePages(session, folder);
         MapGallery.Shots(session, name => Shot(session, folder, name));
+        BoardGallery.Run(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
         session.End();

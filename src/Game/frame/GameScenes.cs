@@ -6,6 +6,7 @@ using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.Map;
+using MergeTalvora.Merge.Controller;
 using MergeTalvora.Preloader;
 using Modules.UIManager;
 
@@ -44,8 +45,7 @@ public static class GameScenes
 
     static void BuildMerge(Scene scene, GameContainer container)
     {
-        scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
-        Hud(scene);
+        BoardSceneBuilder.Build(scene, container, Hud(scene));
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }
 

@@ -17,6 +17,7 @@ using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.Map.View;
 using MergeTalvora.Merge;
 using MergeTalvora.Merge.Controller;
+using MergeTalvora.Merge.Effects;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Tutorial;
@@ -81,6 +82,7 @@ public static class CoreInstaller
     {
         container.BindAs<IAddressableLoader, CutSceneLoader>(CutSceneLoader.Address, CutSceneLoader.LoadingText);
         container.BindAs<IAddressableLoader, ChipsLoader>();
+        container.BindAs<IAddressableLoader, ParticlesLoader>();
         container.BindAs<IAddressableLoader, DCharactersLoader>();
         container.BindAs<IAddressableLoader, TutorialsAddressableLoader>();
         container.BindAs<IAddressableLoader, TaskCharacterLoader>();

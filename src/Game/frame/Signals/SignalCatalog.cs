@@ -29,7 +29,7 @@ public static class SignalCatalog
         bus.Declare<LoadCameraPositionCommand>();
         bus.Declare<OnRequestBoardLoadSignal>();
         bus.Declare<OnBoardLoadedSignal>();
-        // 18 OnBoardUICompleteSignal
+        bus.Declare<OnBoardUICompleteSignal>();
         bus.Declare<OnBoardSavedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnRequestBoardUpdateSignal>();
         bus.Declare<OnBeforeMergeStartSignal>();
@@ -54,7 +54,8 @@ public static class SignalCatalog
         bus.Declare<OnCheckCellsAroundSignal>();
         bus.Declare<OnCheckExtraBonusSignal>();
         bus.Declare<OnChipMergedSignal>();
-        // 43 OnMoveChipToBackpackSignal, 44 OnOpenBackpackSignal
+        bus.Declare<OnMoveChipToBackpackSignal>();
+        // 44 OnOpenBackpackSignal
         bus.Declare<OnMoveChipToTrashSignal>();
         bus.Declare<OnChipToTrashUndoSignal>();
         bus.Declare<OnTrashUndoCommand>();
