@@ -81,11 +81,11 @@ static class GalleryCommand
         Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
         Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
         LevelUp(session, folder, container, ui);
-        Shop(session, folder, container, ui);
+        Shop(session, folder, container, ui, Show);
     }
 
     /// <summary>The shop on each tab, its store and video sheets, and a result message.</summary>
-    static void Shop(GameSession session, string folder, GameContainer container, IUIManager ui)
+    static void Shop(GameSession session, string folder, GameContainer container, IUIManager ui, Action<string, UIView> Show)
     {
         var effect = session.Runtime.Scenes.Active!.FindComponent<RewardsEffect>();
         var shop = container.Resolve<MergeTalvora.Shop.ShopPopUp.Factory>().Create(MergeTalvora.Shop.ShopTab.Gems, effect);
@@ -106,6 +106,14 @@ static class GalleryCommand
         Shot(session, folder, "popup-shop-offers");
         session.Runtime.MainThread.Enter(() => ui.DestroyItem(shop, quick: true, onHideComplete: false));
         session.Driver.Seconds(0.5);
+        // The room as the cave leaves it: the cat and its statue have come.
+        var settings = container.Resolve<GameCore.Settings.ISettingsHandler>();
+        session.Runtime.MainThread.Enter(() =>
+        {
+            settings.Set(MergeTalvora.Profile.ProfileView.CatAppeared, true);
+            settings.Set(MergeTalvora.DBSystem.DTO.SettingsDTO.CatAwardKey, true);
+        });
+        Show("panel-profile", container.Resolve<MergeTalvora.Profile.ProfileView.Factory>().Create());
     }
 
     /// <summary>The level-up popup once the chips are known, and its chips in flight toward a rewards stack at the bottom right.</summary>
