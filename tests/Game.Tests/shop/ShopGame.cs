@@ -84,6 +84,12 @@ public sealed class ShopGame : IDisposable
 
     public bool Shows(string name) => Game.Runtime.Scenes.Active!.Roots.Any(r => r.FindDeep(name) is { ActiveInHierarchy: true });
 
+    public ShopGame Step()
+    {
+        Ui.Step();
+        return this;
+    }
+
     public ShopGame Seconds(double seconds)
     {
         Ui.Seconds(seconds);

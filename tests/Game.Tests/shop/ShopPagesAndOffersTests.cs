@@ -77,6 +77,20 @@ public sealed class ShopPagesAndOffersTests : IDisposable
         Assert.True(shop.Shop!.Cards[0].buyButton!.Interactable);
     }
 
+    [Fact]
+    public void Video_cards_of_one_place_share_their_views_and_a_text_reward_shows_its_prefix_without_a_picture()
+    {
+        const string video =
+            """{ "Location": "GemShop", "Icon": "Art/Shop/video_gems", "ShopPageSpace": 3, "PaymentType": "Ad", "TimerType": "Timer", "TimerDate": "01:00:00", "VideoCount": 2, "Rewards": [{ "Type": "Gems", "Quantity": 3, "PrefixType": "Text", "PrefixText": "x" }] }""";
+        var shop = Start($"{video}, {video}").Open(ShopTab.Gems);
+        Assert.Equal("x3", shop.Shop!.Cards[1].RewardsCounts[0].Text);
+        Assert.False(shop.Shop.Cards[1].Rewards[0].Node.ActiveSelf);
+
+        shop.Tap("Buy0").Seconds(9).Tap("Exit").Seconds(1).Open(ShopTab.Gems);
+        Assert.Equal(1003, shop.Gems);
+        Assert.All(shop.Shop!.Cards, card => Assert.Equal(1, ((StatefulAdShopCard)card).ViewsLeft));
+    }
+
     async Task<List<CardInfo>> Offers() => await ShopConfig.LoadCards(CardLocation.SpecialOfferPopup);
 
     List<CardInfo> LoadOffers(ShopGame shop)

@@ -168,6 +168,18 @@ public sealed class ShopWindowTests : IDisposable
     }
 
     [Fact]
+    public void The_free_first_reward_credits_the_video_card_without_using_a_view()
+    {
+        _shop.Open(ShopTab.Energy);
+        _shop.Game.Do(() => ((StatefulAdShopCard)_shop.Shop!.Cards[0]).SetTutorialState());
+        _shop.Step().Tap("FreeReward0").Seconds(0.1);
+
+        Assert.Equal(110, _shop.Energy);
+        Assert.Equal(3, _shop.Get<ShopCardsRepository>().GetShopCard(r => r.Location == CardLocation.EnergyShop)!.Count);
+        Assert.False(_shop.Shop!.Cards[0].Node.FindDeep("FreeReward0")!.Get<MergeTalvora.Engine.Ui.Button>()!.Interactable);
+    }
+
+    [Fact]
     public void Closing_the_shop_reports_it_once()
     {
         _shop.Open(ShopTab.Gems).Tap("Exit").Seconds(1);
