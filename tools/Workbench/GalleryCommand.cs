@@ -90,7 +90,8 @@ static class GalleryCommand
         var effect = session.Runtime.Scenes.Active!.FindComponent<RewardsEffect>();
         var shop = container.Resolve<MergeTalvora.Shop.ShopPopUp.Factory>().Create(MergeTalvora.Shop.ShopTab.Gems, effect);
         session.Runtime.MainThread.Enter(() => ui.AddItem(shop)?.Show());
-        session.Driver.Seconds(1);
+        // The cards' art is drawn for the screen's size the first time it is shown.
+        session.Driver.Seconds(2);
         Shot(session, folder, "popup-shop-gems");
         session.Driver.Tap("Buy1").Seconds(0.5);
         Shot(session, folder, "sheet-store");

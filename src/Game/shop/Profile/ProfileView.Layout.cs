@@ -21,12 +21,12 @@ public sealed partial class ProfileView
         right.LocalScale = new Vector2(-1, 1);
         _curts = [left, right];
         room.With(left, right);
-        var rack = Kit.Picture("Rack", "Art/Profile/rack").At(0, 0, 300, 380, 340, 420);
+        var rack = Kit.Picture("Rack", "Art/Profile/rack").At(0.5f, 0, -560, 380, 300, 370);
         _rack = rack.Rect;
         var statue = Kit.Picture("CatStatue", "Art/Profile/cat_statue", preserveAspect: true).At(0.5f, 1, 0, -20, 150, 170);
         rack.Add(statue);
         _catStatue = statue;
-        var desk = Kit.Picture("Desk", "Art/Profile/desk").At(1, 0, -330, 250, 420, 300);
+        var desk = Kit.Picture("Desk", "Art/Profile/desk").At(0.5f, 0, 540, 250, 340, 244);
         _desk = desk.Rect;
         var watch = Kit.Box("SandWatch").At(0.5f, 1, 0, 96, 320, 180);
         watch.Add(Kit.Picture("Glass", "Art/Chips/Hourglass", preserveAspect: true).At(0, 0.5f, 70, 0, 150, 180));
@@ -47,14 +47,14 @@ public sealed partial class ProfileView
     {
         var card = Kit.Panel(
                 "Player",
-                Kit.Text("Name", "", 56, out var name, TextStyle.OnPaper).At(0.5f, 1, 40, -30, 420, 80),
+                Kit.Text("Name", "", 56, out var name, TextStyle.OnPaper).At(0.5f, 1, 70, -30, 380, 80),
                 Kit.Text("LevelCaption", localization.Get("Level"), 30, TextStyle.OnPaper).At(0, 1, 110, -130, 200, 40)
             )
-            .At(0.5f, 0.5f, 0, 40, 620, 330);
+            .At(0.5f, 0.5f, 0, 40, 560, 330);
         var star = Kit.Picture("Star", "Art/Icons/star", preserveAspect: true).At(0, 1, 100, -40, 130, 130);
         star.Add(Kit.Text("Level", "", 54, out var level).Inset(0, 16, 0, 0));
         card.Add(star);
-        var bar = Kit.Box("Progress").At(0.5f, 0, 0, 70, 500, 64);
+        var bar = Kit.Box("Progress").At(0.5f, 0, 0, 70, 460, 64);
         bar.Add(Kit.Picture("Frame", "Art/Ui/progress_frame", sliced: true));
         var area = Kit.Box("Area").Inset(11, 17, 11, 11);
         var fill = Kit.Picture("Fill", "Art/Ui/progress_fill", sliced: true);
