@@ -143,6 +143,30 @@ public sealed class CatalogueTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, false, true)]
+    [InlineData(true, true, false)]
+    [InlineData(false, false, false)]
+    public void An_offer_has_started_while_its_start_is_stored_and_it_has_not_ended(bool stored, bool expired, bool started)
+    {
+        var settings = _game.Get<GameCore.Settings.ISettingsHandler>();
+        var offer = new CardInfo
+        {
+            IsSpecialOffer = true,
+            SpecialOfferSettings = new SpecialOfferSettings { Name = "Sunrise", Expired = expired },
+        };
+        _game.Do(() =>
+        {
+            if (stored)
+                settings.Set("Sunrise", TestGame.Start0.UtcDateTime);
+        });
+        Assert.Equal(started, offer.IsSpecialOfferStarted(settings));
+
+        _game.Do(() => offer.ResetSpecialOffer(settings));
+        Assert.False(settings.HasKey("Sunrise"));
+        Assert.False(offer.SpecialOfferSettings.Expired);
+    }
+
+    [Theory]
     [InlineData(ShopRewardType.Item, 1, false, ShopCardExtensions.CardType.Gem)]
     [InlineData(ShopRewardType.Energy, 1, false, ShopCardExtensions.CardType.Energy)]
     [InlineData(ShopRewardType.Gems, 2, false, ShopCardExtensions.CardType.Pack)]

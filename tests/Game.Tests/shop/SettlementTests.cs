@@ -103,6 +103,35 @@ public sealed class SettlementTests : IDisposable
     }
 
     [Fact]
+    public void A_price_asked_before_the_store_is_ready_comes_once_it_is()
+    {
+        var products = MergeTalvora.Engine.Services.LocalStore.ProductsFrom(
+            """[{ "Id": "gems_80", "Title": "Gems", "Price": 1.99, "Currency": "USD" }]"""
+        );
+        var store = new MergeTalvora.Engine.Services.LocalStore(
+            products,
+            new MergeTalvora.Engine.Services.AutomaticStoreSheet(_game.Runtime.MainThread),
+            _game.Runtime.MainThread,
+            _game.Runtime.Log,
+            startDelayFrames: 30,
+            culture: System.Globalization.CultureInfo.InvariantCulture
+        );
+        _game.Runtime.Services.Add<MergeTalvora.Engine.Services.IStore>(store);
+        var prices = new List<string>();
+        _game.Do(() =>
+        {
+            _ = store.Initialize();
+            _game.Get<IAPManager>().SetPriceText("gems_80", prices.Add);
+        });
+
+        _game.Step(20);
+        Assert.Empty(prices);
+        Assert.False(_game.Get<IAPManager>().Initialized);
+        _game.Step(10 + 6);
+        Assert.Equal(["$1.99"], prices);
+    }
+
+    [Fact]
     public void A_price_waits_for_the_store_and_a_product_it_does_not_know_leaves_the_label_alone()
     {
         var prices = new List<string>();
