@@ -196,14 +196,14 @@ namespace MergeTalvora.Tests.state
         }
 
         [Fact]
-        public void An_empty_saved_board_is_parsed_again_on_every_read()
+        public void A_saved_board_is_parsed_once_and_its_cached_list_is_the_board_even_when_emptied()
         {
-            var board = new MergeHistoryDTO { data = "[]" };
-            var first = board.GetData<Chip>();
-            Assert.Empty(first);
-            Assert.NotSame(first, board.GetData<Chip>());
-            board.data = "[{\"id\":5,\"components\":[]}]";
-            Assert.Equal(5, board.GetData<Chip>().Single().id);
+            var board = new MergeHistoryDTO { data = "[{\"id\":5,\"components\":[]}]" };
+            var chips = board.GetData<Chip>();
+            Assert.Equal(5, chips.Single().id);
+            chips.Clear();
+            Assert.Same(chips, board.GetData<Chip>());
+            Assert.Empty(board.GetData<Chip>());
         }
     }
 }

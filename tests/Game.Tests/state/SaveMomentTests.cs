@@ -27,7 +27,8 @@ public sealed class SaveMomentTests : IDisposable
             game.Energy.AddValue(-10);
             game.Player.CoinsUpdate(-100);
         });
-        game.Step();
+        // A second on, the countdown runs again below the capacity, so a restart grants nothing at once.
+        game.Seconds(1);
         TestGame? killed = null;
         var once = false;
         game.Runtime.Updated.Add(_ =>
@@ -51,7 +52,9 @@ public sealed class SaveMomentTests : IDisposable
         var game = TestGame.Start(_folder.Path);
         var boards = game.Get<BoardRepository>();
         var board = boards.CreateBoard(b => b.idmerge = 7);
-        game.Step();
+        game.Do(() => game.Energy.AddValue(-1));
+        // A second on, the countdown runs again below the capacity, so a restart grants nothing at once.
+        game.Seconds(1);
         Task saved = Task.CompletedTask;
         var chips = Enumerable.Range(0, 5000).Select(i => new Chip { id = i }).ToList();
         game.Runtime.Updated.Add(_ =>
@@ -66,14 +69,14 @@ public sealed class SaveMomentTests : IDisposable
         if (!saved.IsCompleted)
         {
             using var killed = game.Kill(_elsewhere.Path);
-            Assert.Equal(100, killed.Energy.Energy.Value);
+            Assert.Equal(99, killed.Energy.Energy.Value);
             Assert.Empty(killed.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>());
         }
         // The worker takes real time, however fast the frames go.
         Assert.True(SpinWait.SpinUntil(() => game.Step() is var _ && saved.IsCompleted, TimeSpan.FromSeconds(30)));
         game.Step();
         using var later = game.Kill(_elsewhere.Path);
-        Assert.Equal(99, later.Energy.Energy.Value);
+        Assert.Equal(98, later.Energy.Energy.Value);
         Assert.Equal(5000, later.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>().Count);
     }
 
@@ -86,5 +89,28 @@ public sealed class SaveMomentTests : IDisposable
         game.Do(() => boards.UpdateBoard(board, Enumerable.Range(0, 3000).Select(i => new Chip { id = i }).ToList()));
         using var next = game.Restart();
         Assert.Equal(3000, next.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>().Count);
+    }
+
+    [Fact]
+    public void A_board_emptied_by_its_last_save_stays_empty_while_the_save_runs_and_after_a_restart()
+    {
+        var game = TestGame.Start(_folder.Path);
+        var boards = game.Get<BoardRepository>();
+        game.Do(() => boards.UpdateBoard(boards.CreateBoard(b => b.idmerge = 7), [new Chip { id = 1 }, new Chip { id = 2 }]));
+        game = game.Restart();
+        boards = game.Get<BoardRepository>();
+        var board = boards.GetBoard(7)!;
+        Assert.Equal([1, 2], board.GetData<Chip>().Select(c => c.id));
+        Task saved = Task.CompletedTask;
+        game.Do(() =>
+        {
+            saved = boards.UpdateBoard(board, new List<Chip>());
+            // Read again before the worker has written the text: the older text must not bring the chips back.
+            Assert.Empty(boards.GetBoard(7)!.GetData<Chip>());
+        });
+        Assert.True(SpinWait.SpinUntil(() => game.Step() is var _ && saved.IsCompleted, TimeSpan.FromSeconds(30)));
+        Assert.Empty(boards.GetBoard(7)!.GetData<Chip>());
+        using var next = game.Restart();
+        Assert.Empty(next.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>());
     }
 }
