@@ -35,6 +35,7 @@ public static class GameScenes
         scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
         var hud = Hud(scene);
         hud.Add(HudLayout.MapTopBar(container));
+        MergeTalvora.Shop.MapBonuses.AddTo(scene, hud, container);
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }

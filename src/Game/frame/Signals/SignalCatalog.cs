@@ -74,7 +74,9 @@ public static class SignalCatalog
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
         // 66 AnalyticTutorialSignal, 67 AnalyticRewardedVideoSignal
         bus.Declare<AnalyticButtonClickSignal>();
-        // 69 AnalyticPurchaseSignal to 72 AnalyticFortuneWheelSignal
+        // 69 AnalyticPurchaseSignal to 70 AnalyticNoEnergySignal
+        bus.Declare<AnalyticDailyGiftSignal>();
+        bus.Declare<AnalyticFortuneWheelSignal>();
         bus.Declare<OnNoConnectionSignal>();
         // 74 OnEETriggeredSignal
         bus.Declare<OnInfiniteEnergySignal>();

@@ -1,0 +1,42 @@
+using GameCore.Composition;
+using MergeTalvora.Dayreward;
+using MergeTalvora.FortuneWheel;
+using Modules.UIManager;
+
+namespace MergeTalvora.Workbench;
+
+/// <summary>The fortune wheel before, during and after a spin, its map button counting down, and the daily reward's week.</summary>
+static class BonusGallery
+{
+    public static void Run(GameSession session, string folder, GameContainer container, IUIManager ui, Action<string> shot)
+    {
+        var scene = session.Runtime.Scenes.Active!;
+        var wheel = scene.FindComponent<FortuneWheelController>() ?? throw new GameFault("The map has no fortune wheel.");
+        session.Runtime.MainThread.Enter(() =>
+        {
+            wheel.SetParam(FortuneWheelController.IsActive, 1);
+            wheel.Initialize();
+            wheel.EnableScreen();
+        });
+        session.Driver.Seconds(1);
+        shot("fortune-wheel");
+        session.Driver.Tap("SpinButton").Seconds(1.5);
+        shot("fortune-wheel-spin");
+        session.Driver.StepUntil(() => wheel.Screen.Sectors.Any(sector => sector.LastAnimation == "prize"), 30);
+        session.Driver.Seconds(0.6);
+        shot("fortune-wheel-prize");
+        session.Driver.Seconds(4);
+        shot("fortune-wheel-video");
+        session.Driver.Tap("Exit").Seconds(1);
+        shot("map-wheel-button");
+
+        var daily = scene.FindComponent<DayRewardController>() ?? throw new GameFault("The map has no daily reward.");
+        var popup = container.Resolve<DayRewardPopup.Factory>().Create(daily, 9);
+        session.Runtime.MainThread.Enter(() => ui.AddItem(popup)?.Show());
+        session.Driver.Seconds(1.5);
+        shot("popup-daily-reward");
+        session.Driver.Tap("ClaimButton").Seconds(0.3);
+        shot("popup-daily-reward-claim");
+        session.Driver.Seconds(3);
+    }
+}
