@@ -30,6 +30,7 @@ public sealed partial class FortuneWheelScreen(SignalBus signalBus, Player playe
     int _spinState;
     int _continuousVideoSpins;
     bool _spinning;
+    bool _spinButtonActive;
 
     public List<Prize> SortedPrizes { get; } = [];
     public IReadOnlyList<FortuneWheelSector> Sectors => _sectors;
@@ -186,13 +187,14 @@ public sealed partial class FortuneWheelScreen(SignalBus signalBus, Player playe
 
     public void ActivateSpinButton(bool active, bool withAnimation)
     {
+        _spinButtonActive = active;
         _spinButton.Interactable = active;
         CheckVideoState();
         if (withAnimation)
             SpinButtonAnimation(active);
     }
 
-    /// <summary>A video spin with no video to show greys the button out.</summary>
+    /// <summary>A video spin with no video to show greys the button out; once one can be shown the button is as it was set.</summary>
     public void CheckVideoState()
     {
         if (_spinState == VideoSpin && !IsVideoAvailable)
@@ -201,6 +203,8 @@ public sealed partial class FortuneWheelScreen(SignalBus signalBus, Player playe
             _spinButtonGroup.Alpha = 0.4f;
             return;
         }
+        // The video service may say a video is ready again only after its close was heard.
+        _spinButton.Interactable = _spinButtonActive;
         _spinButtonGroup.Alpha = 1;
     }
 
