@@ -15,6 +15,7 @@ using MergeTalvora.Merge;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
+using MergeTalvora.Shop;
 using MergeTalvora.Tutorial;
 using MergeTalvora.UI.PopUps;
 using Modules.Localization;
@@ -131,6 +132,7 @@ public static class CoreInstaller
         var language = Enum.TryParse<SystemLanguage>(runtime.Options.SystemLanguage, out var device) ? device : SystemLanguage.Unknown;
         container.Bind(_ => new Localization(readResource, language));
         container.Bind<MergeContext>(eager: true);
+        container.Bind<IAPManager>(eager: true);
         container.Bind<MergeStateController>();
         container.Bind<HintAnimationController>();
         container.Bind<MoveChipController>();

@@ -15,6 +15,7 @@ public static class GameComposition
     {
         // The kit's art store: every screen builds from it, in and out of the container.
         runtime.Services.Add(new Art(address => runtime.Assets.Addressed.Load<Sprite>(address), runtime.Assets.Addressed.LoadText));
+        MergeTalvora.Shop.StoreServices.AddTo(runtime, readResource);
         var container = new GameContainer();
         CoreInstaller.Install(container, runtime, readResource);
         configure?.Invoke(container);

@@ -1,4 +1,5 @@
 using MergeTalvora.Analytics;
+using MergeTalvora.Shop;
 using MergeTalvora.Signals;
 using Modules.UIManager.Signals;
 
@@ -74,12 +75,16 @@ public static class SignalCatalog
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
         // 66 AnalyticTutorialSignal, 67 AnalyticRewardedVideoSignal
         bus.Declare<AnalyticButtonClickSignal>();
-        // 69 AnalyticPurchaseSignal to 70 AnalyticNoEnergySignal
+        bus.Declare<AnalyticPurchaseSignal>();
+        // 70 AnalyticNoEnergySignal
         bus.Declare<AnalyticDailyGiftSignal>();
         bus.Declare<AnalyticFortuneWheelSignal>();
         bus.Declare<OnNoConnectionSignal>();
         // 74 OnEETriggeredSignal
         bus.Declare<OnInfiniteEnergySignal>();
-        // 76 PurchaseStartedCommand to 80 OnOfferExpiredSignal
+        bus.Declare<PurchaseStartedCommand>();
+        bus.Declare<PurchaseFinishCommand>(missing: MissingSubscriber.Required);
+        bus.Declare<PurchaseResultMessageCommand>(missing: MissingSubscriber.Optional);
+        // 79 OnOfferReadySignal to 80 OnOfferExpiredSignal
     }
 }
