@@ -1,11 +1,12 @@
 using GameCore.Composition;
 using MergeTalvora.Dayreward;
 using MergeTalvora.FortuneWheel;
+using MergeTalvora.Shop;
 using Modules.UIManager;
 
 namespace MergeTalvora.Workbench;
 
-/// <summary>The fortune wheel before, during and after a spin, its map button counting down, and the daily reward's week.</summary>
+/// <summary>The fortune wheel before, during and after a spin, its map button counting down, the daily reward's week, and each offer's popup.</summary>
 static class BonusGallery
 {
     public static void Run(GameSession session, string folder, GameContainer container, IUIManager ui, Action<string> shot)
@@ -38,5 +39,20 @@ static class BonusGallery
         session.Driver.Tap("ClaimButton").Seconds(0.3);
         shot("popup-daily-reward-claim");
         session.Driver.Seconds(3);
+
+        List<CardInfo> offers = [];
+        var loading = Task.CompletedTask;
+        session.Runtime.MainThread.Enter(() => loading = Load());
+        async Task Load() => offers = await ShopConfig.LoadCards(CardLocation.SpecialOfferPopup);
+        session.Driver.StepUntil(() => loading.IsCompleted, 30);
+        foreach (var offer in offers.Where(card => card.IsSpecialOffer))
+        {
+            var view = container.Resolve<SpecialOfferPopup.Factory>().Create(offer, null, null);
+            session.Runtime.MainThread.Enter(() => ui.AddItem(view)?.Show());
+            session.Driver.Seconds(1.5);
+            shot("popup-offer-" + offer.GetSpecialOfferName().ToLowerInvariant());
+            session.Runtime.MainThread.Enter(() => ui.DestroyItem(view, quick: true, onHideComplete: false));
+            session.Driver.Seconds(0.5);
+        }
     }
 }

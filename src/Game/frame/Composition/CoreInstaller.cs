@@ -62,6 +62,7 @@ public static class CoreInstaller
         BindPrefabFactory(container, prefabs, prefabs.NewLevelPopUp, c => new MergeTalvora.UI.PopUps.NewLevelPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.SettingPopUp, c => new SettingsPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NoConnectionPopup, c => new NoConnectionPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.SpecialOfferPopup, c => new SpecialOfferPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ComingSoonPopup, c => new ComingSoonPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.OperationFailedPopup, c => new OperationFailedPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.DayRewardPopup, c => new MergeTalvora.Dayreward.DayRewardPopup.Factory(c));
@@ -133,6 +134,7 @@ public static class CoreInstaller
         container.Bind(_ => new Localization(readResource, language));
         container.Bind<MergeContext>(eager: true);
         container.Bind<IAPManager>(eager: true);
+        container.Bind<SpecialOffersManager>(eager: true);
         container.Bind<MergeStateController>();
         container.Bind<HintAnimationController>();
         container.Bind<MoveChipController>();

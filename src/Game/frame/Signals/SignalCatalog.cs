@@ -85,6 +85,7 @@ public static class SignalCatalog
         bus.Declare<PurchaseStartedCommand>();
         bus.Declare<PurchaseFinishCommand>(missing: MissingSubscriber.Required);
         bus.Declare<PurchaseResultMessageCommand>(missing: MissingSubscriber.Optional);
-        // 79 OnOfferReadySignal to 80 OnOfferExpiredSignal
+        bus.Declare<OnOfferReadySignal>();
+        bus.Declare<OnOfferExpiredSignal>();
     }
 }
