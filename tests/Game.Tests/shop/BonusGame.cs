@@ -28,8 +28,26 @@ public sealed class BonusGame : IDisposable
         _fixture.Quest(firstQuest, firstSteps.Length > 0 ? firstSteps : QuestFixture.NeedItems((101, 1)), type: "Main");
         foreach (var folder in new[] { "Bonuses" })
             Copy(Path.Combine(TestContent.Root, "content", "Assets", "Art", folder), Path.Combine(_fixture.Content, "Assets", "Art", folder));
-        _fixture.Write("Assets/labels.json", """{ "MergeElementsBase": ["Chips/*"], "UiKit": ["Art/Ui/*", "Art/Icons/*", "Art/Bonuses/*"] }""");
+        _fixture.Write(
+            "Assets/labels.json",
+            """{ "MergeElementsBase": ["Chips/*"], "UiKit": ["Art/Ui/*", "Art/Icons/*", "Art/Bonuses/*"], "Shop/ShopPrefabs": [] }"""
+        );
+        foreach (var path in new[] { ShopConfig.EnergyShopPath, ShopConfig.GemsShopPath, ShopConfig.SpecialOffersPath, ShopConfig.NoEnergyShopPath })
+            Catalogue(path, "");
         Clock = new SteppedClock(start ?? TestGame.Start0, Zone);
+    }
+
+    /// <summary>A catalogue of the fixture's, from its cards' JSON objects.</summary>
+    public BonusGame Catalogue(string path, string cards)
+    {
+        _fixture.Write($"Assets/{path}.json", $"{{\"CardInfos\":[{cards}]}}");
+        return this;
+    }
+
+    public BonusGame Quest(string name, string steps, string type = "Side")
+    {
+        _fixture.Quest(name, steps, type);
+        return this;
     }
 
     public SteppedClock Clock { get; }
@@ -44,15 +62,23 @@ public sealed class BonusGame : IDisposable
         return this;
     }
 
-    public BonusGame Start()
-    {
-        Game = TestGame.Start(
-            _fixture.DataFolder,
-            Clock,
-            resources: address => _configs.TryGetValue(address, out var json) ? json : TestGame.FixtureResources(address),
-            contentRoot: _fixture.Content,
-            seed: Seed
+    public BonusGame Start() =>
+        Ready(
+            TestGame.Start(
+                _fixture.DataFolder,
+                Clock,
+                resources: address => _configs.TryGetValue(address, out var json) ? json : TestGame.FixtureResources(address),
+                contentRoot: _fixture.Content,
+                seed: Seed
+            )
         );
+
+    /// <summary>The game quits properly and starts again on the same save, its map not yet shown.</summary>
+    public BonusGame Restart() => Ready(Game.Restart());
+
+    BonusGame Ready(TestGame game)
+    {
+        Game = game;
         Sheet = new AutomaticVideoSheet(Game.Runtime);
         Game.Runtime.Services.Add<IRewardedVideo>(new LocalRewardedVideo(Game.Runtime, Sheet));
         var load = Game.Runtime.MainThread.Run(async () =>
