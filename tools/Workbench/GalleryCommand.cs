@@ -81,7 +81,32 @@ static class GalleryCommand
         Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
         Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
         LevelUp(session, folder, container, ui);
+        Shop(session, folder, container, ui);
         BonusGallery.Run(session, folder, container, ui, name => Shot(session, folder, name));
+    }
+
+    /// <summary>The shop on each tab, its store and video sheets, and a result message.</summary>
+    static void Shop(GameSession session, string folder, GameContainer container, IUIManager ui)
+    {
+        var effect = session.Runtime.Scenes.Active!.FindComponent<RewardsEffect>();
+        var shop = container.Resolve<MergeTalvora.Shop.ShopPopUp.Factory>().Create(MergeTalvora.Shop.ShopTab.Gems, effect);
+        session.Runtime.MainThread.Enter(() => ui.AddItem(shop)?.Show());
+        session.Driver.Seconds(1);
+        Shot(session, folder, "popup-shop-gems");
+        session.Driver.Tap("Buy1").Seconds(0.5);
+        Shot(session, folder, "sheet-store");
+        session.Driver.Tap("Cancel").Seconds(0.5);
+        Shot(session, folder, "popup-shop-failed");
+        session.Driver.Tap("Ok").Tap("EnergyTab").Seconds(1);
+        Shot(session, folder, "popup-shop-energy");
+        session.Driver.Tap("Buy0").Seconds(2);
+        Shot(session, folder, "sheet-video");
+        session.Driver.Seconds(3.5);
+        Shot(session, folder, "popup-shop-complete");
+        session.Driver.Tap("Ok").Tap("ItemsTab").Seconds(1);
+        Shot(session, folder, "popup-shop-offers");
+        session.Runtime.MainThread.Enter(() => ui.DestroyItem(shop, quick: true, onHideComplete: false));
+        session.Driver.Seconds(0.5);
     }
 
     /// <summary>The level-up popup once the chips are known, and its chips in flight toward a rewards stack at the bottom right.</summary>

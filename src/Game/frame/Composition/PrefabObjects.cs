@@ -25,7 +25,7 @@ public sealed class PrefabObjects
     public PrefabReference QuestItemsPopUp { get; } = new(UiKitLabel);
     public PrefabReference QuestPopup { get; } = new(UiKitLabel);
     public PrefabReference NoEnergyPopup { get; } = new(UiKitLabel);
-    public PrefabReference ShopPopup { get; } = new(UiKitLabel);
+    public PrefabReference ShopPopup { get; } = new(MergeTalvora.Shop.ShopConfig.ShopPrefabsPath);
     public PrefabReference NoConnectionPopup { get; } = new(UiKitLabel);
     public PrefabReference SpecialOfferPopup { get; } = new(UiKitLabel);
     public PrefabReference ComingSoonPopup { get; } = new(UiKitLabel);

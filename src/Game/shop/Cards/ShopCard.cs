@@ -59,6 +59,7 @@ public class ShopCard : Component
         {
             purchaseButton.PurchaseCompleted += OnPurchaseComplete;
             purchaseButton.PurchaseFailed += OnPurchaseFailed;
+            purchaseButton.PurchaseEnded += PaymentEnded;
         }
         OnInit();
     }
@@ -83,7 +84,8 @@ public class ShopCard : Component
         OnBeforePayment?.Invoke(CardInfo);
         if (CardInfo.PaymentType == PaymentType.Money)
         {
-            purchaseButton?.Purchase();
+            if (purchaseButton?.Purchase() == true)
+                PaymentStarted();
             return;
         }
         SignalBus!.Fire(new PurchaseStartedCommand { CardInfo = CardInfo, Placement = Placement });
@@ -163,6 +165,7 @@ public class ShopCard : Component
         {
             purchaseButton.PurchaseCompleted -= OnPurchaseComplete;
             purchaseButton.PurchaseFailed -= OnPurchaseFailed;
+            purchaseButton.PurchaseEnded -= PaymentEnded;
         }
     }
 }

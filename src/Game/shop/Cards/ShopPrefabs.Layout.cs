@@ -64,25 +64,31 @@ public sealed partial class ShopPrefabs
         return card;
     }
 
-    static Node RewardSlot(string name, out Image icon, out Label count, float iconSize = 64, float textSize = 46)
+    /// <summary>A reward's place: its icon with the number beside it, or above it when several share the row.</summary>
+    static Node RewardSlot(string name, out Image icon, out Label count, bool small)
     {
         var slot = Kit.Box(name);
-        slot.Add(new LayoutElement { PreferredWidth = iconSize + 140, PreferredHeight = iconSize });
-        var iconNode = Kit.Picture("RewardIcon", "Art/Icons/gem", preserveAspect: true).At(0, 0.5f, iconSize / 2, 0, iconSize, iconSize);
+        var iconNode = small
+            ? Kit.Picture("RewardIcon", "Art/Icons/gem", preserveAspect: true).At(0.5f, 1, 0, -24, 48, 48)
+            : Kit.Picture("RewardIcon", "Art/Icons/gem", preserveAspect: true).At(0.5f, 0.5f, -72, 0, 64, 64);
         icon = iconNode.Get<Image>()!;
         iconNode.SetActive(false);
         slot.Add(iconNode);
-        slot.Add(Kit.Text("RewardCount", "", textSize, out count, TextStyle.OnPaper, TextAlign.Left).Inset(iconSize + 8, 0, 0, 0));
+        var text = small
+            ? Kit.Text("RewardCount", "", 28, out count, TextStyle.OnPaper).At(0.5f, 0, 0, 14, 80, 36)
+            : Kit.Text("RewardCount", "", 48, out count, TextStyle.OnPaper, TextAlign.Left).At(0.5f, 0.5f, 60, 0, 180, 70);
+        slot.Add(text);
         return slot;
     }
 
     static Node RewardRow(ShopCard card, int slots)
     {
-        var row = Kit.Box("Rewards").At(0.5f, 0, 0, ButtonHeight + 62, 320, 76);
-        row.Add(new RowLayout { Spacing = 6, ChildAlignment = new Vector2(0.5f, 0.5f) });
+        var row = Kit.Box("Rewards").At(0.5f, 0, 0, ButtonHeight + 62, 320, 84);
+        var width = 320f / slots;
         for (var i = 0; i < slots; i++)
         {
-            row.Add(RewardSlot($"Reward{i}", out var icon, out var count, slots > 1 ? 44 : 64, slots > 1 ? 30 : 46));
+            var slot = RewardSlot($"Reward{i}", out var icon, out var count, slots > 1);
+            row.Add(slot.At((i + 0.5f) / slots, 0.5f, 0, 0, width, 84));
             card.Rewards.Add(icon);
             card.RewardsCounts.Add(count);
         }
@@ -93,13 +99,7 @@ public sealed partial class ShopPrefabs
     {
         var iconNode = Kit.Picture("PaymentIcon", icon, preserveAspect: true).At(0, 0.5f, 44, 0, 56, 56);
         iconNode.SetActive(iconShown);
-        var node = Kit.Button(
-                "Buy",
-                color,
-                out var button,
-                iconNode,
-                Kit.Text("Cost", "", 40, out var cost).Inset(iconShown || icon.Length > 0 ? 74 : 16, 10, 16, 4)
-            )
+        var node = Kit.Button("Buy", color, out var button, iconNode, Kit.Text("Cost", "", 40, out var cost).Inset(iconShown ? 74 : 16, 10, 16, 4))
             .At(0.5f, 0, 0, 24, 280, ButtonHeight);
         card.buyButton = button;
         card.Cost = cost;
@@ -135,8 +135,8 @@ public sealed partial class ShopPrefabs
         body.Add(RewardRow(card, 1));
         body.Add(PriceButton(card, ButtonColor.Blue, "Art/Icons/play", iconShown: true));
         card.PaymentIcon = null;
-        var views = Kit.Picture("Views", "Art/Shop/clapper", preserveAspect: true).At(0, 1, 54, -54, 96, 96);
-        views.Add(Kit.Text("ViewsLeft", "", 32, out var viewsLeft).Inset(0, 10, 0, 22));
+        var views = Kit.Picture("Views", "Art/Ui/badge_red", sliced: true).At(0, 1, 50, -50, 76, 64);
+        views.Add(Kit.Text("ViewsLeft", "", 34, out var viewsLeft).Inset(0, 8, 0, 4));
         card.ClappeBoardText = viewsLeft;
         card._clapperMark = views;
         body.Add(views);

@@ -102,7 +102,7 @@ public sealed partial class SpecialOfferPopup(
         {
             if (_rewardsEffect is { IsDestroyed: false } effect && _shopCard is { IsDestroyed: false } card)
             {
-                var tally = RewardsEffect.ShopCardsToAccruedRewards(info.Rewards);
+                var tally = effect.ShopCardsToAccruedRewards(info.Rewards);
                 await effect.SpawnRewardsEffect(tally, card.Icon is { } icon ? icon.Node : card.Node, isParent: true, scaleK: 1f);
             }
         }

@@ -3,11 +3,11 @@ using Modules.Debugger;
 
 namespace MergeTalvora.Animation.Effects;
 
-// The tally of a bought card: gems and energy by their amounts, one picture per chip line.
+// The tally of a shop card's rewards.
 public sealed partial class RewardsEffect
 {
-    /// <summary>Gems and energy (infinite energy counts as energy) add their amounts; a chip line adds its picture once.</summary>
-    public static AccruedRewards ShopCardsToAccruedRewards(IEnumerable<CardReward> rewards)
+    /// <summary>Gems and energy count their quantities, infinite energy as energy; a chip line shows its chip once.</summary>
+    public AccruedRewards ShopCardsToAccruedRewards(IEnumerable<CardReward> rewards)
     {
         var tally = new AccruedRewards();
         foreach (var reward in rewards)
@@ -25,7 +25,7 @@ public sealed partial class RewardsEffect
                     tally.Gifts.Add(sprite);
                     break;
                 case ShopRewardType.Item:
-                    GDebug.LogError($"Could not find chip {reward.ChipId}", typeof(RewardsEffect), method: "ShopCardsToAccruedRewards");
+                    GDebug.LogError(string.Format("Could not find chip {0}", reward.ChipId), this, method: "ShopCardsToAccruedRewards");
                     break;
             }
         }
