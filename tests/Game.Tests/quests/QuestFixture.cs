@@ -41,6 +41,9 @@ public sealed class QuestFixture : IDisposable
         foreach (var folder in new[] { "Ui", "Icons" })
             CopyFolder(Path.Combine(TestContent.Root, "content", "Assets", "Art", folder), Path.Combine(assets, "Art", folder));
         Write("Assets/labels.json", """{ "MergeElementsBase": ["Chips/*"] }""");
+        // The shop's catalogues, empty: the offers look in them at every step start.
+        foreach (var catalogue in new[] { "EnergyShop", "GemsShop", "SpecialOffers", "NoEnergyShop" })
+            Write($"Assets/Shop/{catalogue}.json", "{\"CardInfos\":[]}");
         WriteChip("Tool_1", 101, next: 102);
         WriteChip("Tool_2", 102, next: 103, prev: 101);
         WriteChip("Tool_3", 103, prev: 102);

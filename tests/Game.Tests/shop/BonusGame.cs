@@ -98,6 +98,7 @@ public sealed class BonusGame : IDisposable
     {
         var hud = scene.CreateNode(UIConfig.HUD);
         hud.Add(new Engine.Ui.Canvas());
+        hud.Add(HudLayout.MapTopBar(Game.Container));
         scene.CreateNode("Controller").Add(Game.Container.Create<SceneController>());
         MapBonuses.AddTo(scene, hud, Game.Container);
     }

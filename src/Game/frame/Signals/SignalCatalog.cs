@@ -76,7 +76,7 @@ public static class SignalCatalog
         // 66 AnalyticTutorialSignal, 67 AnalyticRewardedVideoSignal
         bus.Declare<AnalyticButtonClickSignal>();
         bus.Declare<AnalyticPurchaseSignal>();
-        // 70 AnalyticNoEnergySignal
+        bus.Declare<AnalyticNoEnergySignal>(missing: MissingSubscriber.Optional);
         bus.Declare<AnalyticDailyGiftSignal>();
         bus.Declare<AnalyticFortuneWheelSignal>();
         bus.Declare<OnNoConnectionSignal>();

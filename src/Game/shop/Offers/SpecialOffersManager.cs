@@ -14,7 +14,7 @@ namespace MergeTalvora.Shop;
 /// each start under the offer's name in the settings; ends an offer when its time is over or it
 /// was bought, and announces both. Every check follows a quest step start; it does no work of its own.
 /// </summary>
-public sealed class SpecialOffersManager : IDisposable
+public sealed class SpecialOffersManager : ISpecialOffersManager, IDisposable
 {
     /// <summary>Milliseconds waited before each check.</summary>
     public const int ShowDelay = 1000;
