@@ -2,6 +2,7 @@ using GameCore.Composition;
 using MergeTalvora.Dayreward;
 using MergeTalvora.FortuneWheel;
 using MergeTalvora.Shop;
+using MergeTalvora.UI.PopUps;
 using Modules.UIManager;
 
 namespace MergeTalvora.Workbench;
@@ -54,5 +55,21 @@ static class BonusGallery
             session.Runtime.MainThread.Enter(() => ui.DestroyItem(view, quick: true, onHideComplete: false));
             session.Driver.Seconds(0.5);
         }
+
+        var noEnergy = container.Resolve<NoEnergyPopUp.Factory>().Create();
+        session.Runtime.MainThread.Enter(() => ui.AddItem(noEnergy)?.Show());
+        session.Driver.Seconds(1.5);
+        shot("popup-no-energy");
+        session.Driver.Tap(Engine.Input.Targets.PixelOf(session.Runtime, noEnergy.Cards[1].buyButton!.Node)!.Value).Seconds(0.4);
+        shot("popup-no-energy-burst");
+        session.Driver.Seconds(3);
+        var column = scene.FindComponent<SpecialOfferContainer>() ?? throw new GameFault("The map has no offers' column.");
+        session.Runtime.MainThread.Enter(() =>
+        {
+            foreach (var offer in offers.Where(card => card.IsSpecialOffer).Take(2))
+                column.ShowIcon(offer);
+        });
+        session.Driver.Seconds(1.5);
+        shot("map-offers");
     }
 }
