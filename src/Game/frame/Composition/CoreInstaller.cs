@@ -68,6 +68,7 @@ public static class CoreInstaller
         BindPrefabFactory(container, prefabs, prefabs.ComingSoonPopup, c => new ComingSoonPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.OperationFailedPopup, c => new OperationFailedPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.DayRewardPopup, c => new MergeTalvora.Dayreward.DayRewardPopup.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.ProfilePanel, c => new MergeTalvora.Profile.ProfileView.Factory(c));
     }
 
     static void BindPrefabFactory<T>(GameContainer container, PrefabObjects prefabs, PrefabReference reference, Func<GameContainer, T> create)

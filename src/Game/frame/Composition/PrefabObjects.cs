@@ -32,7 +32,7 @@ public sealed class PrefabObjects
     public PrefabReference DayRewardPopup { get; } = new(UiKitLabel);
     public PrefabReference OperationFailedPopup { get; } = new(UiKitLabel);
     public PrefabReference DialogPanel { get; } = new(UiKitLabel);
-    public PrefabReference ProfilePanel { get; } = new(UiKitLabel);
+    public PrefabReference ProfilePanel { get; } = new(MergeTalvora.Profile.ProfileView.ArtLabel);
     public PrefabReference MoveCharacterContainer { get; } = new(UiKitLabel);
     public PrefabReference TaskBubble { get; } = new(UiKitLabel);
 

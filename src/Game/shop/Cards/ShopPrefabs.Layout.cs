@@ -163,8 +163,8 @@ public sealed partial class ShopPrefabs
     {
         var card = Card(new SpecialOfferShopCard(), "Art/Shop/rays_orange", out var body);
         card._tropicalBack = body.Find("Picture");
-        card._container_less_5 = OfferRow("RowSmall", 4, 1);
-        card._container_more_equal_5 = OfferRow("RowLarge", 6, 2);
+        card._container_less_5 = OfferRow("RowSmall", 4, new Vector2(210, 140));
+        card._container_more_equal_5 = OfferRow("RowLarge", 6, new Vector2(140, 140));
         body.Add(card._container_less_5);
         body.Add(card._container_more_equal_5);
         var timer = Kit.Box("Timer").At(0.5f, 0, 0, ButtonHeight + 40, 260, 50);
@@ -180,13 +180,13 @@ public sealed partial class ShopPrefabs
     }
 
     /// <summary>Reward places of an offer, a row or two of them over the picture; each shown only when filled.</summary>
-    static Node OfferRow(string name, int slots, int rows)
+    static Node OfferRow(string name, int slots, Vector2 cell)
     {
-        var area = Kit.Box(name).Inset(30, ButtonHeight + 110, 30, 40);
+        var area = Kit.Box(name).Inset(30, ButtonHeight + 100, 30, 36);
         area.Add(
             new GridLayout
             {
-                CellSize = new Vector2(190, rows == 1 ? 200 : 150),
+                CellSize = cell,
                 Spacing = new Vector2(8, 8),
                 ChildAlignment = new Vector2(0.5f, 0.5f),
             }
@@ -197,9 +197,9 @@ public sealed partial class ShopPrefabs
             var shine = Kit.Picture("Shine", "Art/Shop/shine", preserveAspect: true);
             shine.SetActive(false);
             slot.Add(shine);
-            var image = Kit.Picture("RewardIcon", "Art/Icons/gem", preserveAspect: true).Inset(30, 44, 30, 8);
+            var image = Kit.Picture("RewardIcon", "Art/Icons/gem", preserveAspect: true).Inset(20, 40, 20, 4);
             slot.Add(image);
-            slot.Add(Kit.Text("RewardCount", "", 36).At(0.5f, 0, 0, 22, 190, 48));
+            slot.Add(Kit.Text("RewardCount", "", 32).At(0.5f, 0, 0, 20, cell.X, 44));
             slot.Add(new SpecialOfferReward(image.Get<Image>()!, shine.Get<Image>()!, slot.Find("RewardCount")!.Get<Label>()!));
             slot.SetActive(false);
             area.Add(slot);
