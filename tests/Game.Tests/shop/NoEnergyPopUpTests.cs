@@ -1,5 +1,6 @@
 using MergeTalvora.Analytics;
 using MergeTalvora.Shop;
+using MergeTalvora.Tests.quests;
 using MergeTalvora.UI.PopUps;
 using Modules.UIManager;
 
@@ -171,5 +172,19 @@ public sealed class NoEnergyPopUpTests : IDisposable
         Assert.Equal(views, card.ViewsLeft);
         Assert.False(Open);
         Assert.Single(Reports, status => status == AnalyticNoEnergySignal.NoEnergyStatus.ClosePopup);
+    }
+
+    [Fact]
+    public void Without_an_energy_counter_a_purchase_closes_the_popup_at_once_without_its_report()
+    {
+        _bonus.Game.LoadScene("Merge");
+        Show();
+        var energy = Energy;
+        Buy(1).Seconds(1);
+
+        Assert.Equal(energy + 50, Energy);
+        Assert.False(Open);
+        Assert.DoesNotContain(AnalyticNoEnergySignal.NoEnergyStatus.ClosePopup, Reports);
+        Assert.Contains(_bonus.Game.Lines, line => line.Message.Contains("energy is null: check fly points"));
     }
 }

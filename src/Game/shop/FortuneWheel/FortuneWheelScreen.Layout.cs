@@ -25,10 +25,10 @@ public sealed partial class FortuneWheelScreen
     static readonly IconConfig[] SectorSprites =
     [
         new("Art/Icons/energy", 96),
-        new("Art/Bonuses/energy_pile", 124),
+        new("Art/Bonuses/energy_pile", 108),
         new("Art/Icons/gem", 96),
-        new("Art/Bonuses/gems_pile", 120),
-        new("Art/Bonuses/gems_chest", 128),
+        new("Art/Bonuses/gems_pile", 108),
+        new("Art/Bonuses/gems_chest", 112),
     ];
 
     Button _exitButton = null!;
