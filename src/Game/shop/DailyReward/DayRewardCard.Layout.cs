@@ -56,7 +56,7 @@ public sealed partial class DayRewardCard
         node.Add(tab);
         _rewardContainer = Kit.Box("Rewards").Inset(10, 10, 10, 64);
         node.Add(_rewardContainer);
-        _tick = Kit.Picture("Claimed", "Art/Icons/check", preserveAspect: true).At(1, 0, -30, 30, 64, 64);
+        _tick = Kit.Picture("Claimed", "Art/Icons/check", preserveAspect: true).At(0.5f, 0, 0, 30, 56, 56);
         node.Add(_tick);
         _today.SetActive(false);
         _tick.SetActive(false);
