@@ -47,7 +47,6 @@ public sealed partial class SpecialOfferContainer(
 
     protected override void Start()
     {
-        _rewardsEffect = Node.Scene?.FindComponent<RewardsEffect>();
         foreach (var card in offersManager.GetTriggeredOffers())
             ShowOffer(card, onStart: true).Forget(Runtime.Log, "Showing a running offer");
     }
@@ -97,6 +96,8 @@ public sealed partial class SpecialOfferContainer(
 
     public void ShowPopup(CardInfo card)
     {
+        // Looked up when needed: an offer can be ready before the scene has started.
+        _rewardsEffect ??= Node.Scene?.FindComponent<RewardsEffect>();
         var popup = specialOfferPopupFactory.Create(card, _rewardsEffect, ShowIcon);
         _specialOfferPopup = uiManager.AddItem(popup);
         _specialOfferPopup?.Show();

@@ -35,6 +35,7 @@ public sealed partial class SpecialOfferPopup(
     ShopCard? _shopCard;
     Action<CardInfo>? _exitAction;
     bool _closing;
+    bool _failed;
 
     public ShopCard? Card => _shopCard;
     public CardInfo Offer => _cardInfo;
@@ -66,6 +67,7 @@ public sealed partial class SpecialOfferPopup(
         {
             GDebug.LogException(exception, this);
             view.Node.Destroy();
+            _failed = true;
             _uiManager.DestroyItem(this, quick: false, onHideComplete: true);
             return;
         }
@@ -77,6 +79,14 @@ public sealed partial class SpecialOfferPopup(
                 _backgroundCharacters[background].SetActive(true);
             offerCard.TurnOffTropicalBack();
         }
+    }
+
+    // A card that could not be built before the popup was registered leaves it with nothing to offer.
+    protected override void OnShow()
+    {
+        base.OnShow();
+        if (_failed)
+            _uiManager.DestroyItem(this, quick: false, onHideComplete: true);
     }
 
     public override void LockView(bool isLock)
