@@ -12,9 +12,9 @@ namespace MergeTalvora.Tests.shop;
 /// <summary>The shipped shop over a scene with gem, energy and stack counters for the fly-out, on a stepped clock.</summary>
 public sealed class ShopGame : IDisposable
 {
-    public ShopGame()
+    public ShopGame(string? contentRoot = null, Action<GameCore.Composition.GameContainer>? configure = null)
     {
-        Ui = new UiGame().WithChips();
+        Ui = new UiGame(contentRoot, configure).WithChips();
         Game.Do(() =>
         {
             var hud = Game.Runtime.Scenes.Active!.Find(UIConfig.HUD)!;

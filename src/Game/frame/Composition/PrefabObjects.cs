@@ -25,14 +25,14 @@ public sealed class PrefabObjects
     public PrefabReference QuestItemsPopUp { get; } = new(UiKitLabel);
     public PrefabReference QuestPopup { get; } = new(UiKitLabel);
     public PrefabReference NoEnergyPopup { get; } = new(UiKitLabel);
-    public PrefabReference ShopPopup { get; } = new(MergeTalvora.Shop.ShopConfig.ShopPrefabsPath);
+    public PrefabReference ShopPopup { get; } = new(UiKitLabel);
     public PrefabReference NoConnectionPopup { get; } = new(UiKitLabel);
     public PrefabReference SpecialOfferPopup { get; } = new(UiKitLabel);
     public PrefabReference ComingSoonPopup { get; } = new(UiKitLabel);
     public PrefabReference DayRewardPopup { get; } = new(UiKitLabel);
     public PrefabReference OperationFailedPopup { get; } = new(UiKitLabel);
     public PrefabReference DialogPanel { get; } = new(UiKitLabel);
-    public PrefabReference ProfilePanel { get; } = new(MergeTalvora.Profile.ProfileView.ArtLabel);
+    public PrefabReference ProfilePanel { get; } = new(UiKitLabel);
     public PrefabReference MoveCharacterContainer { get; } = new(UiKitLabel);
     public PrefabReference TaskBubble { get; } = new(UiKitLabel);
 

@@ -56,7 +56,7 @@ public sealed class ShopCardBuilder(
     void SetIconSprite(string icon)
     {
         if (card.Icon is not null)
-            card.Icon.Sprite = Kit.Art.Sprite(icon);
+            card.Icon.Sprite = Art(icon);
     }
 
     void SetPaymentType(PaymentType paymentType, decimal price, string productId)
@@ -116,12 +116,15 @@ public sealed class ShopCardBuilder(
         {
             var icon =
                 reward.Type == ShopRewardType.Item ? ChipIcon(reward.ChipId)
-                : reward.PrefixType == RewardPrefixType.Icon ? Kit.Art.Sprite(reward.Icon)
+                : reward.PrefixType == RewardPrefixType.Icon ? Art(reward.Icon)
                 : null;
             var text = (reward.PrefixType == RewardPrefixType.Text ? reward.PrefixText : "") + reward.Quantity.ToString(CultureInfo.InvariantCulture);
             card.SetReward(_rewardIndex++, icon, text, reward.BackgroundShine);
         }
     }
+
+    /// <summary>A picture by address; a card without one shows none.</summary>
+    static Engine.Rendering.Sprite? Art(string address) => string.IsNullOrEmpty(address) ? null : Kit.Art.Sprite(address);
 
     Engine.Rendering.Sprite? ChipIcon(int chipId) => chipsLoader.FindPrefab(chipId) is null ? null : RewardsEffect.ChipSprite(chipId);
 

@@ -69,13 +69,13 @@ public sealed partial class ShopPrefabs
     {
         var slot = Kit.Box(name);
         var iconNode = small
-            ? Kit.Picture("RewardIcon", "Art/Icons/gem", preserveAspect: true).At(0.5f, 1, 0, -24, 48, 48)
+            ? Kit.Picture("RewardIcon", "Art/Icons/gem", preserveAspect: true).At(0.5f, 1, 0, -22, 56, 56)
             : Kit.Picture("RewardIcon", "Art/Icons/gem", preserveAspect: true).At(0.5f, 0.5f, -72, 0, 64, 64);
         icon = iconNode.Get<Image>()!;
         iconNode.SetActive(false);
         slot.Add(iconNode);
         var text = small
-            ? Kit.Text("RewardCount", "", 28, out count, TextStyle.OnPaper).At(0.5f, 0, 0, 14, 80, 36)
+            ? Kit.Text("RewardCount", "", 30, out count, TextStyle.OnPaper).At(0.5f, 0, 0, 10, 100, 36)
             : Kit.Text("RewardCount", "", 48, out count, TextStyle.OnPaper, TextAlign.Left).At(0.5f, 0.5f, 60, 0, 180, 70);
         slot.Add(text);
         return slot;
@@ -83,12 +83,12 @@ public sealed partial class ShopPrefabs
 
     static Node RewardRow(ShopCard card, int slots)
     {
-        var row = Kit.Box("Rewards").At(0.5f, 0, 0, ButtonHeight + 62, 320, 84);
+        var row = Kit.Box("Rewards").At(0.5f, 0, 0, ButtonHeight + 62, 320, slots > 1 ? 100 : 84);
         var width = 320f / slots;
         for (var i = 0; i < slots; i++)
         {
             var slot = RewardSlot($"Reward{i}", out var icon, out var count, slots > 1);
-            row.Add(slot.At((i + 0.5f) / slots, 0.5f, 0, 0, width, 84));
+            row.Add(slot.At((i + 0.5f) / slots, 0.5f, 0, 0, width, slots > 1 ? 100 : 84));
             card.Rewards.Add(icon);
             card.RewardsCounts.Add(count);
         }
@@ -121,7 +121,7 @@ public sealed partial class ShopPrefabs
     static ShopCard PackCard()
     {
         var card = Card(new ShopCard(), "Art/Shop/rays_orange", out var body);
-        body.Add(RewardRow(card, 4));
+        body.Add(RewardRow(card, 3));
         var buy = PriceButton(card, ButtonColor.Green, "Art/Icons/gem", iconShown: false);
         card.PaymentIcon = buy.Find("Content/PaymentIcon");
         card.purchaseButton = buy.Add(new StorePurchaseButton());
@@ -163,8 +163,11 @@ public sealed partial class ShopPrefabs
     {
         var card = Card(new SpecialOfferShopCard(), "Art/Shop/rays_orange", out var body);
         card._tropicalBack = body.Find("Picture");
-        card._container_less_5 = OfferRow("RowSmall", 4, new Vector2(210, 140));
-        card._container_more_equal_5 = OfferRow("RowLarge", 6, new Vector2(140, 140));
+        // The offer's rewards stand on the burst in place of a picture.
+        card.Icon!.Node.SetActive(false);
+        card.Icon = null;
+        card._container_less_5 = OfferRow("RowSmall", 2, new Vector2(200, 160));
+        card._container_more_equal_5 = OfferRow("RowLarge", 3, new Vector2(140, 160));
         body.Add(card._container_less_5);
         body.Add(card._container_more_equal_5);
         var timer = Kit.Box("Timer").At(0.5f, 0, 0, ButtonHeight + 40, 260, 50);
@@ -180,24 +183,20 @@ public sealed partial class ShopPrefabs
     }
 
     /// <summary>Reward places of an offer, a row or two of them over the picture; each shown only when filled.</summary>
-    static Node OfferRow(string name, int slots, Vector2 cell)
+    static Node OfferRow(string name, int columns, Vector2 cell)
     {
-        var area = Kit.Box(name).Inset(30, ButtonHeight + 100, 30, 36);
-        area.Add(
-            new GridLayout
-            {
-                CellSize = cell,
-                Spacing = new Vector2(8, 8),
-                ChildAlignment = new Vector2(0.5f, 0.5f),
-            }
-        );
+        const int rows = 2;
+        var slots = columns * rows;
+        var area = Kit.Box(name).Inset(24, ButtonHeight + 96, 24, 30);
         for (var i = 0; i < slots; i++)
         {
-            var slot = Kit.Box($"Offer{i}");
+            var slot = Kit.Box($"Offer{i}").At((i % columns + 0.5f) / columns, 1 - (i / columns + 0.5f) / rows, 0, 0, cell.X, cell.Y);
             var shine = Kit.Picture("Shine", "Art/Shop/shine", preserveAspect: true);
             shine.SetActive(false);
             slot.Add(shine);
-            var image = Kit.Picture("RewardIcon", "Art/Icons/gem", preserveAspect: true).Inset(20, 40, 20, 4);
+            // The picture takes its art's own size; the art is drawn large, so the place shows it smaller.
+            var image = Kit.Picture("RewardIcon", "Art/Icons/gem", preserveAspect: true).At(0.5f, 0.5f, 0, 16, 128, 128);
+            image.LocalScale = new Vector2(0.8f, 0.8f);
             slot.Add(image);
             slot.Add(Kit.Text("RewardCount", "", 32).At(0.5f, 0, 0, 20, cell.X, 44));
             slot.Add(new SpecialOfferReward(image.Get<Image>()!, shine.Get<Image>()!, slot.Find("RewardCount")!.Get<Label>()!));

@@ -58,6 +58,9 @@ public sealed class SpecialOfferShopCard : ShopCard
         if (index < _shinings.Count)
             _shinings[index].Node.SetActive(shining);
         base.SetReward(index, icon, text, false);
+        foreach (var image in Rewards)
+            if (image.Sprite is not null)
+                image.SetNativeSize();
     }
 
     public void TurnOffTropicalBack() => _tropicalBack?.SetActive(false);

@@ -40,7 +40,8 @@ public sealed class StorePurchaseButton : Component
             if (result.Status == PurchaseStatus.Completed)
                 PurchaseCompleted?.Invoke(result.Product);
             else
-                PurchaseFailed?.Invoke(result.Product, result.FailureReason ?? result.Status.ToString());
+                // A store that does not know the product names none; the failure is still this button's own.
+                PurchaseFailed?.Invoke(result.Product ?? new StoreProduct(ProductId, "", 0, ""), result.FailureReason ?? result.Status.ToString());
         }
         finally
         {

@@ -28,9 +28,9 @@ public sealed partial class ProfileView
         _catStatue = statue;
         var desk = Kit.Picture("Desk", "Art/Profile/desk").At(1, 0, -330, 250, 420, 300);
         _desk = desk.Rect;
-        var watch = Kit.Box("SandWatch").At(0.5f, 1, 0, 80, 260, 150);
-        watch.Add(Kit.Picture("Glass", "Art/Chips/Hourglass", preserveAspect: true).At(0, 0.5f, 50, 0, 100, 140));
-        watch.Add(Kit.Text("PlayTime", "", 36, TextStyle.OnArt, TextAlign.Left).Inset(104, 40, 0, 40));
+        var watch = Kit.Box("SandWatch").At(0.5f, 1, 0, 96, 320, 180);
+        watch.Add(Kit.Picture("Glass", "Art/Chips/Hourglass", preserveAspect: true).At(0, 0.5f, 70, 0, 150, 180));
+        watch.Add(Kit.Text("PlayTime", "", 40, TextStyle.OnArt, TextAlign.Left).Inset(150, 50, 0, 50));
         _sandWatches = watch.Add(new SandWatches());
         desk.Add(watch);
         var cat = Kit.Picture("Cat", "Art/Profile/cat", preserveAspect: true).At(0.5f, 0, -330, 60, 230, 200);

@@ -26,9 +26,6 @@ public sealed partial class ProfileView(
 {
     public const string CatAppeared = "CatAppeared";
 
-    /// <summary>The label of the room's art.</summary>
-    public const string ArtLabel = "Profile";
-
     static readonly System.Numerics.Vector2 RackShift = new(90, 34);
     static readonly System.Numerics.Vector2 DeskShift = new(0, 20);
 

@@ -31,7 +31,7 @@ public sealed class ShopMessagePopup(ILocalization localization) : Component
         if (messageText is not null)
             messageText.Text = localization.Get(key);
         ShowExitButtons(true);
-        if (icon is not null && card.Rewards.Count > 0)
+        if (icon is not null && card.Rewards.Count > 0 && card.Icon.Length > 0)
         {
             icon.Sprite = GameCore.Kit.Kit.Art.Sprite(card.Icon);
             icon.SetNativeSize();

@@ -93,11 +93,11 @@ public sealed partial class ShopPopUp
 
     Node MessageBox(string name, out ShopMessagePopup box)
     {
-        var node = Kit.Panel(name, Kit.Text("Message", "", 46, out var message, TextStyle.OnPaper).At(0.5f, 1, 0, -70, 600, 140))
-            .At(0.5f, 0.5f, 0, -10, 720, 420);
+        var node = Kit.Panel(name, Kit.Text("Message", "", 46, out var message, TextStyle.OnPaper).At(0.5f, 1, 0, -46, 620, 80))
+            .At(0.5f, 0.5f, 0, -40, 720, 580);
         var blocker = node.Add(new Image { Color = SkiaSharp.SKColors.Transparent });
         blocker.RaycastTarget = true;
-        var icon = Kit.Picture("Icon", "Art/Shop/gems_handful", preserveAspect: true).At(0.5f, 0.5f, 0, 10, 140, 140);
+        var icon = Kit.Picture("Icon", "Art/Shop/gems_handful", preserveAspect: true).At(0.5f, 0.5f, 0, 14, 240, 240);
         var content = node.Find("Content")!;
         content.Add(icon);
         var ok = Kit.Button("Ok", ButtonColor.Green, localization.Get("Ok"), out _).At(0.5f, 0, 0, 10, 240, 96);
