@@ -85,6 +85,7 @@ static class GalleryCommand
         Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
         LevelUp(session, folder, container, ui);
         Shop(session, folder, container, ui, Show);
+        BonusGallery.Run(session, folder, container, ui, name => Shot(session, folder, name));
     }
 
     /// <summary>The shop on each tab, its store and video sheets, and a result message.</summary>

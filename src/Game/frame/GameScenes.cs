@@ -38,6 +38,7 @@ public static class GameScenes
         MapScene.Build(scene, container);
         var hud = Hud(scene);
         hud.Add(HudLayout.MapTopBar(container));
+        MergeTalvora.Shop.MapBonuses.AddTo(scene, hud, container);
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
         scene.CreateNode("RateUs").Add(container.Create<RateUsController>());

@@ -9,27 +9,11 @@ using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
 using MergeTalvora.Signals;
 using MergeTalvora.Tests.state;
+using MergeTalvora.UI.PopUps;
 using Modules.UIManager;
+using Modules.UIManager.Signals;
 
 namespace MergeTalvora.Tests.board;
-
-/// <summary>A stand-in of the shop's no-energy popup: a plain panel that counts how often it is made.</summary>
-public sealed class EnergyOfferPopUp(SignalBus signalBus, IUIManager uiManager) : BasePopUp(signalBus, uiManager), INoEnergyPopUp
-{
-    protected override Node Layout() => Kit.Fill("Offer", Palette.Paper.Base, blocksPointer: true).At(0.5f, 0.5f, 0, 0, 400, 300);
-
-    public sealed class Factory(GameContainer container) : ViewFactory<EnergyOfferPopUp>(container), INoEnergyPopUpFactory
-    {
-        public List<EnergyOfferPopUp> Made { get; } = [];
-
-        public UIView Create()
-        {
-            var popup = Make();
-            Made.Add(popup);
-            return popup;
-        }
-    }
-}
 
 public sealed class DropTests : IDisposable
 {
@@ -37,7 +21,7 @@ public sealed class DropTests : IDisposable
 
     public DropTests()
     {
-        _board = new PlayGame(configure: c => c.Bind<INoEnergyPopUpFactory>(cc => new EnergyOfferPopUp.Factory(cc), selfOnly: true));
+        _board = new PlayGame();
         _board
             .Kind(101, "Tool_1", next: 102)
             .Kind(102, "Tool_2", next: 103)
@@ -203,14 +187,19 @@ public sealed class DropTests : IDisposable
     {
         _board.Open("Dry", "2001 . .");
         SetEnergy(1);
-        var popups = Game.Get<INoEnergyPopUpFactory>() as EnergyOfferPopUp.Factory;
+        var popups = new List<NoEnergyPopUp>();
+        Game.Bus.Subscribe<OnUIViewAddedSignal>(e =>
+        {
+            if (e.View is NoEnergyPopUp popup)
+                popups.Add(popup);
+        });
 
         _board.Tap(0, 0).Tap(0, 0);
-        Assert.Single(popups!.Made);
+        Assert.Single(popups);
 
-        Game.Do(() => Game.Get<IUIManager>().DestroyItem(popups.Made[0], quick: true, onHideComplete: false));
+        Game.Do(() => Game.Get<IUIManager>().DestroyItem(popups[0], quick: true, onHideComplete: false));
         _board.Step().Tap(0, 0);
-        Assert.Equal(2, popups.Made.Count);
+        Assert.Equal(2, popups.Count);
         Assert.Equal(". .", _board.Rows()[0][5..]);
     }
 

@@ -41,6 +41,7 @@ public sealed class QuestFixture : IDisposable
         foreach (var folder in new[] { "Ui", "Icons" })
             CopyFolder(Path.Combine(TestContent.Root, "content", "Assets", "Art", folder), Path.Combine(assets, "Art", folder));
         Write("Assets/labels.json", """{ "MergeElementsBase": ["Chips/*"] }""");
+        TestContent.WriteEmptyShop(Content);
         WriteChip("Tool_1", 101, next: 102);
         WriteChip("Tool_2", 102, next: 103, prev: 101);
         WriteChip("Tool_3", 103, prev: 102);

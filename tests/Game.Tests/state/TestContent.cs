@@ -17,6 +17,14 @@ public static class TestContent
         return file is null ? null : File.ReadAllText(file);
     }
 
+    /// <summary>The shop's four catalogues with no cards, for fixture content: the offers look in them whenever a step starts.</summary>
+    public static void WriteEmptyShop(string contentFolder)
+    {
+        var folder = Directory.CreateDirectory(System.IO.Path.Combine(contentFolder, "Assets", "Shop")).FullName;
+        foreach (var catalogue in new[] { "EnergyShop", "GemsShop", "SpecialOffers", "NoEnergyShop" })
+            File.WriteAllText(System.IO.Path.Combine(folder, catalogue + ".json"), "{\"CardInfos\":[]}");
+    }
+
     static string FindRoot()
     {
         for (var folder = AppContext.BaseDirectory; folder is not null; folder = Path.GetDirectoryName(folder))

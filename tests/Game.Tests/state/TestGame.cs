@@ -21,6 +21,7 @@ public sealed class TestGame : IDisposable
     readonly Func<string, string?> _resources;
     readonly string _contentRoot;
     readonly bool _debug;
+    readonly int _seed;
     bool _disposed;
 
     TestGame(
@@ -29,10 +30,12 @@ public sealed class TestGame : IDisposable
         Func<string, string?> resources,
         Action<GameContainer>? configure,
         string? contentRoot = null,
-        bool debug = false
+        bool debug = false,
+        int seed = 1
     )
     {
         _debug = debug;
+        _seed = seed;
         _contentRoot = contentRoot ?? Path.Combine(TestContent.Root, "content");
         DataFolder = dataFolder;
         Clock = clock;
@@ -44,7 +47,7 @@ public sealed class TestGame : IDisposable
                 ContentRoot = _contentRoot,
                 DataFolder = dataFolder,
                 Clock = clock,
-                Seed = 1,
+                Seed = seed,
                 Headless = true,
                 Debug = debug,
             }
@@ -71,8 +74,9 @@ public sealed class TestGame : IDisposable
         Action<GameContainer>? configure = null,
         Func<string, string?>? resources = null,
         string? contentRoot = null,
-        bool debug = false
-    ) => new(dataFolder, clock ?? new SteppedClock(Start0), resources ?? FixtureResources, configure, contentRoot, debug);
+        bool debug = false,
+        int seed = 1
+    ) => new(dataFolder, clock ?? new SteppedClock(Start0), resources ?? FixtureResources, configure, contentRoot, debug, seed);
 
     public static string? FixtureResources(string address) =>
         address switch
@@ -119,7 +123,7 @@ public sealed class TestGame : IDisposable
     {
         Dispose();
         Clock.Advance(away);
-        return new TestGame(DataFolder, Clock, _resources, _configure, _contentRoot, _debug);
+        return new TestGame(DataFolder, Clock, _resources, _configure, _contentRoot, _debug, _seed);
     }
 
     /// <summary>The run dies here: it is never quit, and a new run starts on the files exactly as the disk holds them now.</summary>
@@ -131,7 +135,7 @@ public sealed class TestGame : IDisposable
             if (File.Exists(path + suffix))
                 File.Copy(path + suffix, Path.Combine(elsewhere, Path.GetFileName(path) + suffix), overwrite: true);
         Clock.Advance(away);
-        return new TestGame(elsewhere, Clock, _resources, _configure, _contentRoot, _debug);
+        return new TestGame(elsewhere, Clock, _resources, _configure, _contentRoot, _debug, _seed);
     }
 
     public void Dispose()

@@ -1,4 +1,6 @@
 using MergeTalvora.BalanceSystem;
+using MergeTalvora.Dayreward;
+using MergeTalvora.FortuneWheel;
 using MergeTalvora.Merge.Config;
 
 namespace MergeTalvora.Workbench.Check;
@@ -14,6 +16,8 @@ static class ConfigChecks
         [nameof(TimersConfig)] = typeof(TimersConfig),
         [nameof(BackpackConfig)] = typeof(BackpackConfig),
         [BubbleConfig.BubbleConfigPath] = typeof(BubbleConfig),
+        [FortuneWheelSetsConfig.ConfigName] = typeof(FortuneWheelSetsConfig),
+        [DRConfig.ConfigName] = typeof(DRConfig),
     };
 
     public static void Run(ContentRun content, ContentProblems problems)
@@ -37,6 +41,7 @@ static class ConfigChecks
                     CheckLevels(balance, content, file, problems);
                 if (record is BubbleConfig bubbles)
                     CheckBubbles(bubbles, content, file, problems);
+                BonusChecks.Check(record, content, file, problems);
             }
             catch (System.Reflection.TargetInvocationException exception) when (exception.InnerException is Newtonsoft.Json.JsonException json)
             {

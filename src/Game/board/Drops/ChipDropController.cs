@@ -6,6 +6,7 @@ using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Signals;
+using MergeTalvora.UI.PopUps;
 using Modules.Debugger;
 using Modules.UIManager;
 using Modules.UIManager.Signals;
@@ -25,7 +26,7 @@ public sealed partial class ChipDropController : IDisposable
 
     readonly SignalBus _signalBus;
     readonly IUIManager _uiManager;
-    readonly INoEnergyPopUpFactory? _noEnergyFactory;
+    readonly NoEnergyPopUp.Factory _noEnergyFactory;
     readonly Player _player;
     readonly EnergyModel _energy;
     readonly SeededRandom _random;
@@ -38,7 +39,7 @@ public sealed partial class ChipDropController : IDisposable
         Player player,
         EnergyModel energy,
         Runtime runtime,
-        INoEnergyPopUpFactory? noEnergyFactory = null
+        NoEnergyPopUp.Factory noEnergyFactory
     )
     {
         _signalBus = signalBus;
@@ -152,20 +153,20 @@ public sealed partial class ChipDropController : IDisposable
         var cost = chip.GetRequiredEnergy();
         if (cost <= 0 || _energy.IsInfiniteEnergyState.Value || _energy.Energy.Value >= cost)
             return false;
-        if (!_energyPopupOpen && _noEnergyFactory is not null)
+        if (!_energyPopupOpen)
             _uiManager.AddItem(_noEnergyFactory.Create())?.Show();
         return true;
     }
 
     public void MarkEnergyPopupOpen(OnUIViewAddedSignal e)
     {
-        if (e.View is INoEnergyPopUp)
+        if (e.View is NoEnergyPopUp)
             _energyPopupOpen = true;
     }
 
     public void MarkEnergyPopupClose(OnUIViewRemovedSignal e)
     {
-        if (e.View is INoEnergyPopUp)
+        if (e.View is NoEnergyPopUp)
             _energyPopupOpen = false;
     }
 

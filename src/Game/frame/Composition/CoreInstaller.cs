@@ -68,9 +68,12 @@ public static class CoreInstaller
         BindPrefabFactory(container, prefabs, prefabs.NewLevelPopUp, c => new MergeTalvora.UI.PopUps.NewLevelPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.SettingPopUp, c => new SettingsPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ShopPopup, c => new ShopPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.NoEnergyPopup, c => new NoEnergyPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NoConnectionPopup, c => new NoConnectionPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.SpecialOfferPopup, c => new SpecialOfferPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ComingSoonPopup, c => new ComingSoonPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.OperationFailedPopup, c => new OperationFailedPopup.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.DayRewardPopup, c => new MergeTalvora.Dayreward.DayRewardPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ProfilePanel, c => new MergeTalvora.Profile.ProfileView.Factory(c));
     }
 
@@ -142,6 +145,7 @@ public static class CoreInstaller
         container.Bind<DebugSettings>();
         container.Bind<MergeContext>(eager: true);
         container.Bind<IAPManager>(eager: true);
+        container.Bind<SpecialOffersManager>(eager: true);
         SetGameNotifications(container);
         container.Bind<MergeStateController>();
         container.Bind<HintAnimationController>();

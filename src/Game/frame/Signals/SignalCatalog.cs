@@ -82,7 +82,7 @@ public static class SignalCatalog
         bus.Declare<AnalyticRewardedVideoSignal>();
         bus.Declare<AnalyticButtonClickSignal>();
         bus.Declare<AnalyticPurchaseSignal>();
-        // 70 AnalyticNoEnergySignal
+        bus.Declare<AnalyticNoEnergySignal>(missing: MissingSubscriber.Optional);
         bus.Declare<AnalyticDailyGiftSignal>();
         bus.Declare<AnalyticFortuneWheelSignal>();
         bus.Declare<OnNoConnectionSignal>();
@@ -91,6 +91,7 @@ public static class SignalCatalog
         bus.Declare<PurchaseStartedCommand>();
         bus.Declare<PurchaseFinishCommand>(missing: MissingSubscriber.Required);
         bus.Declare<PurchaseResultMessageCommand>(missing: MissingSubscriber.Optional);
-        // 79 OnOfferReadySignal to 80 OnOfferExpiredSignal
+        bus.Declare<OnOfferReadySignal>();
+        bus.Declare<OnOfferExpiredSignal>();
     }
 }

@@ -1,5 +1,6 @@
 using GameCore.Models;
 using MergeTalvora.Merge.Model;
+using Modules.Debugger;
 
 namespace MergeTalvora.Dayreward;
 
@@ -22,6 +23,9 @@ public static class RewardCredit
             case RewardType.Item:
                 for (var i = 0; i < reward.Quantity; i++)
                     stack.Add(reward.ChipId);
+                break;
+            default:
+                GDebug.LogError($"Unknown reward type {reward.Type}", typeof(RewardCredit), method: "CreditTo");
                 break;
         }
     }

@@ -37,6 +37,7 @@ public sealed class BoardScreen : IDisposable
         Directory.CreateDirectory(Path.GetDirectoryName(theme)!);
         File.WriteAllBytes(theme, frame.Wav.Silence(0.5));
         Write("Assets/labels.json", """{ "MergeElementsBase": ["Chips/*"], "Particle": ["Particles/*"] }""");
+        TestContent.WriteEmptyShop(_content.Path);
         Chip("Common_Tool_1", 101, next: 102);
         Chip("Common_Tool_2", 102, next: 103, prev: 101);
         Chip("Common_Tool_3", 103, prev: 102);
