@@ -5,6 +5,7 @@ using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.GameTaskSystem;
 using MergeTalvora.Map;
 using MergeTalvora.Preloader;
 using Modules.UIManager;
@@ -33,9 +34,11 @@ public static class GameScenes
 
     static void BuildMain(Scene scene, GameContainer container)
     {
-        MapScene.Build(scene, container);
+        var map = MapScene.Build(scene, container);
         var hud = Hud(scene);
+        var effect = MapQuestScene.CreateEffect(hud);
         hud.Add(HudLayout.MapTopBar(container));
+        MapQuestScene.Build(scene, container, map, hud, effect);
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }

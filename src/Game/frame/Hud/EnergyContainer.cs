@@ -1,6 +1,7 @@
 using GameCore.Models;
 using GameCore.Signals;
 using MergeTalvora.Analytics;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.Engine.Scenes;
 using R3;
 
@@ -52,6 +53,8 @@ public sealed class EnergyContainer(EnergyModel energyModel, SignalBus signalBus
             _childDisposables.Add(energyModel.Energy.Subscribe(value => element.EnergyCountButton.UpdateCounter(value)));
         }
         element.EnergyCountButton.OnClick += OnClick;
+        if (Node.Scene?.FindComponent<RewardsEffect>() is { } effect)
+            effect.EnergyFlyTarget = element.GetIconTransform();
     }
 
     void OnClick() => signalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.EnergyShop });

@@ -1,5 +1,6 @@
 using MergeTalvora.Analytics;
 using MergeTalvora.Map.Controllers;
+using MergeTalvora.Map.MiniGames;
 using MergeTalvora.Signals;
 using Modules.UIManager.Signals;
 
@@ -80,7 +81,7 @@ public static class SignalCatalog
         bus.Declare<AnalyticButtonClickSignal>();
         // 69 AnalyticPurchaseSignal to 72 AnalyticFortuneWheelSignal
         bus.Declare<OnNoConnectionSignal>();
-        // 74 OnEETriggeredSignal
+        bus.Declare<OnEETriggeredSignal>();
         bus.Declare<OnInfiniteEnergySignal>();
         // 76 PurchaseStartedCommand to 80 OnOfferExpiredSignal
     }
