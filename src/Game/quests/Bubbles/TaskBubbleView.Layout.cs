@@ -44,7 +44,8 @@ public sealed partial class TaskBubbleView
         _complete.LocalPosition = new Vector3(0.6f, 0.72f, 0);
         _complete.LocalScale = new Vector2(0.42f);
         _complete.Add(new SpriteRenderer { Sprite = Kit.Art.Sprite("Art/Icons/check"), SortingOrder = 3 });
-        root.Add(new BoxCollider { Size = new Vector2(1.5f, 1.3f) * ArtScale, Offset = new Vector2(0, ArtOffset.Y + 0.15f) });
+        // From the tail's tip, where the bubble stands, to its top.
+        root.Add(new BoxCollider { Size = new Vector2(1.5f * ArtScale, 1.5f), Offset = new Vector2(0, 0.7f) });
         _animator = root.Add(new Animator(PopController()));
         return root;
     }

@@ -25,7 +25,7 @@ public sealed partial class QuestPopup
 
     protected override Node Layout()
     {
-        PositionType = UIPositionType.Default;
+        PositionType = UIPositionType.OverAll;
         completeSprites = new ButtonSprites(Kit.Art.Sprite("Art/Ui/button_green"), Kit.Art.Sprite("Art/Ui/button_green_pressed"));
         playSprites = new ButtonSprites(Kit.Art.Sprite("Art/Ui/button_orange"), Kit.Art.Sprite("Art/Ui/button_orange_pressed"));
         var tray = Kit.Fill("Tray", Palette.Quests.Shade).At(0.5f, 1, 0, -30, 820, 250);
