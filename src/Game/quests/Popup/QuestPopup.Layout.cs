@@ -28,7 +28,7 @@ public sealed partial class QuestPopup
         PositionType = UIPositionType.OverAll;
         completeSprites = new ButtonSprites(Kit.Art.Sprite("Art/Ui/button_green"), Kit.Art.Sprite("Art/Ui/button_green_pressed"));
         playSprites = new ButtonSprites(Kit.Art.Sprite("Art/Ui/button_orange"), Kit.Art.Sprite("Art/Ui/button_orange_pressed"));
-        var tray = Kit.Fill("Tray", Palette.Quests.Shade).At(0.5f, 1, 0, -30, 820, 250);
+        var tray = Kit.Fill("Tray", Palette.Quests.Shade).At(0.5f, 1, 0, -20, 820, 240);
         tray.Rect!.Pivot = new System.Numerics.Vector2(0.5f, 1);
         tray.Get<Image>()!.CornerRadius = 30;
         var inner = Kit.Fill("Inner", Palette.Quests.Base).Inset(8, 8, 8, 12);
@@ -37,14 +37,14 @@ public sealed partial class QuestPopup
         _collectContainer = Kit.Box("Collect").Inset(16, 16, 16, 16);
         _collectContainer.Add(new RowLayout { Spacing = 24, ChildAlignment = new System.Numerics.Vector2(0.5f, 0.5f) });
         tray.Add(_collectContainer);
-        var caption = Kit.Text("RewardsCaption", RewardsKey, 32, out _rewardsCaption, TextStyle.OnPaper).At(0.5f, 1, 0, -316, 700, 46);
-        _rewardContainer = Kit.Box("Rewards").At(0.5f, 1, 0, -420, 760, 116);
+        var caption = Kit.Text("RewardsCaption", RewardsKey, 32, out _rewardsCaption, TextStyle.OnPaper).At(0.5f, 1, 0, -300, 700, 46);
+        _rewardContainer = Kit.Box("Rewards").At(0.5f, 1, 0, -395, 760, 120);
         _rewardContainer.Add(new RowLayout { Spacing = 18, ChildAlignment = new System.Numerics.Vector2(0.5f, 0.5f) });
-        var main = Kit.Button("CompleteButton", ButtonColor.Green, PlayKey, out _completeButton, 44).At(0.5f, 0, 0, 14, 380, 120);
+        var main = Kit.Button("CompleteButton", ButtonColor.Green, PlayKey, out _completeButton, 44).At(0.5f, 0, 0, 10, 380, 120);
         main.Rect!.Pivot = new System.Numerics.Vector2(0.5f, 0);
         _buttonText = main.GetInChildren<Label>(includeInactive: true)!;
         _completeImage = main.Get<Image>()!;
-        var window = Kit.Window(TitleKey, 960, 800, out _exitButton, tray, caption, _rewardContainer, main);
+        var window = Kit.Window(TitleKey, 960, 840, out _exitButton, tray, caption, _rewardContainer, main);
         _questName = window.Find("Ribbon")!.Find("Title")!.Get<Label>()!;
         return window;
     }
