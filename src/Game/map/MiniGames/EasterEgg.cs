@@ -22,7 +22,7 @@ public sealed class EasterEgg : Component, IColliderPointerHandler
 
     public void OnPointerReleased()
     {
-        GDebug.LogError("Click egg", this, method: "OnMouseUp");
+        GDebug.Log("Click egg", this, method: "OnMouseUp");
         if (Runtime.Input.IsOverUi(Runtime.Input.PointerPosition) || _click)
             return;
         _click = true;

@@ -25,7 +25,7 @@ public static class QuestHudLayout
         plate.Get<Image>()!.CornerRadius = 24;
         var plateFace = Kit.Fill("Face", Palette.Quests.Base).Inset(4, 6, 4, 4);
         plateFace.Get<Image>()!.CornerRadius = 20;
-        plate.With(plateFace, Kit.Text("Title", QuestsKey, 34).Inset(8, 6, 8, 4));
+        plate.With(plateFace, Kit.Text("Title", QuestsKey, 34, out var title).Inset(8, 6, 8, 4));
         var scrollNode = Kit.Box("Scroll").Inset(0, 20, 0, 78);
         var scroll = ScrollView.Build(scrollNode);
         scroll.Bounds = ScrollBounds.Clamped;
@@ -45,7 +45,7 @@ public static class QuestHudLayout
         var top = Border("TopBorder").At(0, 1, 0, -70, 300, 10);
         var bottom = Border("BottomBorder").At(0, 0, 0, 10, 300, 10);
         root.With(back, scrollNode, plate, top, bottom);
-        list = root.Add(container.Create<ScrollTaskPanel>(new ScrollTaskPanel.Parts(content, scroll, top, bottom)));
+        list = root.Add(container.Create<ScrollTaskPanel>(new ScrollTaskPanel.Parts(content, scroll, top, bottom, title)));
         return root;
     }
 

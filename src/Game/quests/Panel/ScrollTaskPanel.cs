@@ -9,6 +9,7 @@ using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Map.Controllers.Cameras;
 using MergeTalvora.Signals;
 using Modules.Debugger;
+using Modules.Localization;
 using R3;
 
 namespace MergeTalvora.UI.Main;
@@ -18,10 +19,16 @@ namespace MergeTalvora.UI.Main;
 /// only on its own map. It follows the required-chips table: a panel comes with a registration,
 /// is updated by a recount and leaves with its animation at the hand-in.
 /// </summary>
-public sealed class ScrollTaskPanel(QuestsModel taskInfo, QuestChipsModel questChips, SignalBus signalBus, ScrollTaskPanel.Parts parts) : Component
+public sealed class ScrollTaskPanel(
+    QuestsModel taskInfo,
+    QuestChipsModel questChips,
+    SignalBus signalBus,
+    ILocalization localization,
+    ScrollTaskPanel.Parts parts
+) : Component
 {
     /// <summary>What the list's layout made.</summary>
-    public sealed record Parts(Node Container, ScrollView ScrollRect, Node TopBorder, Node BottomBorder);
+    public sealed record Parts(Node Container, ScrollView ScrollRect, Node TopBorder, Node BottomBorder, Label Title);
 
     const int ScrollingPanels = 2;
 
@@ -36,6 +43,7 @@ public sealed class ScrollTaskPanel(QuestsModel taskInfo, QuestChipsModel questC
 
     protected override void Awake()
     {
+        parts.Title.Text = localization.Get(parts.Title.Text);
         signalBus.Subscribe<OnRestoredQuestsState>(OnRestored);
         signalBus.Subscribe<MapChangedSignal>(OnMapChanged);
     }
