@@ -30,7 +30,8 @@ public sealed class BubbleController(
     QuestPopup.Factory questPopUpFactory,
     QuestsModel taskInfo,
     QuestChipsModel questChips,
-    MergeContext mergeContext
+    MergeContext mergeContext,
+    QuestBubbleEffect? particles = null
 ) : BaseSceneController(signalBus, uiManager)
 {
     public const string ContainerName = "InfoBubble";
@@ -85,6 +86,9 @@ public sealed class BubbleController(
         var bubble = bubbleFactory.Create();
         bubble.Node.SetParent(_bubblesContainer);
         bubble.OnClick += OnClickTaskBubble;
+        // The effect is placed before its bubble is, so its place counts from the bubble's.
+        if (quest.TaskEffect is { Active: true } effect && particles?.Invoke(effect.Name, bubble.Node) is { } particle)
+            particle.LocalPosition = new Vector3(effect.Position.x / 100, effect.Position.y / 100, 0);
         LoadQuestBoard(quest);
         bubble.Node.LocalPosition = new Vector3(quest.TaskBubblePosition.x / 100, quest.TaskBubblePosition.y / 100, 0);
         bubble.Initialize(quest, questChips.IsQuestChipsCollected(questId));

@@ -1,6 +1,7 @@
 using CustomUtils;
 using GameCore.Models;
 using MergeTalvora.Engine.Input;
+using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Map.View;
 using MergeTalvora.Merge.View;
@@ -69,6 +70,9 @@ public sealed class QuestMap : IDisposable
 
     public TestGame Game { get; private set; } = null!;
 
+    /// <summary>The particle catalogue as bubbles see it: any name makes an empty node of that name.</summary>
+    public QuestBubbleEffect Particles { get; } = (name, parent) => parent.AddChild(name);
+
     public QuestsModel Quests => Game.Get<QuestsModel>();
 
     /// <summary>A component of the scene now open: its map view, bubble controller, quest list, fly-out.</summary>
@@ -78,7 +82,7 @@ public sealed class QuestMap : IDisposable
     public void BoardLayout(params string[] rows) => _content.BoardLayout(QuestFixture.Board, backpack: false, rows);
 
     /// <summary>A quest of this map, without fog, listed in the task tree in writing order; its bubble stands at 3,-2.</summary>
-    public void Quest(string name, string steps, string type = "Main", bool bubble = true, string map = Map)
+    public void Quest(string name, string steps, string type = "Main", bool bubble = true, string map = Map, string effect = "")
     {
         if (!_tree.Contains(name))
             _tree.Add(name);
@@ -93,7 +97,7 @@ public sealed class QuestMap : IDisposable
               <TaskName>{name}</TaskName>
               <TaskIconName>Tool_3</TaskIconName>
               <IsTaskBubble>{(bubble ? "true" : "false")}</IsTaskBubble>
-              <TaskBubblePosition><x>300</x><y>-200</y></TaskBubblePosition>
+              <TaskBubblePosition><x>300</x><y>-200</y></TaskBubblePosition>{effect}
               <IsWarFog>false</IsWarFog>
               <BoardName>{QuestFixture.Board}</BoardName>
               <MapName>{map}</MapName>
@@ -126,7 +130,9 @@ public sealed class QuestMap : IDisposable
     /// <summary>Starts the game (or starts it again after a quit) and opens the map, which restores the quests.</summary>
     public QuestMap Start()
     {
-        Game = Game is null ? TestGame.Start(_content.DataFolder, contentRoot: _content.Content) : Game.Restart();
+        Game = Game is null
+            ? TestGame.Start(_content.DataFolder, configure: c => c.BindInstance(Particles), contentRoot: _content.Content)
+            : Game.Restart();
         var load = Game.Runtime.MainThread.Run(async () =>
         {
             await Game.Runtime.Assets.Initialize();

@@ -104,6 +104,20 @@ public sealed class QuestUiTests : IDisposable
     }
 
     [Fact]
+    public void A_bubble_wears_its_quests_active_effect_placed_from_the_bubble()
+    {
+        const string effect = "<TaskEffect><Active>true</Active><Name>Sparkle</Name><Position><x>350</x><y>-100</y></Position></TaskEffect>";
+        _map.Quest("first", StartQuests("plain") + NeedItems((101, 1)), effect: effect);
+        _map.Quest("plain", NeedItems((102, 1)), type: "Side", effect: effect.Replace("true", "false", StringComparison.Ordinal));
+        _map.BoardLayout(". .");
+        Start();
+        var bubbles = _map.Find<BubbleController>().Bubbles.Values.ToDictionary(b => b.Quest!.TaskName);
+        var sparkle = bubbles["first"].Node.Find("Sparkle")!;
+        Assert.Equal((3.5f, -1f), (sparkle.LocalPosition.X, sparkle.LocalPosition.Y));
+        Assert.Null(bubbles["plain"].Node.Find("Sparkle"));
+    }
+
+    [Fact]
     public void The_quest_list_puts_main_quests_first_shows_borders_past_two_colours_met_counts_and_a_hand_in_plays_the_panel_out()
     {
         _map.Quest("first", StartQuests("side", "second") + NeedItems((101, 1)));
