@@ -93,6 +93,16 @@ namespace MergeTalvora.Tests.state
             Assert.Equal(0, Intruder.Made);
         }
 
+        [Theory]
+        [InlineData(Module)]
+        [InlineData("MergeTalvora")]
+        [InlineData("Some.Other.Word")]
+        public void A_stored_type_name_reads_by_its_class_whatever_module_word_follows_it(string module)
+        {
+            var text = "[{\"id\":1,\"components\":[{\"$type\":\"MergeTalvora.Tests.state.Chips.Generator, " + module + "\",\"Energy\":3}]}]";
+            Assert.Equal(3, Assert.IsType<Generator>(DtoHelper.Deserialize<List<Chip>>(text)!.Single().components.Single()).Energy);
+        }
+
         [Fact]
         public async Task A_component_list_changed_while_a_save_copies_it_is_copied_whole_before_or_after()
         {

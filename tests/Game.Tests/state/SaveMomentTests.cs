@@ -1,4 +1,8 @@
+using CustomUtils;
 using MergeTalvora.DBSystem.Model;
+using MergeTalvora.Merge.Data;
+using MergeTalvora.Signals;
+using MergeTalvora.Tests.board;
 using MergeTalvora.Tests.state.Chips;
 
 namespace MergeTalvora.Tests.state;
@@ -112,5 +116,30 @@ public sealed class SaveMomentTests : IDisposable
         Assert.Empty(boards.GetBoard(7)!.GetData<Chip>());
         using var next = game.Restart();
         Assert.Empty(next.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_board_save_asked_for_after_the_frames_tick_holds_its_commit_and_is_still_written_at_quit(bool killed)
+    {
+        using var play = new PlayGame().Kind(101, "Tool_1");
+        play.Open("Quay", "101 101").Step(2);
+        var game = play.Game;
+        var coins = game.Player.Coins.Value;
+        var once = false;
+        // Work that runs after the board's tick in its frame: a chip leaves and gems are spent in one moment.
+        game.Runtime.Updated.Add(_ =>
+        {
+            if (once)
+                return;
+            once = true;
+            game.Bus.Fire(new RemoveChipsFromBoardCommand { Chips = [play.At(0, 0)!] });
+            game.Player.CoinsUpdate(-10);
+        });
+        game.Step();
+        using var next = killed ? game.Kill(_elsewhere.Path) : game.Restart();
+        var tools = next.Get<BoardRepository>().GetBoard(NameHash.Of("Quay"))!.GetData<MElementData>().Count(chip => chip.Id == 101);
+        Assert.Equal(killed ? (coins, 2) : (coins - 10, 1), (next.Player.Coins.Value, tools));
     }
 }

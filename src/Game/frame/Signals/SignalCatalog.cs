@@ -30,7 +30,7 @@ public static class SignalCatalog
         bus.Declare<LoadCameraPositionCommand>();
         bus.Declare<OnRequestBoardLoadSignal>();
         bus.Declare<OnBoardLoadedSignal>();
-        // 18 OnBoardUICompleteSignal
+        bus.Declare<OnBoardUICompleteSignal>();
         bus.Declare<OnBoardSavedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnRequestBoardUpdateSignal>();
         bus.Declare<OnBeforeMergeStartSignal>();
@@ -55,7 +55,8 @@ public static class SignalCatalog
         bus.Declare<OnCheckCellsAroundSignal>();
         bus.Declare<OnCheckExtraBonusSignal>();
         bus.Declare<OnChipMergedSignal>();
-        // 43 OnMoveChipToBackpackSignal, 44 OnOpenBackpackSignal
+        bus.Declare<OnMoveChipToBackpackSignal>();
+        // 44 OnOpenBackpackSignal
         bus.Declare<OnMoveChipToTrashSignal>();
         bus.Declare<OnChipToTrashUndoSignal>();
         bus.Declare<OnTrashUndoCommand>();
@@ -77,9 +78,12 @@ public static class SignalCatalog
         // 63 OnTutorialMergedClickSignal
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
-        // 66 AnalyticTutorialSignal, 67 AnalyticRewardedVideoSignal
+        bus.Declare<AnalyticTutorialSignal>();
+        bus.Declare<AnalyticRewardedVideoSignal>();
         bus.Declare<AnalyticButtonClickSignal>();
-        // 69 AnalyticPurchaseSignal to 72 AnalyticFortuneWheelSignal
+        // 69 AnalyticPurchaseSignal, 70 AnalyticNoEnergySignal
+        bus.Declare<AnalyticDailyGiftSignal>();
+        bus.Declare<AnalyticFortuneWheelSignal>();
         bus.Declare<OnNoConnectionSignal>();
         bus.Declare<OnEETriggeredSignal>();
         bus.Declare<OnInfiniteEnergySignal>();

@@ -189,6 +189,7 @@ public sealed class SQLiteDBManager : IDisposable
                 if (connection.ExecuteScalar<string>("PRAGMA journal_mode = DELETE") != "delete")
                     throw SQLiteException.New(SQLite3.Result.IOError, "the new save could not be written whole");
             }
+            SetAsideLeftoverLogs();
             // Made beside the save and moved into place whole, so a run that dies meanwhile leaves no half-made file.
             File.Move(temporary, DatabasePath);
             return true;
@@ -200,6 +201,27 @@ public sealed class SQLiteDBManager : IDisposable
             GDebug.LogException(exception, this);
             return false;
         }
+    }
+
+    /// <summary>
+    /// A log left by a save that was moved away would be played into the new file as if it were its
+    /// own, mixing the old game into the new one. It is kept under another name, as the save's data.
+    /// </summary>
+    void SetAsideLeftoverLogs()
+    {
+        foreach (var suffix in new[] { "-wal", "-journal" })
+        {
+            var log = DatabasePath + suffix;
+            if (!File.Exists(log))
+                continue;
+            var aside = log + ".orphaned";
+            for (var n = 2; File.Exists(aside); n++)
+                aside = $"{log}.orphaned-{n}";
+            File.Move(log, aside);
+            GDebug.LogWarning($"A log without its save was kept aside as {aside}", this, LogCategory.DB_MANAGER, ".ctor");
+        }
+        // The shared index holds nothing of its own: it is rebuilt from the log.
+        File.Delete(DatabasePath + "-shm");
     }
 
     static void DeleteWithJournal(string path)

@@ -4,6 +4,7 @@ using MergeTalvora.Engine.Input;
 using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Map.View;
+using MergeTalvora.Merge.Effects;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Tests.board;
 using MergeTalvora.Tests.frame;
@@ -30,7 +31,10 @@ public sealed class QuestMap : IDisposable
 
     public QuestMap()
     {
-        _content.Write("Assets/labels.json", """{ "MergeElementsBase": ["Chips/*"], "kzm_map_2": ["MapElements/Isle/*"], "kzm_map_3": [] }""");
+        _content.Write(
+            "Assets/labels.json",
+            """{ "MergeElementsBase": ["Chips/*"], "Particle": ["Particles/*"], "kzm_map_2": ["MapElements/Isle/*"], "kzm_map_3": [] }"""
+        );
         foreach (
             var (chip, art) in new[]
             {
@@ -41,6 +45,10 @@ public sealed class QuestMap : IDisposable
             }
         )
             Copy($"Art/Chips/{art}.svg", $"Assets/Art/Chips/{chip}.svg");
+        // What the board scene draws with: its frame, the chips' state marks and the merge effects.
+        foreach (var folder in new[] { "Art/Board", "Art/Chips/States", "Art/Particles", "Particles" })
+        foreach (var file in Directory.GetFiles(Path.Combine(TestContent.Root, "content", "Assets", folder)))
+            Copy(Path.Combine(folder, Path.GetFileName(file)), Path.Combine("Assets", folder, Path.GetFileName(file)));
         Copy("Art/Chips/Common_Tool_1.svg", "Assets/Art/Chips/Energy.svg");
         Copy("Art/Chips/Common_Tool_1.svg", "Assets/Art/Chips/Gems.svg");
         foreach (var clip in new[] { "Music/theme", "SFX/" + SoundConfig.DEFAULT_BTN_CLICK })
@@ -139,6 +147,7 @@ public sealed class QuestMap : IDisposable
             await Game.Runtime.Assets.UpdateCatalog();
             await ChipsLoader.Instance.LoadAssetsAsync();
             await MapElementsLoader.Instance.LoadAssetsAsync();
+            await ParticlesLoader.Instance.LoadAssetsAsync();
         });
         Game.Driver.StepUntil(() => load.IsCompleted, 30);
         load.GetAwaiter().GetResult();
