@@ -83,6 +83,7 @@ static class GalleryCommand
         Show("popup-settings", container.Resolve<SettingsPopUp.Factory>().Create());
         Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
         Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
+        QuestGallery.Shots(session, name => Shot(session, folder, name));
         LevelUp(session, folder, container, ui);
         Shop(session, folder, container, ui, Show);
         BonusGallery.Run(session, folder, container, ui, name => Shot(session, folder, name));

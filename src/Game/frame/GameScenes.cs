@@ -1,10 +1,12 @@
 using GameCore.Composition;
 using GameCore.Controllers;
 using GameCore.Kit;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.GameTaskSystem;
 using MergeTalvora.Map;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Preloader;
@@ -35,10 +37,13 @@ public static class GameScenes
 
     static void BuildMain(Scene scene, GameContainer container)
     {
-        MapScene.Build(scene, container);
+        var map = MapScene.Build(scene, container);
         var hud = Hud(scene);
+        // Rewards fly over everything else on the HUD, to the counters the quest parts point them at.
+        var effect = RewardsEffect.Create(hud);
         hud.Add(HudLayout.MapTopBar(container));
         MergeTalvora.Shop.MapBonuses.AddTo(scene, hud, container);
+        MapQuestScene.Build(scene, container, map, hud, effect);
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
         scene.CreateNode("RateUs").Add(container.Create<RateUsController>());

@@ -37,8 +37,8 @@ public sealed class QuestFixture : IDisposable
             CopyFolder(Path.Combine(TestContent.ResourcesFolder, folder), Path.Combine(resources, folder));
         var assets = Path.Combine(_content.Path, "Assets");
         Directory.CreateDirectory(assets);
-        // The kit's art, for the popups that quests open.
-        foreach (var folder in new[] { "Ui", "Icons" })
+        // The kit's art, for the popups that quests open, and the map's bonus buttons.
+        foreach (var folder in new[] { "Ui", "Icons", "Bonuses" })
             CopyFolder(Path.Combine(TestContent.Root, "content", "Assets", "Art", folder), Path.Combine(assets, "Art", folder));
         Write("Assets/labels.json", """{ "MergeElementsBase": ["Chips/*"] }""");
         TestContent.WriteEmptyShop(Content);

@@ -67,7 +67,7 @@ public static class CoreInstaller
         BindPrefabFactory(container, prefabs, prefabs.MessagePopUp, c => new MessagePopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NewLevelPopUp, c => new MergeTalvora.UI.PopUps.NewLevelPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.SettingPopUp, c => new SettingsPopUp.Factory(c));
-        BindPrefabFactory(container, prefabs, prefabs.ShopPopup, c => new ShopPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.QuestPopup, c => new QuestPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NoEnergyPopup, c => new NoEnergyPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NoConnectionPopup, c => new NoConnectionPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.SpecialOfferPopup, c => new SpecialOfferPopup.Factory(c));
@@ -75,6 +75,14 @@ public static class CoreInstaller
         BindPrefabFactory(container, prefabs, prefabs.OperationFailedPopup, c => new OperationFailedPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.DayRewardPopup, c => new MergeTalvora.Dayreward.DayRewardPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ProfilePanel, c => new MergeTalvora.Profile.ProfileView.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.TaskBubble, c => new MergeTalvora.UI.Main.TaskBubbleView.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.ShopPopup, c => new ShopPopUp.Factory(c));
+        container.BindInstance<QuestBubbleEffect>(
+            (name, parent) =>
+                ParticlesLoader.Instance.GetByKey(name) is { } effect && parent.Scene is { } scene
+                    ? ParticlesLoader.Instance.Instantiate(effect, scene, parent).Node
+                    : null
+        );
     }
 
     static void BindPrefabFactory<T>(GameContainer container, PrefabObjects prefabs, PrefabReference reference, Func<GameContainer, T> create)

@@ -1,5 +1,6 @@
 using MergeTalvora.Analytics;
 using MergeTalvora.Map.Controllers;
+using MergeTalvora.Map.MiniGames;
 using MergeTalvora.Shop;
 using MergeTalvora.Signals;
 using Modules.UIManager.Signals;
@@ -86,7 +87,7 @@ public static class SignalCatalog
         bus.Declare<AnalyticDailyGiftSignal>();
         bus.Declare<AnalyticFortuneWheelSignal>();
         bus.Declare<OnNoConnectionSignal>();
-        // 74 OnEETriggeredSignal
+        bus.Declare<OnEETriggeredSignal>();
         bus.Declare<OnInfiniteEnergySignal>();
         bus.Declare<PurchaseStartedCommand>();
         bus.Declare<PurchaseFinishCommand>(missing: MissingSubscriber.Required);
