@@ -1,4 +1,5 @@
 using MergeTalvora.AddressableLoaders;
+using MergeTalvora.Map.View;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Signals;
 using MergeTalvora.Tests.state;

@@ -11,6 +11,7 @@ using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
 using MergeTalvora.GameTaskSystem.Controllers;
+using MergeTalvora.Map.View;
 using MergeTalvora.Merge;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Model;

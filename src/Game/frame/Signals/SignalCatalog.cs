@@ -1,4 +1,5 @@
 using MergeTalvora.Analytics;
+using MergeTalvora.Map.Controllers;
 using MergeTalvora.Signals;
 using Modules.UIManager.Signals;
 
@@ -23,7 +24,9 @@ public static class SignalCatalog
         bus.Declare<OnExperienceProgressSignal>(SignalMode.Async, MissingSubscriber.Optional);
         // 10 OnTutorialStartedSignal to 11 OnTutorialFinishedSignal
         bus.Declare<OnSubstrateClickedSignal>();
-        // 13 CameraLockCommand to 15 LoadCameraPositionCommand
+        bus.Declare<CameraLockCommand>(SignalMode.Async, MissingSubscriber.Optional);
+        bus.Declare<SaveCameraPositionCommand>();
+        bus.Declare<LoadCameraPositionCommand>();
         bus.Declare<OnRequestBoardLoadSignal>();
         bus.Declare<OnBoardLoadedSignal>();
         // 18 OnBoardUICompleteSignal
