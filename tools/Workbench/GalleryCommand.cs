@@ -39,6 +39,7 @@ static class GalleryCommand
         Shot(session, folder, "map-hud");
         Popups(session, folder);
         MapGallery.Shots(session, name => Shot(session, folder, name));
+        DialogGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
         return Commands.Success;

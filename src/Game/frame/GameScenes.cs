@@ -1,10 +1,12 @@
 using GameCore.Composition;
 using GameCore.Controllers;
 using GameCore.Kit;
+using MergeTalvora.DialogSystem.Controllers;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.Preloader;
 using Modules.UIManager;
 
@@ -36,6 +38,8 @@ public static class GameScenes
         var hud = Hud(scene);
         hud.Add(HudLayout.MapTopBar(container));
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
+        scene.CreateNode("CharactersController").Add(container.Create<CharactersController>());
+        scene.CreateNode("DialogController").Add(container.Create<DialogController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }
 

@@ -1,4 +1,5 @@
 using MergeTalvora.AddressableLoaders;
+using MergeTalvora.GameTaskSystem.View;
 using MergeTalvora.Tutorial;
 using Newtonsoft.Json;
 
@@ -10,8 +11,6 @@ public class StartupLoaderTests
         new()
         {
             { nameof(CutSceneLoader), "Loading cutscenes...", ["CutScene"] },
-            { nameof(DCharactersLoader), "Loading dialogs...", ["CharactersDialogs_kzm_map_2", "CharactersDialogs_kzm_map_3"] },
-            { nameof(TaskCharacterLoader), "Loading characters...", ["Characters_kzm_map_2", "Characters_kzm_map_3"] },
             { nameof(TutorialsAddressableLoader), "Loading tutorials...", ["TutorialScenarios"] },
         };
 
@@ -19,8 +18,6 @@ public class StartupLoaderTests
         name switch
         {
             nameof(CutSceneLoader) => new CutSceneLoader(CutSceneLoader.Address, CutSceneLoader.LoadingText),
-            nameof(DCharactersLoader) => new DCharactersLoader(),
-            nameof(TaskCharacterLoader) => new TaskCharacterLoader(),
             _ => new TutorialsAddressableLoader(),
         };
 

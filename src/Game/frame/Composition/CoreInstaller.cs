@@ -8,9 +8,11 @@ using MergeTalvora.BalanceSystem;
 using MergeTalvora.DBSystem;
 using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;
+using MergeTalvora.DialogSystem.View;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
 using MergeTalvora.GameTaskSystem.Controllers;
+using MergeTalvora.GameTaskSystem.View;
 using MergeTalvora.Map.View;
 using MergeTalvora.Merge;
 using MergeTalvora.Merge.Controller;
@@ -63,6 +65,8 @@ public static class CoreInstaller
         BindPrefabFactory(container, prefabs, prefabs.NoConnectionPopup, c => new NoConnectionPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ComingSoonPopup, c => new ComingSoonPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.OperationFailedPopup, c => new OperationFailedPopup.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.DialogPanel, c => new DialogView.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.MoveCharacterContainer, c => new MoveCharacterView.Factory(c));
     }
 
     static void BindPrefabFactory<T>(GameContainer container, PrefabObjects prefabs, PrefabReference reference, Func<GameContainer, T> create)

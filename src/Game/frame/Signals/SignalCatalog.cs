@@ -72,7 +72,8 @@ public static class SignalCatalog
         bus.Declare<OnGoToMergeSignal>(missing: MissingSubscriber.Required);
         bus.Declare<OnRestoredQuestsState>();
         bus.Declare<OnActiveMergeButtonSignal>();
-        // 62 OnActiveGameplaySignal, 63 OnTutorialMergedClickSignal
+        bus.Declare<OnActiveGameplaySignal>();
+        // 63 OnTutorialMergedClickSignal
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
         // 66 AnalyticTutorialSignal, 67 AnalyticRewardedVideoSignal
