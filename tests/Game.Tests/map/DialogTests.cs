@@ -176,5 +176,40 @@ public sealed class DialogTests : IDisposable
         Assert.Single(story.Completed);
     }
 
+    [Fact]
+    public void A_dialog_file_reads_participants_by_CharacterID_lines_by_CharacterId_and_leaves_the_rest_at_their_defaults()
+    {
+        var dialog = CustomUtils.XMLHelper.DeserializeFromXMLText<DialogData>(
+            "<DialogData><Characters><DCharacterInfo><CharacterId>5</CharacterId></DCharacterInfo></Characters>"
+                + "<Dialogs><DElementData><CharacterID>5</CharacterID><Dialog>k</Dialog></DElementData></Dialogs></DialogData>",
+            DialogType.Serializable
+        )!;
+
+        var (participant, line) = (Assert.Single(dialog.Characters), Assert.Single(dialog.Dialogs));
+        Assert.Equal((0, DCharacterSide.left), (participant.CharacterID, participant.Side));
+        Assert.Equal((0, DCharacterSide.left, MoodsType.normal, false), (line.CharacterId, line.Side, line.MoodsType, line.RevealTaskIcon));
+    }
+
+    [Fact]
+    public void The_portrait_loader_registers_each_id_once_skips_no_id_and_forgets_everything_when_cleared()
+    {
+        _content.Portraits("Ann2", Ann, "Tomas", "normal");
+        _content.Portraits("Nobody", -1, "Tomas", "normal");
+        using var story = _content.Start();
+        var loader = DCharactersLoader.Instance;
+
+        Assert.Equal(["Ann", "Bo"], loader.Elements.Select(e => e.Data.Name).Order());
+        Assert.Equal(
+            ["Art/Characters/Mira/body", "Art/Characters/Mira/eyes_smile", "Art/Characters/Mira/brows_smile", "Art/Characters/Mira/mouth_smile"],
+            loader.FindPrefab(Ann)!.Data.Moods[1].Sprite.Layers
+        );
+        Assert.Contains(story.Game.Lines, l => l.Message.Contains("Dialog character 1 Talk/Ann2 is already loaded"));
+        Assert.Null(loader.FindPrefab(-1));
+
+        story.Game.Do(loader.ClearCache);
+        Assert.Empty(loader.Elements);
+        Assert.Null(loader.LoadElementView(Bo));
+    }
+
     public void Dispose() => _content.Dispose();
 }
