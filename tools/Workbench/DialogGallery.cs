@@ -36,6 +36,8 @@ static class DialogGallery
         DialogView view = null!;
         runtime.MainThread.Enter(() =>
         {
+            // The quest runs, so the dialog can show its icon.
+            container.Resolve<GameCore.Models.QuestsModel>().StartQuest(new MergeTalvora.GameTaskSystem.Scriptable.TaskTreeItem("tutorialQuest1"));
             view = container.Resolve<DialogView.Factory>().Create(dialog, NameHash.Of("tutorialQuest1"), null);
             ui.AddItem(view)?.Show();
         });
