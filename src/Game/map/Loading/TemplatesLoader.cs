@@ -65,6 +65,7 @@ public abstract class TemplatesLoader<TSelf, TTemplate> : IAddressableLoader
 
     protected abstract string LookupMethod { get; }
 
+    /// <summary>Runs once every load has ended without error.</summary>
     protected virtual void OnLoaded() { }
 
     public async Task LoadAssetsAsync()
@@ -81,7 +82,8 @@ public abstract class TemplatesLoader<TSelf, TTemplate> : IAddressableLoader
             foreach (var handle in handles)
             foreach (var template in handle.Result ?? [])
                 Register(template);
-            OnLoaded();
+            if (handles.All(h => h.Failure is null))
+                OnLoaded();
         }
         finally
         {
