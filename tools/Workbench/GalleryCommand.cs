@@ -1,7 +1,10 @@
 using GameCore.Composition;
+using GameCore.Helpers;
 using GameCore.Kit;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Merge.View;
 using MergeTalvora.UI.PopUps;
 using Modules.UIManager;
 
@@ -29,12 +32,18 @@ static class GalleryCommand
         using var session = new GameSession(options);
         var driver = session.Driver;
         if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Preloader, 60))
+        {
+            session.ThrowIfStopped();
             throw new GameFault("The loading screen did not come.");
+        }
         // Local content loads in a few frames, so the loading screen is pictured at once.
         driver.Step();
         Shot(session, folder, "loading");
         if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Main, 60))
+        {
+            session.ThrowIfStopped();
             throw new GameFault("The map did not come after loading.");
+        }
         driver.Seconds(1);
         Shot(session, folder, "map-hud");
         Popups(session, folder);
@@ -42,6 +51,7 @@ static class GalleryCommand
         DialogGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
+        session.End();
         return Commands.Success;
     }
 
@@ -72,6 +82,36 @@ static class GalleryCommand
         Show("popup-settings", container.Resolve<SettingsPopUp.Factory>().Create());
         Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
         Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
+        LevelUp(session, folder, container, ui);
+    }
+
+    /// <summary>The level-up popup once the chips are known, and its chips in flight toward a rewards stack at the bottom right.</summary>
+    static void LevelUp(GameSession session, string folder, GameContainer container, IUIManager ui)
+    {
+        Task loading = Task.CompletedTask;
+        session.Runtime.MainThread.Enter(() =>
+        {
+            if (ChipsLoader.Instance.Views.Length == 0)
+                loading = ChipsLoader.Instance.LoadAssetsAsync();
+        });
+        if (!session.Driver.StepUntil(() => loading.IsCompleted, 60) || ChipsLoader.Instance.Views.Length == 0)
+            throw new GameFault("The chips did not load.");
+        session.Runtime.MainThread.Enter(() =>
+        {
+            var hud = session.Runtime.Scenes.Active!.Find(UIConfig.HUD)!;
+            var stack = Kit.Picture("RewardsStack", "Art/Icons/gift", preserveAspect: true).At(1, 0, -120, 120, 140, 140);
+            hud.Add(stack);
+            RewardsEffect.Create(hud).itemFlyTarget = stack;
+        });
+        var popup = container.Resolve<NewLevelPopUp.Factory>().Create(new PendingLevelReward(7, [4001, 101, 4003]));
+        session.Runtime.MainThread.Enter(() => ui.AddItem(popup)?.Show());
+        session.Driver.Seconds(1);
+        Shot(session, folder, "popup-level-up");
+        session.Driver.Tap("Exit").Seconds(0.9);
+        Shot(session, folder, "popup-level-up-fan");
+        session.Driver.Seconds(0.6);
+        Shot(session, folder, "popup-level-up-flight");
+        session.Driver.Seconds(2);
     }
 
     /// <summary>The kit's pieces put together: a window, buttons in each colour and state, a panel, a bar and round buttons.</summary>

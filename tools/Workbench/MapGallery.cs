@@ -48,12 +48,12 @@ static class MapGallery
             session.Driver.StepUntil(() => loading.IsCompleted, 60);
         }
         var current = Pictures[0];
-        runtime.Scenes.Register(SceneName, scene => Lay(MapScene.Build(scene, container), current));
+        runtime.Scenes.Register(SceneName, scene => Lay(MapScene.BuildWorld(scene, container), current));
         foreach (var picture in Pictures)
         {
             current = picture;
             _ = runtime.Scenes.Load(SceneName);
-            session.Driver.Seconds(picture.Route.Length == 0 ? 0.5 : 2.5);
+            session.Driver.Seconds(picture.Route.Length == 0 ? 0.5 : 4);
             shot(picture.Name);
         }
     }

@@ -24,6 +24,7 @@ static class ScriptCommand
             try
             {
                 Perform(session, line);
+                session.ThrowIfStopped();
             }
             catch (UsageFault fault)
             {
@@ -31,9 +32,12 @@ static class ScriptCommand
             }
             catch (Exception exception) when (exception is InvalidOperationException or FormatException or GameFault)
             {
+                // An action that could not be done because the game had stopped fails with why it stopped.
+                session.ThrowIfStopped();
                 throw new GameFault($"Line {i + 1} ({line}): {exception.Message}");
             }
         }
+        session.End();
         return Commands.Success;
     }
 

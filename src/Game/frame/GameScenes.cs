@@ -7,6 +7,7 @@ using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.GameTaskSystem.Controllers;
+using MergeTalvora.Map;
 using MergeTalvora.Preloader;
 using Modules.UIManager;
 
@@ -34,11 +35,11 @@ public static class GameScenes
 
     static void BuildMain(Scene scene, GameContainer container)
     {
-        scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
+        var characters = scene.CreateNode("CharactersController").Add(container.Create<CharactersController>());
+        MapScene.Build(scene, container, characters);
         var hud = Hud(scene);
         hud.Add(HudLayout.MapTopBar(container));
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
-        scene.CreateNode("CharactersController").Add(container.Create<CharactersController>());
         scene.CreateNode("DialogController").Add(container.Create<DialogController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }

@@ -1,8 +1,10 @@
 using System.Numerics;
 using CustomUtils;
 using GameCore.Composition;
+using GameCore.Kit;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Map.Controllers;
 using MergeTalvora.Map.Controllers.Cameras;
 using MergeTalvora.Map.Data;
 using MergeTalvora.Map.Route;
@@ -32,12 +34,29 @@ public sealed class MapScene
     public MapView View { get; }
     public WarFogView Fog { get; }
     public QuestRoute Route { get; }
+    public MapController? Controller { get; private set; }
+    public MapSceneController? SceneController { get; private set; }
 
-    public static MapScene Build(Scene scene, GameContainer container)
+    /// <summary>
+    /// The map of the scene "Main", run by its controllers: when the scene starts, the running
+    /// quests come back and load their map. Characters join through <paramref name="characters"/>.
+    /// </summary>
+    public static MapScene Build(Scene scene, GameContainer container, IQuestCharacters? characters = null)
+    {
+        var map = BuildWorld(scene, container);
+        map.Controller = map.View.Node.Add(container.Create<MapController>());
+        map.Controller.SetSceneParts(map.Camera, map.Fog);
+        map.SceneController = scene.CreateNode("MapSceneController").Add(container.Create<MapSceneController>());
+        map.SceneController.SetSceneParts(map.Camera, characters);
+        return map;
+    }
+
+    /// <summary>The map's world objects alone, for a caller that lays a map out itself.</summary>
+    public static MapScene BuildWorld(Scene scene, GameContainer container)
     {
         var cameraNode = scene.CreateNode("MapCamera");
         cameraNode.LocalPosition = new Vector3(0, 0, -10);
-        cameraNode.Add(new MergeTalvora.Engine.Rendering.Camera { OrthographicSize = StartZoom, Background = new SkiaSharp.SKColor(0xFF1478C0) });
+        cameraNode.Add(new MergeTalvora.Engine.Rendering.Camera { OrthographicSize = StartZoom, Background = Palette.Sea });
         cameraNode.Add(new CustomAxisSortCamera());
         var camera = cameraNode.Add(container.Create<CameraController>());
         var view = scene.CreateNode("Map").Add(new MapView());

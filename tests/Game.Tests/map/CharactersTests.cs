@@ -2,7 +2,7 @@ using GameCore.Models;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.GameTaskSystem.View;
-using MergeTalvora.Signals;
+using MergeTalvora.Map.Controllers;
 using static MergeTalvora.Tests.map.StoryFixture;
 
 namespace MergeTalvora.Tests.map;

@@ -1,6 +1,7 @@
 using Geom;
 using MergeTalvora.AddressableLoaders;
 using MergeTalvora.Engine.Rendering;
+using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Map.Data;
 using MergeTalvora.Map.View;
 

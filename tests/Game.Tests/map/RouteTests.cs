@@ -1,7 +1,9 @@
 using System.Numerics;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine.Scenes;
+using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Map.Route;
+using MergeTalvora.Signals;
 
 namespace MergeTalvora.Tests.map;
 
@@ -28,7 +30,7 @@ public sealed class RouteTests : IDisposable
     {
         _route?.Node.Destroy();
         _map.Run.Step();
-        _route = _map.Scene.CreateNode("QuestRoute").Add(new QuestRoute(_quests));
+        _route = _map.Scene.CreateNode("QuestRoute").Add(new QuestRoute(_map.Bus, _quests));
     }
 
     List<QuestRoutePoint> Dots => _route.Node.GetAllInChildren<QuestRoutePoint>();
@@ -122,5 +124,47 @@ public sealed class RouteTests : IDisposable
         var dot = Assert.Single(Dots);
         Assert.Equal("RouteEnd", dot.Node.Name);
         Assert.Equal(new Vector2(5, 5), dot.At);
+    }
+}
+
+/// <summary>Route steps as the quest runtime announces them, on the map scene of the game.</summary>
+public sealed class RouteStepTests : IDisposable
+{
+    readonly MapGame _map = new();
+
+    public void Dispose() => _map.Dispose();
+
+    [Fact]
+    public void A_route_step_completes_before_its_first_dot_comes_back_with_the_map_once_and_goes_with_its_quest()
+    {
+        _map.Visit();
+        var quest = _map.Quests.GetActiveMainQuest()!;
+        var step = new TSStep
+        {
+            StepType = StepType.QuestRoute,
+            ParentTaskId = quest.TaskId,
+            RoutePoints =
+            [
+                .. new[] { (100f, 100f), (300f, 100f), (300f, 300f) }.Select(p => new TSRoutePoint { Position = new XmlVector2(p.Item1, p.Item2) }),
+            ],
+        };
+        var completed = new List<TSStep?>();
+        _map.Game.Bus.Subscribe<CompleteStepSignal>(s => completed.Add(s.Step));
+
+        _map.Game.Do(() => _map.Game.Bus.Fire(new StartStepSignal { Step = step }));
+        Assert.Equal([step], completed);
+        Assert.Empty(_map.Map.Route.Node.GetAllInChildren<QuestRoutePoint>());
+        _map.Game.Seconds(1.5);
+        Assert.Equal(9, _map.Map.Route.Node.GetAllInChildren<QuestRoutePoint>().Count);
+
+        _map.Leave().Visit();
+        _map.Game.Do(() => _map.Game.Bus.Fire(new StartStepSignal { Step = step }));
+        _map.Game.Seconds(1.5);
+        Assert.Equal(9, _map.Map.Route.Node.GetAllInChildren<QuestRoutePoint>().Count);
+        Assert.Single(_map.Game.Get<QuestRepository>().GetQuest(quest.TaskId)!.GetStepData().routes);
+
+        _map.Game.Do(() => _map.Game.Bus.Fire(new CloseQuestSignal { Task = quest }));
+        _map.Game.Seconds(1);
+        Assert.Empty(_map.Map.Route.Node.GetAllInChildren<QuestRoutePoint>());
     }
 }

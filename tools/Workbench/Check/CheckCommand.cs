@@ -28,6 +28,7 @@ public static class CheckCommand
         BoardChecks.Run(content, problems);
         ConfigChecks.Run(content, problems);
         QuestChecks.Run(content, problems);
+        MapChecks.Run(content, context, problems);
         StoryChecks.Run(content, context, problems);
         return problems;
     }

@@ -61,6 +61,7 @@ public static class CoreInstaller
         container.BindInstance(prefabs);
         BindPrefabFactory(container, prefabs, prefabs.UISubstrate, c => new UISubstrate.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.MessagePopUp, c => new MessagePopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.NewLevelPopUp, c => new MergeTalvora.UI.PopUps.NewLevelPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.SettingPopUp, c => new SettingsPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NoConnectionPopup, c => new NoConnectionPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ComingSoonPopup, c => new ComingSoonPopup.Factory(c));
@@ -171,6 +172,11 @@ public static class CoreInstaller
     static SQLiteDBManager OpenDatabase(Runtime runtime, Func<string, string?> readResource)
     {
         var manager = new SQLiteDBManager(DatabaseFile, DefaultDatabase, runtime.Options.DataFolder, readResource);
+        if (manager.DB is null)
+            throw new RunFault(
+                $"A new save could not be made at \"{manager.DatabasePath}\". Make sure the folder can be written and has room, then start again."
+            );
+        manager.WriteFailed += runtime.Stop;
         new DbMigration(manager).UpgradeDatabase();
         manager.CommitFrame();
         IDisposable? pauseCommit = null;

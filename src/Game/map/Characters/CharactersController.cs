@@ -6,6 +6,7 @@ using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.GameTaskSystem.View;
+using MergeTalvora.Map.Controllers;
 using MergeTalvora.Signals;
 using Modules.Debugger;
 using Modules.UIManager;
@@ -23,7 +24,7 @@ public sealed class CharactersController(
     MoveCharacterView.Factory characterFactory,
     MapCharactersRepository mapCharactersRepository,
     QuestsModel taskInfo
-) : BaseSceneController(signalBus, uiManager)
+) : BaseSceneController(signalBus, uiManager), IQuestCharacters
 {
     public const string ContainerName = "Characters";
 
@@ -36,6 +37,8 @@ public sealed class CharactersController(
 
     /// <summary>The path follower of the last placed or moved character that the camera should follow; none once it is gone.</summary>
     public Node? Follower => _target is { IsDestroyed: false } ? _target : null;
+
+    public Vector3? TargetPosition => Follower?.Position;
 
     /// <summary>The holders on the map, in placing order.</summary>
     public IReadOnlyList<MoveCharacterView> Characters => _characters;

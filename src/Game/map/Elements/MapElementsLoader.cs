@@ -1,4 +1,5 @@
 using System.Numerics;
+using GameCore.Kit;
 using MergeTalvora.AddressableLoaders;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Assets;
@@ -66,6 +67,8 @@ public sealed class MapElementsLoader : IAddressableLoader
             foreach (var template in handle.Result ?? [])
                 AddTemplate(template);
             Elements = [.. _elementsById.Values.OrderBy(t => t.Data.Id)];
+            if (!runtime.Options.Headless)
+                await ParseArt(runtime);
         }
         finally
         {
@@ -129,7 +132,7 @@ public sealed class MapElementsLoader : IAddressableLoader
         var node = body.AddChild(part.Art[(part.Art.LastIndexOf('/') + 1)..]);
         node.LocalPosition = new Vector3(part.At, 0);
         node.LocalScale = new Vector2(part.Scale);
-        var sprite = GameCore.Kit.Kit.Art.Sprite(part.Art)?.WithPivot(new Vector2(part.Pivot.X, 1 - part.Pivot.Y));
+        var sprite = Kit.Art.Sprite(part.Art)?.WithPivot(new Vector2(part.Pivot.X, 1 - part.Pivot.Y));
         node.Add(
             new SpriteRenderer
             {
@@ -140,6 +143,22 @@ public sealed class MapElementsLoader : IAddressableLoader
         );
         if (part.Sway is { } sway)
             node.Add(new MapSway(sway));
+    }
+
+    /// <summary>
+    /// Reading the elements' art is the dearest part of a map's first frame, so with a window it
+    /// is done on workers while the game loads.
+    /// </summary>
+    Task ParseArt(Runtime runtime)
+    {
+        var sources = Elements
+            .SelectMany(t => t.Parts)
+            .Select(p => p.Art)
+            .Distinct()
+            .Select(art => Kit.Art.Sprite(art)?.Source)
+            .OfType<VectorSource>()
+            .ToList();
+        return Task.WhenAll(sources.Select(source => runtime.MainThread.Work(() => _ = source.Picture)));
     }
 
     /// <summary>A GUID in its 36-character text form, drawn from the run's chance so a seed replays it.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Geom;
 using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Scenes;
+using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Map.Data;
 using Modules.Debugger;
 using SkiaSharp;

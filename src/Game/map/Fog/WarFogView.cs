@@ -1,5 +1,6 @@
 using System.Numerics;
 using CustomUtils;
+using GameCore.Models;
 using Geom;
 using MergeTalvora.DBSystem.DTO;
 using MergeTalvora.DBSystem.Model;
@@ -13,9 +14,10 @@ namespace MergeTalvora.Map.WarFog;
 /// grid. Opened chunks are stored per map and stay open for good; closed chunks next to an
 /// opening show their border clouds.
 /// </summary>
-public sealed class WarFogView(FogRepository db) : Component
+public sealed class WarFogView(FogRepository db, QuestsModel? taskInfo = null) : Component
 {
     readonly FogRepository _db = db;
+    readonly QuestsModel? _taskInfo = taskInfo;
     readonly List<Point> _destroyedFogs = [];
     WarFogChunk?[,] _matrix = new WarFogChunk?[0, 0];
     int _row;
@@ -28,6 +30,9 @@ public sealed class WarFogView(FogRepository db) : Component
     public IReadOnlyList<Point> DestroyedFogs => _destroyedFogs;
     public int Rows => _row;
     public int Columns => _col;
+
+    /// <summary>Builds the grid for the quests' current map.</summary>
+    public void CreateFogMatrix(int row, int col) => CreateFogMatrix(row, col, _taskInfo?.CurrentMap ?? "");
 
     /// <summary>Builds the grid for a map, with the chunks it opened before simply absent; nothing happens on the map it was built for.</summary>
     public void CreateFogMatrix(int row, int col, string mapName)
@@ -62,9 +67,9 @@ public sealed class WarFogView(FogRepository db) : Component
         }
     }
 
-    public void Initialize(int row, int col, string mapName)
+    public void Initialize(int row, int col)
     {
-        CreateFogMatrix(row, col, mapName);
+        CreateFogMatrix(row, col);
         OpenChunks([.. _destroyedFogs]);
     }
 

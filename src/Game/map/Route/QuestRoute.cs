@@ -1,8 +1,12 @@
 using System.Numerics;
+using GameCore.Models;
+using GameCore.Signals;
 using MergeTalvora.DBSystem.DTO;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Scenes;
+using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.Signals;
 using Modules.Curves;
 
 namespace MergeTalvora.Map.Route;
@@ -12,8 +16,9 @@ namespace MergeTalvora.Map.Route;
 /// path through the route's points and ending in a marker, stored in the quest's row so they come
 /// back whenever the map does, and taken away dot by dot when the quest closes.
 /// </summary>
-public sealed class QuestRoute(QuestRepository questDb) : Component
+public sealed class QuestRoute(SignalBus signalBus, QuestRepository questDb) : Component
 {
+    readonly SignalBus _signalBus = signalBus;
     const float MapPixelsPerUnit = 100;
 
     readonly QuestRepository _questDb = questDb;
@@ -27,9 +32,53 @@ public sealed class QuestRoute(QuestRepository questDb) : Component
 
     public IReadOnlyDictionary<int, List<Node>> ActiveRoutes => _activeRouts;
 
-    /// <summary>A route step: its points (map pixels) become a stored, drawn route of the quest. The step may complete at once; the dots come on their own.</summary>
-    public void OnRouteStep(int questId, IEnumerable<Vector2> routePoints) =>
-        CreateRoute([.. routePoints.Select(p => p / MapPixelsPerUnit)], questId);
+    protected override void OnEnable()
+    {
+        _signalBus.Subscribe<StartQuestSignal>(OnNextStep);
+        _signalBus.Subscribe<StartStepSignal>(OnNextStep);
+        _signalBus.Subscribe<CloseQuestSignal>(OnCloseTask);
+    }
+
+    protected override void OnDisable()
+    {
+        _signalBus.TryUnsubscribe<StartQuestSignal>(OnNextStep);
+        _signalBus.TryUnsubscribe<StartStepSignal>(OnNextStep);
+        _signalBus.TryUnsubscribe<CloseQuestSignal>(OnCloseTask);
+    }
+
+    /// <summary>A route step draws its route and completes at once, while the dots still come.</summary>
+    public void OnNextStep(StartStepSignal e)
+    {
+        if (e.Step is not { StepType: StepType.QuestRoute } step)
+            return;
+        OnRouteStep(step.ParentTaskId, step.RoutePoints.Select(p => (Vector2)p.Position));
+        step.Complete(_signalBus, nameof(OnNextStep));
+    }
+
+    public void OnNextStep(StartQuestSignal e)
+    {
+        if (e.Task is { } quest)
+            OnQuestStart(quest.TaskId);
+    }
+
+    public void OnCloseTask(CloseQuestSignal e)
+    {
+        if (e.Task is { } quest)
+            OnCloseTask(quest.TaskId);
+    }
+
+    /// <summary>
+    /// A route step's points (map pixels) become a stored, drawn route of the quest. A step
+    /// announced again whose route the row already holds draws nothing more: the quest's start
+    /// has drawn it.
+    /// </summary>
+    public void OnRouteStep(int questId, IEnumerable<Vector2> routePoints)
+    {
+        List<Vector2> points = [.. routePoints.Select(p => p / MapPixelsPerUnit)];
+        if (_questDb.GetQuest(questId)?.GetStepData().routes.Any(r => r.Select(p => new Vector2(p.X, p.Y)).SequenceEqual(points)) == true)
+            return;
+        CreateRoute(points, questId);
+    }
 
     /// <summary>A quest started: its stored routes are drawn again, in order, and not stored again.</summary>
     public void OnQuestStart(int questId)

@@ -144,9 +144,9 @@ public sealed class EnergyModel : GameCore.Composition.IInitializable, IDisposab
 
     /// <summary>
     /// Catches up on time away: one unit per full period after the running countdown, never past the
-    /// capacity. At or above the capacity the countdown stops. A countdown that was stopped while
-    /// energy sat below the capacity counts as a fresh period, so a restart never grants a unit
-    /// that was not waited for.
+    /// capacity. At or above the capacity the countdown stops. A countdown stored as stopped while
+    /// energy sat below the capacity (spent in the second before quitting) counts from -1 like any
+    /// other, so the first unit comes at once.
     /// </summary>
     public void RecalculateEnergy(long elapsed)
     {
@@ -156,8 +156,6 @@ public sealed class EnergyModel : GameCore.Composition.IInitializable, IDisposab
             EnergyTimer.Disable();
             return;
         }
-        if (EnergyTimer.Timer.Value < 0)
-            EnergyTimer.SetSeconds(R);
         var timer = EnergyTimer.Timer.Value;
         if (timer - elapsed > 0)
         {
