@@ -63,7 +63,7 @@ static class DialogGallery
         var data = MapScene.ReadMap("kzm_map_2") ?? throw new GameFault("The beach map cannot be read.");
         map.View.Load(data, emptyLoad: false);
         map.Camera.Initialize(data);
-        map.Camera.Node.LocalPosition = new Vector3(-7.2f, -3.2f, -10);
+        map.Camera.Node.LocalPosition = new Vector3(-6.2f, -2.6f, -10);
         map.Camera.Node.Get<MergeTalvora.Engine.Rendering.Camera>()!.OrthographicSize = 3.5f;
         map.Fog.View(false);
         scene.CreateNode(UIConfig.HUD).Add(new Canvas());
