@@ -20,6 +20,8 @@ public sealed class TaskCharacterLoader() : TemplatesLoader<TaskCharacterLoader,
 
     protected override TaskCharacterTemplate Read(AssetFile file) => TaskCharacterFile.Read(file);
 
+    protected override IEnumerable<string> ArtOf(IEnumerable<TaskCharacterTemplate> templates) => templates.SelectMany(t => t.PartArt());
+
     protected override int IdOf(TaskCharacterTemplate template) => template.CharacterId;
 
     protected override string NameOf(TaskCharacterTemplate template) => template.Name;

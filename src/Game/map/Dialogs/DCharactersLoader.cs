@@ -20,6 +20,9 @@ public sealed class DCharactersLoader() : TemplatesLoader<DCharactersLoader, DCh
 
     protected override DCharacterView Read(AssetFile file) => DCharacterFile.Read(file);
 
+    protected override IEnumerable<string> ArtOf(IEnumerable<DCharacterView> templates) =>
+        templates.SelectMany(t => t.Data.Moods).SelectMany(m => m.Sprite.Layers);
+
     protected override int IdOf(DCharacterView template) => template.DCaracterID;
 
     protected override string NameOf(DCharacterView template) => template.Name;

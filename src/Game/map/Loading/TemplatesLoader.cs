@@ -1,5 +1,6 @@
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Assets;
+using MergeTalvora.Engine.Rendering;
 using Modules.Debugger;
 using Modules.Tasks;
 
@@ -65,6 +66,19 @@ public abstract class TemplatesLoader<TSelf, TTemplate> : IAddressableLoader
 
     protected abstract string LookupMethod { get; }
 
+    /// <summary>The art addresses the templates draw with.</summary>
+    protected abstract IEnumerable<string> ArtOf(IEnumerable<TTemplate> templates);
+
+    /// <summary>
+    /// Reading art is the dearest part of the first frame that shows it, so with a window the
+    /// templates' art is read on workers while the game loads.
+    /// </summary>
+    static Task ParseArt(Runtime runtime, IEnumerable<string> art)
+    {
+        var sources = art.Distinct().Select(address => GameCore.Kit.Kit.Art.Sprite(address)?.Source).OfType<VectorSource>().ToList();
+        return Task.WhenAll(sources.Select(source => runtime.MainThread.Work(() => _ = source.Picture)));
+    }
+
     /// <summary>Runs once every load has ended without error.</summary>
     protected virtual void OnLoaded() { }
 
@@ -83,7 +97,11 @@ public abstract class TemplatesLoader<TSelf, TTemplate> : IAddressableLoader
             foreach (var template in handle.Result ?? [])
                 Register(template);
             if (handles.All(h => h.Failure is null))
+            {
                 OnLoaded();
+                if (!runtime.Options.Headless)
+                    await ParseArt(runtime, ArtOf(Registered));
+            }
         }
         finally
         {
