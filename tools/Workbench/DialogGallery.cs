@@ -2,6 +2,7 @@ using System.Numerics;
 using CustomUtils;
 using GameCore.Composition;
 using GameCore.Kit;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.DialogSystem.Data;
 using MergeTalvora.DialogSystem.View;
 using MergeTalvora.Engine.Scenes;
@@ -29,6 +30,14 @@ static class DialogGallery
         _ = runtime.Scenes.Load(CampScene);
         session.Driver.Seconds(1);
         shot("map-camp-figures");
+        runtime.MainThread.Enter(() =>
+        {
+            var scene = runtime.Scenes.Active!;
+            var barrel = scene.FindComponent<MergeTalvora.Map.View.MapView>()!.GetAllItems().First(v => v.Node.Name.Contains("barrel"));
+            scene.FindComponent<EffectSpawner>()!.SpawnEffectOnMapView((int)MapEffectType.Building, barrel);
+        });
+        session.Driver.Seconds(0.6);
+        shot("map-camp-effect");
         var dialog =
             XMLHelper.DeserializeFromXML<DialogData>("Dialogs/" + Dialog, DialogType.Serializable)
             ?? throw new GameFault($"The dialog {Dialog} cannot be read.");
@@ -59,7 +68,7 @@ static class DialogGallery
     // The beach around the wreck, open, with Mira and Tomas where the first quest puts them.
     static void Camp(Scene scene, GameContainer container)
     {
-        var map = MapScene.Build(scene, container);
+        var map = MapScene.BuildWorld(scene, container);
         var data = MapScene.ReadMap("kzm_map_2") ?? throw new GameFault("The beach map cannot be read.");
         map.View.Load(data, emptyLoad: false);
         map.Camera.Initialize(data);
@@ -67,6 +76,7 @@ static class DialogGallery
         map.Camera.Node.Get<MergeTalvora.Engine.Rendering.Camera>()!.OrthographicSize = 3.5f;
         map.Fog.View(false);
         scene.CreateNode(UIConfig.HUD).Add(new Canvas());
+        scene.CreateNode("MapEffects").Add(new EffectSpawner(MapEffects.Templates));
         var characters = scene.CreateNode("CharactersController").Add(container.Create<CharactersController>());
         var quest = GameCore.Models.QuestsModel.LoadTaskData("tutorialQuest1") ?? throw new GameFault("The first quest cannot be read.");
         foreach (var info in quest.TaskStep.Where(s => s.StepType == StepType.AddCharacters).SelectMany(s => s.InfCharacters))

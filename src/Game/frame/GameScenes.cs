@@ -1,6 +1,7 @@
 using GameCore.Composition;
 using GameCore.Controllers;
 using GameCore.Kit;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.DialogSystem.Controllers;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
@@ -36,7 +37,9 @@ public static class GameScenes
     static void BuildMain(Scene scene, GameContainer container)
     {
         var characters = scene.CreateNode("CharactersController").Add(container.Create<CharactersController>());
-        MapScene.Build(scene, container, characters);
+        var map = MapScene.Build(scene, container, characters);
+        var effects = scene.CreateNode("MapEffects").Add(new EffectSpawner(MapEffects.Templates));
+        map.View.EffectSpawner = (type, element) => effects.SpawnEffectOnMapView((int)type, element);
         var hud = Hud(scene);
         hud.Add(HudLayout.MapTopBar(container));
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());

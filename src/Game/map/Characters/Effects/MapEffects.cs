@@ -1,7 +1,9 @@
 using GameCore.Kit;
 using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Particles;
+using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Map.View;
 using SkiaSharp;
 
 namespace MergeTalvora.Animation.Effects;
@@ -12,27 +14,32 @@ public static class MapEffects
     /// <summary>The templates in effect-id order.</summary>
     public static IReadOnlyList<Func<Node>?> Templates => [Sparkles, Building];
 
-    public static Node Sparkles() => Effect("SparkleEffect", density: 6, destroyTime: 2.5f, Burst("Sparkles", Palette.Energy.Light, 0.14f, 1.2f));
+    public static Node Sparkles() => Effect("SparkleEffect", density: 24, destroyTime: 2.5f, Burst("Sparkles", Sparkle, SKColors.White, 0.3f, 1.2f));
 
     public static Node Building() =>
         Effect(
             "BuildingEffect",
-            density: 5,
+            density: 14,
             destroyTime: 3,
-            Burst("Dust", Palette.Paper.Shade.WithAlpha(200), 0.45f, 0.6f),
-            Burst("Sparkles", Palette.Energy.Light, 0.14f, 1.2f)
+            Burst("Dust", Dust, SKColors.White.WithAlpha(220), 0.8f, 0.5f),
+            Burst("Sparkles", Sparkle, SKColors.White, 0.3f, 1.2f)
         );
 
     static Node Effect(string name, float density, float destroyTime, params (string Name, ParticleSystem System)[] systems)
     {
         var node = new Node(name);
+        // Over everything standing, under the fog.
+        node.Add(new SortingGroup { SortingOrder = MapSorting.Fog - 1 });
         foreach (var (part, system) in systems)
             node.AddChild(part).Add(system);
         node.Add(new EffectResizer([.. systems.Select(s => s.System)], density, destroyTime));
         return node;
     }
 
-    static (string, ParticleSystem) Burst(string name, SKColor color, float size, float speed)
+    const string Sparkle = "Art/Chips/States/sparkle";
+    const string Dust = "Art/Cave/dust_1";
+
+    static (string, ParticleSystem) Burst(string name, string art, SKColor color, float size, float speed)
     {
         var settings = new ParticleSettings
         {
@@ -46,6 +53,6 @@ public static class MapEffects
             SizeOverLifetime = Curve.Linear((0, 1), (1, 0)),
             MaxParticles = 80,
         };
-        return (name, new ParticleSystem(settings) { Sprite = Kit.Art.Sprite("Art/Icons/star") });
+        return (name, new ParticleSystem(settings) { Sprite = Kit.Art.Sprite(art) });
     }
 }
