@@ -42,7 +42,7 @@ public sealed class StoryCheckTests : IDisposable
         Write("Resources/TaskTree.json", """{ "Tasks": [ { "TaskName": "camp" } ] }""");
         Write(
             "Resources/Tasks/camp.xml",
-            $"<TSData><TaskId>{NameHash.Of("camp")}</TaskId><QuestType>Main</QuestType><TaskName>camp</TaskName><TaskStep>"
+            $"<TSData><TaskId>{NameHash.Of("camp")}</TaskId><QuestType>Main</QuestType><TaskName>camp</TaskName><TaskIconName>Axe</TaskIconName><TaskStep>"
                 + "<TSStep><StepType>AddCharacters</StepType><InfCharacters>"
                 + "<TSCharacterInfo><Character>Ann</Character><CharacterId>1</CharacterId><startAnim>spin</startAnim></TSCharacterInfo>"
                 + "<TSCharacterInfo><Character>Ann</Character><CharacterId>1</CharacterId><startAnim>hop</startAnim></TSCharacterInfo>"
@@ -64,6 +64,7 @@ public sealed class StoryCheckTests : IDisposable
             "Assets/Walk/Ann.json: the rig's part Art/Ann/Map/head has no art",
             "Assets/Walk/Ann.json: the rig has no animation 'dance'",
             "Assets/Walk/Ghost.json: the rig Art/Ghost/rig does not exist",
+            "Resources/Tasks/camp.xml: the icon 'Axe' has no art Art/Chips/Axe",
             "Resources/Tasks/camp.xml: step 0 (AddCharacters) places Ann with the animation 'spin', which the figure's rig lacks",
             "Resources/Tasks/camp.xml: step 0 (AddCharacters) places Ann with the animation 'hop', which has no record",
             "Resources/Tasks/camp.xml: step 0 (AddCharacters) places the character 9, which has no figure",

@@ -43,6 +43,13 @@ static class StoryChecks
             if (quest is null)
                 continue;
             var file = Path.Combine("Resources", TaskConfig.TasksFolder, name + ".xml");
+            // A file that names no icon keeps the record's own default, which names no art.
+            if (
+                quest.TaskIconName != ""
+                && quest.TaskIconName != new TSData().TaskIconName
+                && !context.HasAsset(DialogView.TaskIconArt + quest.TaskIconName)
+            )
+                problems.Add(file, $"the icon '{quest.TaskIconName}' has no art {DialogView.TaskIconArt + quest.TaskIconName}");
             for (var i = 0; i < quest.TaskStep.Count; i++)
             {
                 var step = quest.TaskStep[i];

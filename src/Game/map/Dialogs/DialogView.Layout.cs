@@ -12,7 +12,8 @@ namespace MergeTalvora.DialogSystem.View;
 // name ribbon over each of its top corners, the continue arrow and the quest's icon beside it.
 public sealed partial class DialogView
 {
-    const string TaskIconArt = "Art/Chips/";
+    /// <summary>Where a quest's icon is drawn from: the art of the chip its icon name names.</summary>
+    public const string TaskIconArt = "Art/Chips/";
     static readonly SKColor CurtainColor = new(0x16, 0x10, 0x20);
     static readonly SKColor BackdropColor = new(0x10, 0x08, 0x18, 0x66);
 
