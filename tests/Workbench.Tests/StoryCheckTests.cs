@@ -14,7 +14,7 @@ public sealed class StoryCheckTests : IDisposable
     {
         Write(
             "Assets/labels.json",
-            """{ "MergeElementsBase": [], "CharactersDialogs_kzm_map_2": ["Talk/*"], "CharactersDialogs_kzm_map_3": [], "Characters_kzm_map_2": ["Walk/*"], "Characters_kzm_map_3": [] }"""
+            """{ "MergeElementsBase": [], "Particle": [], "CharactersDialogs_kzm_map_2": ["Talk/*"], "CharactersDialogs_kzm_map_3": [], "Characters_kzm_map_2": ["Walk/*"], "Characters_kzm_map_3": [] }"""
         );
         Write("Assets/Art/Ann/body.svg", Svg);
         Write("Assets/Art/Ann/eyes_normal.svg", Svg);

@@ -47,7 +47,9 @@ static class GalleryCommand
         driver.Seconds(1);
         Shot(session, folder, "map-hud");
         Popups(session, folder);
+        DebugConsolePages(session, folder);
         MapGallery.Shots(session, name => Shot(session, folder, name));
+        BoardGallery.Run(session, name => Shot(session, folder, name));
         DialogGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
@@ -112,6 +114,36 @@ static class GalleryCommand
         session.Driver.Seconds(0.6);
         Shot(session, folder, "popup-level-up-flight");
         session.Driver.Seconds(2);
+    }
+
+    /// <summary>The debug console over the map, on each of its pages.</summary>
+    static void DebugConsolePages(GameSession session, string folder)
+    {
+        var container = session.Runtime.Services.Get<GameContainer>();
+        Modules.Debugger.DebugConsole console = null!;
+        session.Runtime.MainThread.Enter(() => console = Modules.Debugger.DebugConsole.Create(session.Runtime, container));
+        session.Driver.Step();
+        void Page(string name, Action show)
+        {
+            session.Runtime.MainThread.Enter(show);
+            session.Driver.Seconds(0.6);
+            Shot(session, folder, name);
+        }
+        Page(
+            "console-logs",
+            () =>
+            {
+                session.Runtime.Log.Warning("A warning, as the console lists it");
+                session.Runtime.Log.Exception(new InvalidOperationException("An exception, to show its stack"));
+                console.Open();
+            }
+        );
+        Page("console-stack", () => console.ShowStack(console.VisibleEntries[^1]));
+        Page("console-system", () => console.Show(Modules.Debugger.DebugPage.Info));
+        Page("console-graph", () => console.Show(Modules.Debugger.DebugPage.Graph));
+        Page("console-quests", () => console.OpenQuestPage());
+        session.Runtime.MainThread.Enter(console.Close);
+        session.Driver.Step();
     }
 
     /// <summary>The kit's pieces put together: a window, buttons in each colour and state, a panel, a bar and round buttons.</summary>

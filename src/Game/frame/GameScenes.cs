@@ -9,6 +9,7 @@ using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.Map;
+using MergeTalvora.Merge.Controller;
 using MergeTalvora.Preloader;
 using Modules.UIManager;
 
@@ -32,6 +33,7 @@ public static class GameScenes
         runtime.Scenes.Register(Main, scene => BuildMain(scene, container));
         runtime.Scenes.Register(Merge, scene => BuildMerge(scene, container));
         runtime.Scenes.Register(Preloader, scene => BuildPreloader(scene, container));
+        Modules.Debugger.DebugConsole.Install(runtime, container);
     }
 
     static void BuildMain(Scene scene, GameContainer container)
@@ -45,12 +47,12 @@ public static class GameScenes
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
         scene.CreateNode("DialogController").Add(container.Create<DialogController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
+        scene.CreateNode("RateUs").Add(container.Create<RateUsController>());
     }
 
     static void BuildMerge(Scene scene, GameContainer container)
     {
-        scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
-        Hud(scene);
+        BoardSceneBuilder.Build(scene, container, Hud(scene));
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }
 

@@ -21,6 +21,7 @@ public class CatalogueCompositionTests
             [
                 typeof(CutSceneLoader),
                 typeof(ChipsLoader),
+                typeof(Merge.Effects.ParticlesLoader),
                 typeof(DCharactersLoader),
                 typeof(Tutorial.TutorialsAddressableLoader),
                 typeof(TaskCharacterLoader),
@@ -30,6 +31,7 @@ public class CatalogueCompositionTests
             loaders.Select(l => l.GetType())
         );
         game.Do(() => Assert.Same(loaders[1], ChipsLoader.Instance));
+        game.Do(() => Assert.Same(loaders[2], Merge.Effects.ParticlesLoader.Instance));
         Assert.True(game.Bus.IsDeclared<OnRequestBoardUpdateSignal>());
         Assert.True(game.Bus.IsDeclared<OnChipRemovedSignal>());
         Assert.True(game.Bus.IsDeclared<OnChipTimerCompletedSignal>());

@@ -1,9 +1,12 @@
+using CoreUtils;
 using GameCore;
+using GameCore.Controllers;
 using GameCore.Helpers;
 using GameCore.Models;
 using GameCore.Settings;
 using GameCore.Signals;
 using MergeTalvora.AddressableLoaders;
+using MergeTalvora.Analytics;
 using MergeTalvora.BalanceSystem;
 using MergeTalvora.DBSystem;
 using MergeTalvora.DBSystem.Migration;
@@ -16,10 +19,12 @@ using MergeTalvora.GameTaskSystem.View;
 using MergeTalvora.Map.View;
 using MergeTalvora.Merge;
 using MergeTalvora.Merge.Controller;
+using MergeTalvora.Merge.Effects;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Tutorial;
 using MergeTalvora.UI.PopUps;
+using Modules.Analytics;
 using Modules.Localization;
 using Modules.UIManager;
 using R3;
@@ -48,7 +53,7 @@ public static class CoreInstaller
         container.BindInstance<IHapticsSwitch>(new HapticsSwitch(runtime));
         SetModels(container, runtime, readResource);
         SetManagers(container, runtime, readResource);
-        SetHelpers(container);
+        SetHelpers(container, runtime);
         SetSignals(container);
         SetAddressablesLoaders(container);
         SetPrefabs(container);
@@ -81,6 +86,7 @@ public static class CoreInstaller
     {
         container.BindAs<IAddressableLoader, CutSceneLoader>(CutSceneLoader.Address, CutSceneLoader.LoadingText);
         container.BindAs<IAddressableLoader, ChipsLoader>();
+        container.BindAs<IAddressableLoader, ParticlesLoader>();
         container.BindAs<IAddressableLoader, DCharactersLoader>();
         container.BindAs<IAddressableLoader, TutorialsAddressableLoader>();
         container.BindAs<IAddressableLoader, TaskCharacterLoader>();
@@ -134,7 +140,9 @@ public static class CoreInstaller
         container.Bind<UIManager>();
         var language = Enum.TryParse<SystemLanguage>(runtime.Options.SystemLanguage, out var device) ? device : SystemLanguage.Unknown;
         container.Bind(_ => new Localization(readResource, language));
+        container.Bind<DebugSettings>();
         container.Bind<MergeContext>(eager: true);
+        SetGameNotifications(container);
         container.Bind<MergeStateController>();
         container.Bind<HintAnimationController>();
         container.Bind<MoveChipController>();
@@ -151,11 +159,15 @@ public static class CoreInstaller
         container.Bind<InfiniteEnergyController>();
     }
 
-    static void SetHelpers(GameContainer container)
+    static void SetGameNotifications(GameContainer container) => container.Bind<GameNotificationsManager>(eager: true);
+
+    static void SetHelpers(GameContainer container, Runtime runtime)
     {
         container.Bind<LevelRewards>(selfOnly: true);
         container.Bind<LevelExperience>();
         container.Bind<QuestChipsModel>(selfOnly: true);
+        container.Bind(c => new AnalyticsAggregator(c.Resolve<QuestsModel>(), c.Resolve<MergeContext>(), runtime.Services.Get<AnalyticsClients>()));
+        container.Bind<AnalyticsManager>(eager: true);
         container.Bind<OnAppPause>(eager: true);
         container.SetInitializationPriority<OnAppPause>(int.MaxValue);
     }

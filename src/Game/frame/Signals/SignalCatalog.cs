@@ -29,7 +29,7 @@ public static class SignalCatalog
         bus.Declare<LoadCameraPositionCommand>();
         bus.Declare<OnRequestBoardLoadSignal>();
         bus.Declare<OnBoardLoadedSignal>();
-        // 18 OnBoardUICompleteSignal
+        bus.Declare<OnBoardUICompleteSignal>();
         bus.Declare<OnBoardSavedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnRequestBoardUpdateSignal>();
         bus.Declare<OnBeforeMergeStartSignal>();
@@ -54,7 +54,8 @@ public static class SignalCatalog
         bus.Declare<OnCheckCellsAroundSignal>();
         bus.Declare<OnCheckExtraBonusSignal>();
         bus.Declare<OnChipMergedSignal>();
-        // 43 OnMoveChipToBackpackSignal, 44 OnOpenBackpackSignal
+        bus.Declare<OnMoveChipToBackpackSignal>();
+        // 44 OnOpenBackpackSignal
         bus.Declare<OnMoveChipToTrashSignal>();
         bus.Declare<OnChipToTrashUndoSignal>();
         bus.Declare<OnTrashUndoCommand>();
@@ -76,9 +77,12 @@ public static class SignalCatalog
         // 63 OnTutorialMergedClickSignal
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
-        // 66 AnalyticTutorialSignal, 67 AnalyticRewardedVideoSignal
+        bus.Declare<AnalyticTutorialSignal>();
+        bus.Declare<AnalyticRewardedVideoSignal>();
         bus.Declare<AnalyticButtonClickSignal>();
-        // 69 AnalyticPurchaseSignal to 72 AnalyticFortuneWheelSignal
+        // 69 AnalyticPurchaseSignal, 70 AnalyticNoEnergySignal
+        bus.Declare<AnalyticDailyGiftSignal>();
+        bus.Declare<AnalyticFortuneWheelSignal>();
         bus.Declare<OnNoConnectionSignal>();
         // 74 OnEETriggeredSignal
         bus.Declare<OnInfiniteEnergySignal>();

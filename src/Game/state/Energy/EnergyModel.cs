@@ -21,7 +21,7 @@ public sealed class EnergyModel : GameCore.Composition.IInitializable, IDisposab
     const int FramesPerSecond = 60;
 
     readonly PlayerRepository _playerRepository;
-    readonly PlayerInfoDTO _player;
+    PlayerInfoDTO _player;
     readonly SignalBus _signalBus;
     readonly ProfileManager _profile;
     readonly ISettingsHandler _settings;
@@ -81,6 +81,14 @@ public sealed class EnergyModel : GameCore.Composition.IInitializable, IDisposab
         if (amount < 0 && IsInfiniteEnergyState.Value)
             return;
         Energy.Value += amount;
+    }
+
+    /// <summary>Takes up the player row anew, as after the progress was wiped and a fresh row made.</summary>
+    public void Reload()
+    {
+        _player = _playerRepository.GetPlayer() ?? _player;
+        Energy.Value = _player.energy;
+        IsInfiniteEnergyState.Value = _settings.HasKey(INFINITE_ENERGY_FINISH_DATE);
     }
 
     public void Save()
