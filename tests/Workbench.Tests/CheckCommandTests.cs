@@ -24,6 +24,73 @@ public sealed class CheckCommandTests : IDisposable
     }
 
     [Fact]
+    public void Each_slip_in_the_shop_is_named_against_its_catalogue()
+    {
+        var content = Path.Combine(_folder, "content");
+        Write(content, "Assets/labels.json", """{ "MergeElementsBase": ["Chips/*"] }""");
+        Write(content, "Assets/Art/Shop/box.svg", "<svg xmlns='http://www.w3.org/2000/svg'/>");
+        Write(
+            content,
+            "Resources/Shop/StoreProducts.json",
+            """[{ "Id": "gems_80", "Title": "Gems", "Price": 1.99, "Currency": "USD", "Colour": 1 }]"""
+        );
+        const string energy = """{ "Type": "Energy", "Quantity": 5, "Icon": "Art/Shop/box" }""";
+        Write(
+            content,
+            "Assets/Shop/EnergyShop.json",
+            $$"""
+            { "CardInfos": [
+              { "Location": "EnergyShop", "Icon": "Art/Shop/box", "ShopPageSpace": 11, "Rewards": [{{energy}}] },
+              { "Location": "EnergyShop", "Icon": "Art/Shop/box", "ShopPageSpace": 2, "PaymentType": "Ad", "TimerType": "Timer", "TimerDate": "soon", "Rewards": [{{energy}}] }
+            ] }
+            """
+        );
+        Write(
+            content,
+            "Assets/Shop/GemsShop.json",
+            $$"""
+            { "CardInfos": [
+              { "Location": "GemShop", "Icon": "Art/Shop/lost", "ShopPageSpace": 12, "PaymentType": "Money", "ProductID": "gems_99", "Rewards": [{ "Type": "Item", "ChipId": 77 }] }
+            ] }
+            """
+        );
+        Write(
+            content,
+            "Assets/Shop/SpecialOffers.json",
+            $$"""
+            { "CardInfos": [
+              { "Location": "SpecialOfferPopup", "Icon": "Art/Shop/box", "ShopPageSpace": 12, "IsSpecialOffer": true, "Rewards": [{{energy}}],
+                "SpecialOfferSettings": { "Name": "", "Icon": "Art/Shop/box", "TotalSeconds": 0, "Conditions": [{ "RightOperand": "five" }] } }
+            ] }
+            """
+        );
+        Write(content, "Assets/Shop/NoEnergyShop.json", """{ "CardInfos": [], "Pages": 2 }""");
+
+        var lines = CheckCommand
+            .Check(content, Path.Combine(_folder, "data"))
+            .Lines.Where(l => l.Contains("Shop", StringComparison.Ordinal))
+            .ToList();
+
+        Assert.Equal(
+            [
+                "Assets/Shop: the energy tab's last page has 11 empty slots",
+                "Assets/Shop/EnergyShop.json: card 2 allows no video views",
+                "Assets/Shop/EnergyShop.json: card 2 refills its views at \"soon\", which is no time",
+                "Assets/Shop/EnergyShop.json: card 2 takes 2 slots where the energy tab's page has 1 left",
+                "Assets/Shop/GemsShop.json: card 1 shows the missing art \"Art/Shop/lost\" as its picture",
+                "Assets/Shop/GemsShop.json: card 1 gives the missing chip 77",
+                "Assets/Shop/GemsShop.json: card 1 sells the product \"gems_99\" the store does not know",
+                "Assets/Shop/NoEnergyShop.json: unknown field Pages",
+                "Assets/Shop/SpecialOffers.json: card 1 is an offer without a name",
+                "Assets/Shop/SpecialOffers.json: card 1 is an offer that lasts no time",
+                "Assets/Shop/SpecialOffers.json: card 1 is an offer compared with \"five\", which is no whole number",
+                "Resources/Shop/StoreProducts.json: unknown field [0].Colour",
+            ],
+            lines
+        );
+    }
+
+    [Fact]
     public void Each_slip_in_chips_boards_and_configuration_is_named_against_its_file()
     {
         var content = Path.Combine(_folder, "content");

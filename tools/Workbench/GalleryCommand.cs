@@ -85,6 +85,41 @@ static class GalleryCommand
         Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
         Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
         LevelUp(session, folder, container, ui);
+        Shop(session, folder, container, ui, Show);
+    }
+
+    /// <summary>The shop on each tab, its store and video sheets, and a result message.</summary>
+    static void Shop(GameSession session, string folder, GameContainer container, IUIManager ui, Action<string, UIView> Show)
+    {
+        var effect = session.Runtime.Scenes.Active!.FindComponent<RewardsEffect>();
+        var shop = container.Resolve<MergeTalvora.Shop.ShopPopUp.Factory>().Create(MergeTalvora.Shop.ShopTab.Gems, effect);
+        session.Runtime.MainThread.Enter(() => ui.AddItem(shop)?.Show());
+        // The cards' art is drawn for the screen's size the first time it is shown.
+        session.Driver.Seconds(2);
+        Shot(session, folder, "popup-shop-gems");
+        session.Driver.Tap("Buy1").Seconds(0.5);
+        Shot(session, folder, "sheet-store");
+        session.Driver.Tap("Cancel").Seconds(0.5);
+        Shot(session, folder, "popup-shop-failed");
+        session.Driver.Tap("Ok").Tap("EnergyTab").Seconds(1);
+        Shot(session, folder, "popup-shop-energy");
+        session.Driver.Tap("Buy0").Seconds(2);
+        Shot(session, folder, "sheet-video");
+        session.Driver.Seconds(3.5);
+        Shot(session, folder, "popup-shop-complete");
+        session.Driver.Tap("Ok").Tap("ItemsTab").Seconds(1);
+        Shot(session, folder, "popup-shop-offers");
+        session.Runtime.MainThread.Enter(() => ui.DestroyItem(shop, quick: true, onHideComplete: false));
+        session.Driver.Seconds(0.5);
+        ShopCards(session, folder, container);
+        // The room as the cave leaves it: the cat and its statue have come.
+        var settings = container.Resolve<GameCore.Settings.ISettingsHandler>();
+        session.Runtime.MainThread.Enter(() =>
+        {
+            settings.Set(MergeTalvora.Profile.ProfileView.CatAppeared, true);
+            settings.Set(MergeTalvora.DBSystem.DTO.SettingsDTO.CatAwardKey, true);
+        });
+        Show("panel-profile", container.Resolve<MergeTalvora.Profile.ProfileView.Factory>().Create());
     }
 
     /// <summary>The level-up popup once the chips are known, and its chips in flight toward a rewards stack at the bottom right.</summary>
@@ -143,6 +178,61 @@ static class GalleryCommand
         Page("console-graph", () => console.Show(Modules.Debugger.DebugPage.Graph));
         Page("console-quests", () => console.OpenQuestPage());
         session.Runtime.MainThread.Enter(console.Close);
+    }
+
+    /// <summary>
+    /// The cards the tabs above do not show first: the offers (running only once the offers say
+    /// so), the packs and the infinite energy, each filled from its catalogue on a page of its own.
+    /// </summary>
+    static void ShopCards(GameSession session, string folder, GameContainer container)
+    {
+        var hud = session.Runtime.Scenes.Active!.Find(UIConfig.HUD)!;
+        var pages = Kit.Picture("ShopCards", "Art/Shop/tray", sliced: true).At(0.5f, 0.5f, 0, 0, 1540, 1040);
+        Task building = Task.CompletedTask;
+        session.Runtime.MainThread.Enter(() =>
+        {
+            hud.Add(pages);
+            building = Build();
+        });
+        async Task Build()
+        {
+            var offers = await MergeTalvora.Shop.ShopConfig.LoadCards(MergeTalvora.Shop.CardLocation.SpecialOfferPopup);
+            var energy = await MergeTalvora.Shop.ShopConfig.LoadCards(MergeTalvora.Shop.CardLocation.EnergyShop);
+            var gems = await MergeTalvora.Shop.ShopConfig.LoadCards(MergeTalvora.Shop.CardLocation.GemShop);
+            var rows = new[] { offers, [.. energy.Skip(4)], [.. gems.Skip(4)] };
+            for (var row = 0; row < rows.Length; row++)
+            {
+                var page = Kit.Box("Row" + row)
+                    .At(0.5f, 1, 0, -24 - row * 340, MergeTalvora.Shop.ShopPrefabs.PageWidth, MergeTalvora.Shop.ShopPrefabs.PageHeight);
+                page.Rect!.Pivot = new System.Numerics.Vector2(0.5f, 1);
+                page.LocalScale = new System.Numerics.Vector2(0.6f, 0.6f);
+                pages.Add(page);
+                var x = 0f;
+                foreach (var info in rows[row])
+                {
+                    var card = (await MergeTalvora.Shop.ShopUtils.GetCardPrefab(info))();
+                    page.Add(card.Node);
+                    new MergeTalvora.Shop.ShopCardBuilder(
+                        card,
+                        container.Resolve<GameCore.Signals.SignalBus>(),
+                        ChipsLoader.Instance,
+                        container.Resolve<MergeTalvora.Shop.IAPManager>(),
+                        container.Resolve<MergeTalvora.DBSystem.Model.ShopCardsRepository>(),
+                        container.Resolve<Modules.Localization.ILocalization>(),
+                        container.Resolve<GameCore.Settings.ISettingsHandler>()
+                    ).SetCardButton(info);
+                    MergeTalvora.Shop.ShopPrefabs.Place(card);
+                    var width = info.PageSpace * MergeTalvora.Shop.ShopPrefabs.SlotWidth;
+                    card.Node.At(0, 0.5f, x + width / 2, 0, width, MergeTalvora.Shop.ShopPrefabs.PageHeight);
+                    x += width;
+                }
+            }
+        }
+        session.Driver.StepUntil(() => building.IsCompleted, 10);
+        building.GetAwaiter().GetResult();
+        session.Driver.Seconds(1);
+        Shot(session, folder, "shop-cards");
+        session.Runtime.MainThread.Enter(pages.Destroy);
         session.Driver.Step();
     }
 

@@ -73,7 +73,9 @@ public sealed class UiGame : IDisposable
 
     readonly TempFolder _folder = new();
 
-    public UiGame()
+    /// <param name="contentRoot">Content of the test's own in place of the game's.</param>
+    /// <param name="configure">More bindings, after the test popups' factories.</param>
+    public UiGame(string? contentRoot = null, Action<GameContainer>? configure = null)
     {
         Game = TestGame.Start(
             _folder.Path,
@@ -82,7 +84,9 @@ public sealed class UiGame : IDisposable
                 c.Bind(cc => new TestPopUp.Factory(cc), selfOnly: true);
                 c.Bind(cc => new QuestLikePopUp.Factory(cc), selfOnly: true);
                 c.Bind(cc => new TestPanel.Factory(cc), selfOnly: true);
-            }
+                configure?.Invoke(c);
+            },
+            contentRoot: contentRoot
         );
         var scenes = Game.Runtime.Scenes;
         // The game's build list: the boot scene 0, the map 1, the board 2, the loading screen after them.

@@ -32,6 +32,7 @@ public static class CheckCommand
         ConfigChecks.Run(content, problems);
         QuestChecks.Run(content, problems);
         MapChecks.Run(content, context, problems);
+        ShopChecks.Run(content, context, problems);
         StoryChecks.Run(content, context, problems);
         return problems;
     }

@@ -7,6 +7,7 @@ using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Services;
+using MergeTalvora.Shop;
 using MergeTalvora.UI.PopUps;
 using Modules.Debugger;
 using Modules.Tasks;
@@ -28,7 +29,8 @@ public sealed class PreloaderSceneController(
     IUIManager uiManager,
     PrefabObjects prefabs,
     IEnumerable<IAddressableLoader> addressablesLoader,
-    OperationFailedPopup.Factory operationFailedPopup
+    OperationFailedPopup.Factory operationFailedPopup,
+    IAPManager iapManager
 ) : Component
 {
     public const string ErrorWhileKey = "Error while {0}";
@@ -57,6 +59,7 @@ public sealed class PreloaderSceneController(
         {
             await AnalyticsDependencyCheck.CheckAndFixDependenciesAsync();
             await Runtime.Services.Get<IOnlineServices>().Initialize();
+            await iapManager.WaitInit();
             questDb.LoadAllQuests();
             rewardDb.LoadAllRewards();
             await LoadCatalog();

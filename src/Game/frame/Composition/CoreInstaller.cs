@@ -22,6 +22,7 @@ using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Effects;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
+using MergeTalvora.Shop;
 using MergeTalvora.Tutorial;
 using MergeTalvora.UI.PopUps;
 using Modules.Analytics;
@@ -68,10 +69,12 @@ public static class CoreInstaller
         BindPrefabFactory(container, prefabs, prefabs.MessagePopUp, c => new MessagePopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NewLevelPopUp, c => new MergeTalvora.UI.PopUps.NewLevelPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.SettingPopUp, c => new SettingsPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.ShopPopup, c => new ShopPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NoConnectionPopup, c => new NoConnectionPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ComingSoonPopup, c => new ComingSoonPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.OperationFailedPopup, c => new OperationFailedPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.DialogPanel, c => new DialogView.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.ProfilePanel, c => new MergeTalvora.Profile.ProfileView.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.MoveCharacterContainer, c => new MoveCharacterView.Factory(c));
     }
 
@@ -142,6 +145,7 @@ public static class CoreInstaller
         container.Bind(_ => new Localization(readResource, language));
         container.Bind<DebugSettings>();
         container.Bind<MergeContext>(eager: true);
+        container.Bind<IAPManager>(eager: true);
         SetGameNotifications(container);
         container.Bind<MergeStateController>();
         container.Bind<HintAnimationController>();

@@ -18,6 +18,7 @@ public static class GameComposition
         // The debug console lists the run's log from its very first line.
         if (runtime.Options.Debug)
             runtime.Services.Add(new Modules.Debugger.LogCapture(runtime.Log));
+        MergeTalvora.Shop.StoreServices.AddTo(runtime, readResource);
         var container = new GameContainer();
         CoreInstaller.Install(container, runtime, readResource);
         configure?.Invoke(container);

@@ -1,7 +1,10 @@
 using GameCore.Models;
 using GameCore.Signals;
 using MergeTalvora.Analytics;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Shop;
+using Modules.UIManager;
 using R3;
 
 /// <summary>
@@ -9,7 +12,14 @@ using R3;
 /// recovery countdown or the infinite-energy countdown, and makes it anew whenever the state
 /// changes or the slot is enabled again.
 /// </summary>
-public sealed class EnergyContainer(EnergyModel energyModel, SignalBus signalBus, Func<Node> defaultEnergy, Func<Node> infiniteEnergy) : Component
+public sealed class EnergyContainer(
+    EnergyModel energyModel,
+    SignalBus signalBus,
+    IUIManager uiManager,
+    ShopPopUp.Factory shopFactory,
+    Func<Node> defaultEnergy,
+    Func<Node> infiniteEnergy
+) : Component
 {
     readonly CompositeDisposable _disposables = [];
     readonly CompositeDisposable _childDisposables = [];
@@ -52,9 +62,28 @@ public sealed class EnergyContainer(EnergyModel energyModel, SignalBus signalBus
             _childDisposables.Add(energyModel.Energy.Subscribe(value => element.EnergyCountButton.UpdateCounter(value)));
         }
         element.EnergyCountButton.OnClick += OnClick;
+        // Energy won flies to the icon of the element shown now.
+        if (RewardsEffect is { } effect)
+            effect.EnergyFlyTarget = element.GetIconTransform();
     }
 
-    void OnClick() => signalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.EnergyShop });
+    /// <summary>The scene's fly-out; while the HUD is still being put in its scene, the one built beside it.</summary>
+    RewardsEffect? RewardsEffect
+    {
+        get
+        {
+            var root = Node;
+            while (root.Parent is { } parent)
+                root = parent;
+            return root.GetInChildren<RewardsEffect>(includeInactive: true) ?? Node.Scene?.FindComponent<RewardsEffect>();
+        }
+    }
+
+    void OnClick()
+    {
+        uiManager.AddItem(shopFactory.Create(ShopTab.Energy, RewardsEffect))?.Show();
+        signalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.EnergyShop });
+    }
 
     protected override void OnDestroy()
     {

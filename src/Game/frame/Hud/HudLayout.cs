@@ -1,5 +1,6 @@
 using GameCore.Composition;
 using GameCore.Kit;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 
@@ -25,6 +26,10 @@ public static class HudLayout
         settings.At(1, 1, -24, Top + 6, 110, 115).Rect!.Pivot = new System.Numerics.Vector2(1, 1);
         bar.Add(settings);
         bar.Add(container.Create<TopMainPanel>(coins, settingsButton));
+        // Rewards fly to these counters; the energy counter points the effect at its own icon.
+        var effect = RewardsEffect.Create(bar);
+        effect.gemFlyTarget = gems.Find("Icon");
+        effect.experienceFlyTarget = bar.Find("Level/Star");
         return bar;
     }
 

@@ -1,8 +1,10 @@
 using GameCore.Models;
 using GameCore.Signals;
 using MergeTalvora.Analytics;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Shop;
 using Modules.UIManager;
 using R3;
 
@@ -12,6 +14,7 @@ public sealed class TopMainPanel(
     Player player,
     SignalBus signalBus,
     SettingsPopUp.Factory settingFactory,
+    ShopPopUp.Factory shopFactory,
     CountButton coins,
     Button settings
 ) : Component
@@ -25,7 +28,11 @@ public sealed class TopMainPanel(
         settings.Clicked += OnSettingsClick;
     }
 
-    void OnCoinsClick() => signalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.CrystalShop });
+    void OnCoinsClick()
+    {
+        uiManager.AddItem(shopFactory.Create(ShopTab.Gems, Node.Scene?.FindComponent<RewardsEffect>()))?.Show();
+        signalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.CrystalShop });
+    }
 
     void OnSettingsClick()
     {

@@ -5,10 +5,20 @@ using MergeTalvora.Analytics;
 using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Profile;
+using Modules.UIManager;
 using R3;
 
 /// <summary>The player's level and a bar of the experience towards the next one; a level-up fills the bar and empties it.</summary>
-public sealed class UserIndicatorPanel(Player player, SignalBus signalBus, Label count, Image progressBar, Button profileButton) : Component
+public sealed class UserIndicatorPanel(
+    Player player,
+    SignalBus signalBus,
+    IUIManager uiManager,
+    ProfileView.Factory profileFactory,
+    Label count,
+    Image progressBar,
+    Button profileButton
+) : Component
 {
     const float FillSeconds = 0.25f;
 
@@ -35,7 +45,11 @@ public sealed class UserIndicatorPanel(Player player, SignalBus signalBus, Label
             });
     }
 
-    void OnProfile() => signalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.OpenProfile });
+    void OnProfile()
+    {
+        signalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.OpenProfile });
+        uiManager.AddItem(profileFactory.Create())?.Show();
+    }
 
     protected override void OnDestroy()
     {

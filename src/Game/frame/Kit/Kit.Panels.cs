@@ -25,7 +25,7 @@ public static partial class Kit
         return window;
     }
 
-    static Node RoundCloseButton(out Button button)
+    public static Node RoundCloseButton(out Button button)
     {
         var node = Box("Exit");
         var face = node.Add(new Image { Sprite = Art.Sprite("Art/Icons/close"), PreserveAspect = true });

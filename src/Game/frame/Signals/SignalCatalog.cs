@@ -1,5 +1,6 @@
 using MergeTalvora.Analytics;
 using MergeTalvora.Map.Controllers;
+using MergeTalvora.Shop;
 using MergeTalvora.Signals;
 using Modules.UIManager.Signals;
 
@@ -80,12 +81,16 @@ public static class SignalCatalog
         bus.Declare<AnalyticTutorialSignal>();
         bus.Declare<AnalyticRewardedVideoSignal>();
         bus.Declare<AnalyticButtonClickSignal>();
-        // 69 AnalyticPurchaseSignal, 70 AnalyticNoEnergySignal
+        bus.Declare<AnalyticPurchaseSignal>();
+        // 70 AnalyticNoEnergySignal
         bus.Declare<AnalyticDailyGiftSignal>();
         bus.Declare<AnalyticFortuneWheelSignal>();
         bus.Declare<OnNoConnectionSignal>();
         // 74 OnEETriggeredSignal
         bus.Declare<OnInfiniteEnergySignal>();
-        // 76 PurchaseStartedCommand to 80 OnOfferExpiredSignal
+        bus.Declare<PurchaseStartedCommand>();
+        bus.Declare<PurchaseFinishCommand>(missing: MissingSubscriber.Required);
+        bus.Declare<PurchaseResultMessageCommand>(missing: MissingSubscriber.Optional);
+        // 79 OnOfferReadySignal to 80 OnOfferExpiredSignal
     }
 }

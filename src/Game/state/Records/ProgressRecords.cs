@@ -1,3 +1,5 @@
+using MergeTalvora.Shop;
+
 namespace MergeTalvora.DBSystem.DTO;
 
 /// <summary>The player; the table holds exactly one row.</summary>
@@ -44,27 +46,11 @@ public sealed class PushNotificationDTO : BaseDTO
     public string? LargeIcon { get; set; }
 }
 
-public enum PaymentType
-{
-    Gems = 0,
-    Money = 1,
-    Ad = 2,
-}
-
-public enum ShopLocation
-{
-    Map = 2,
-    EnergyShop = 4,
-    NoEnergyPopup = 8,
-    SpecialOfferPopup = 16,
-    GemShop = 32,
-}
-
 /// <summary>The view counter of one rewarded-video shop card.</summary>
 public sealed class ShopCardDTO : BaseDTO
 {
     public PaymentType PaymentType { get; set; }
-    public ShopLocation Location { get; set; }
+    public CardLocation Location { get; set; }
     public DateTime? Date { get; set; }
     public int Count { get; set; }
 }

@@ -1,0 +1,29 @@
+using MergeTalvora.Engine;
+using MergeTalvora.Engine.Services;
+
+namespace MergeTalvora.Shop;
+
+/// <summary>
+/// The store and the rewarded video of a run, drawn by the game's own sheets. A host that
+/// registered its own keeps it. The store starts at once; the loading screen waits for it.
+/// </summary>
+public static class StoreServices
+{
+    /// <summary>The packaged list of products the store sells.</summary>
+    public const string ProductsResource = "Shop/StoreProducts";
+
+    public static void AddTo(Runtime runtime, Func<string, string?> readResource)
+    {
+        var services = runtime.Services;
+        if (services.TryGet<IStore>() is null)
+        {
+            var json = readResource(ProductsResource) ?? throw new InvalidDataException($"The store's products {ProductsResource} are missing.");
+            var store = services.Add<IStore>(
+                new LocalStore(LocalStore.ProductsFrom(json), new StoreSheetView.Presenter(), runtime.MainThread, runtime.Log)
+            );
+            runtime.MainThread.Enter(() => store.Initialize().Forget(runtime.Log, "Starting the store"));
+        }
+        if (services.TryGet<IRewardedVideo>() is null)
+            services.Add<IRewardedVideo>(new LocalRewardedVideo(runtime, new VideoSheetView.Presenter()));
+    }
+}
