@@ -22,6 +22,31 @@ static class DialogGallery
     const string MoodsScene = "Gallery moods";
     const string Dialog = "quest1_camp";
 
+    /// <summary>A new game opens on its first dialog: pictures it once it has slid in, then reads through it, a tap a line.</summary>
+    public static void ReadPast(GameSession session, Action<string> shot)
+    {
+        var runtime = session.Runtime;
+        DialogView? Open() => runtime.Scenes.Active?.FindComponent<DialogView>();
+        if (Open() is null)
+            return;
+        session.Driver.Seconds(1);
+        shot("map-first-dialog");
+        var through = session.Driver.StepUntil(
+            () =>
+            {
+                if (Open() is null)
+                    return true;
+                if (MergeTalvora.Engine.Input.Targets.Find(runtime, "Next") is not null)
+                    session.Driver.Tap("Next");
+                return false;
+            },
+            30
+        );
+        if (!through)
+            throw new GameFault("The first dialog did not close.");
+        session.Driver.Seconds(1);
+    }
+
     public static void Shots(GameSession session, Action<string> shot)
     {
         var runtime = session.Runtime;

@@ -45,6 +45,7 @@ static class GalleryCommand
             throw new GameFault("The map did not come after loading.");
         }
         driver.Seconds(1);
+        DialogGallery.ReadPast(session, name => Shot(session, folder, name));
         Shot(session, folder, "map-hud");
         Popups(session, folder);
         DebugConsolePages(session, folder);
