@@ -45,11 +45,13 @@ static class GalleryCommand
             throw new GameFault("The map did not come after loading.");
         }
         driver.Seconds(1);
+        DialogGallery.ReadPast(session, name => Shot(session, folder, name));
         Shot(session, folder, "map-hud");
         Popups(session, folder);
         DebugConsolePages(session, folder);
         MapGallery.Shots(session, name => Shot(session, folder, name));
         BoardGallery.Run(session, name => Shot(session, folder, name));
+        DialogGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
         session.End();

@@ -2,11 +2,13 @@ using GameCore.Composition;
 using GameCore.Controllers;
 using GameCore.Kit;
 using MergeTalvora.Animation.Effects;
+using MergeTalvora.DialogSystem.Controllers;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.GameTaskSystem;
+using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.Map;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Preloader;
@@ -37,14 +39,18 @@ public static class GameScenes
 
     static void BuildMain(Scene scene, GameContainer container)
     {
-        var map = MapScene.Build(scene, container);
+        var characters = scene.CreateNode("CharactersController").Add(container.Create<CharactersController>());
+        var map = MapScene.Build(scene, container, characters);
+        var effects = scene.CreateNode("MapEffects").Add(new EffectSpawner(MapEffects.Templates));
+        map.View.EffectSpawner = (type, element) => effects.SpawnEffectOnMapView((int)type, element);
         var hud = Hud(scene);
         // Rewards fly over everything else on the HUD, to the counters the quest parts point them at.
         var effect = RewardsEffect.Create(hud);
         hud.Add(HudLayout.MapTopBar(container));
         MergeTalvora.Shop.MapBonuses.AddTo(scene, hud, container);
-        MapQuestScene.Build(scene, container, map, hud, effect);
+        MapQuestScene.Build(scene, container, map, hud, effect, characters);
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
+        scene.CreateNode("DialogController").Add(container.Create<DialogController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
         scene.CreateNode("RateUs").Add(container.Create<RateUsController>());
     }

@@ -1,4 +1,6 @@
 using MergeTalvora.AddressableLoaders;
+using MergeTalvora.DialogSystem.View;
+using MergeTalvora.GameTaskSystem.View;
 using MergeTalvora.Map.View;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Signals;

@@ -62,6 +62,24 @@ public sealed class BootGame : IDisposable
         return Until(GameScenes.Main);
     }
 
+    /// <summary>Reads through the dialogs on screen, a tap a line, as a player who wants the map would.</summary>
+    public BootGame PastDialogs(double seconds = 30)
+    {
+        var through = Game.Driver.StepUntil(
+            () =>
+            {
+                if (Find<MergeTalvora.DialogSystem.View.DialogView>() is null)
+                    return true;
+                if (CanTap("Next"))
+                    Game.Driver.Tap("Next");
+                return false;
+            },
+            seconds
+        );
+        Assert.True(through, "A dialog stayed on screen");
+        return this;
+    }
+
     public BootGame Tap(string name)
     {
         Assert.True(CanTap(name), $"{name} cannot be tapped");

@@ -85,7 +85,7 @@ public sealed class DebugConsoleTests
 
         boot.Tap("ConsoleStartQuest").Step();
         Assert.Equal(DebugPage.Quests, Console(boot).Page);
-        Assert.Equal(["tutorialQuest1", "tutorialQuest2"], Console(boot).Tasks.Select(t => t.TaskName));
+        Assert.Equal(boot.Game.Get<QuestsModel>().ExistentQuests, Console(boot).Tasks.Select(t => t.TaskName));
         var rows = Rows(boot);
         foreach (var quest in boot.Game.Get<QuestsModel>().RunningQuests.Select(q => q.TaskName).ToList())
             boot.Tap("Quest_" + quest).Step();
@@ -95,12 +95,13 @@ public sealed class DebugConsoleTests
         var row = boot.Game.Get<QuestRepository>().GetQuest(opening)!;
         row.iscomplete = true;
         boot.Game.Get<QuestRepository>().UpdateQuest(opening);
+        var started = new List<GameTaskSystem.Data.TSStep>();
+        boot.Game.Bus.Subscribe<Signals.StartStepSignal>(s => started.Add(s.Step!));
         boot.Tap("Quest_tutorialQuest1").Step();
-        Assert.Equal(
-            (0, false),
-            (boot.Game.Get<QuestRepository>().GetQuest(opening)!.step, boot.Game.Get<QuestRepository>().GetQuest(opening)!.iscomplete)
-        );
-        Assert.Contains("tutorialQuest1", boot.Game.Get<QuestsModel>().RunningQuests.Select(q => q.TaskName));
+        // It starts again from its first step, which may end at once and let the next one start.
+        var restarted = boot.Game.Get<QuestsModel>().RunningQuests.Single(q => q.TaskName == "tutorialQuest1");
+        Assert.Contains(restarted.TaskStep[0], started);
+        Assert.False(boot.Game.Get<QuestRepository>().GetQuest(opening)!.iscomplete);
     }
 
     [Fact]

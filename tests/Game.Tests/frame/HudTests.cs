@@ -11,7 +11,7 @@ namespace MergeTalvora.Tests.frame;
 
 public class HudTests
 {
-    static BootGame OnMap() => new BootGame().Until(GameScenes.Main);
+    static BootGame OnMap() => new BootGame().Until(GameScenes.Main).PastDialogs();
 
     static Node Hud(BootGame boot, string path) => boot.Runtime.Scenes.Active!.Find("HUD")!.Find("TopBar/" + path)!;
 

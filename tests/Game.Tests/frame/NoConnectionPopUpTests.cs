@@ -12,7 +12,7 @@ public class NoConnectionPopUpTests
     [Fact]
     public void A_failed_probe_on_the_map_shows_the_popup_whose_buttons_wake_after_half_a_second()
     {
-        using var boot = new BootGame().Until(GameScenes.Main);
+        using var boot = new BootGame().Until(GameScenes.Main).PastDialogs();
 
         ProbeFailed(boot);
         boot.Step(6);
@@ -31,7 +31,7 @@ public class NoConnectionPopUpTests
     [Fact]
     public void A_disabled_connection_controller_stays_deaf_when_enabled_again()
     {
-        using var boot = new BootGame().Until(GameScenes.Main);
+        using var boot = new BootGame().Until(GameScenes.Main).PastDialogs();
         var controller = boot.Find<ConnectionController>()!;
 
         controller.Node.SetActive(false);

@@ -43,7 +43,7 @@ public class SettingsPopUpTests
     public void A_switch_flips_its_setting_stores_it_reports_it_and_is_remembered_after_a_restart(string button, string key, SpecialButtonType tap)
     {
         using var boot = new BootGame();
-        OpenSettings(boot.Until(GameScenes.Main));
+        OpenSettings(boot.Until(GameScenes.Main).PastDialogs());
         Assert.True(Live(boot, button));
         Assert.True(Icon(boot, button));
 
@@ -70,7 +70,7 @@ public class SettingsPopUpTests
     public void Every_way_of_closing_reports_the_close_once(string way)
     {
         using var boot = new BootGame();
-        OpenSettings(boot.Until(GameScenes.Main));
+        OpenSettings(boot.Until(GameScenes.Main).PastDialogs());
         Assert.True(boot.CanTap("MusicButton"));
 
         _ = way switch

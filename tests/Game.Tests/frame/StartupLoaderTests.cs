@@ -1,4 +1,6 @@
 using MergeTalvora.AddressableLoaders;
+using MergeTalvora.DialogSystem.View;
+using MergeTalvora.GameTaskSystem.View;
 using MergeTalvora.Tutorial;
 using Newtonsoft.Json;
 
@@ -10,8 +12,6 @@ public class StartupLoaderTests
         new()
         {
             { nameof(CutSceneLoader), "Loading cutscenes...", ["CutScene"] },
-            { nameof(DCharactersLoader), "Loading dialogs...", ["CharactersDialogs_kzm_map_2", "CharactersDialogs_kzm_map_3"] },
-            { nameof(TaskCharacterLoader), "Loading characters...", ["Characters_kzm_map_2", "Characters_kzm_map_3"] },
             { nameof(TutorialsAddressableLoader), "Loading tutorials...", ["TutorialScenarios"] },
         };
 
@@ -19,8 +19,6 @@ public class StartupLoaderTests
         name switch
         {
             nameof(CutSceneLoader) => new CutSceneLoader(CutSceneLoader.Address, CutSceneLoader.LoadingText),
-            nameof(DCharactersLoader) => new DCharactersLoader(),
-            nameof(TaskCharacterLoader) => new TaskCharacterLoader(),
             _ => new TutorialsAddressableLoader(),
         };
 
@@ -69,6 +67,43 @@ public class StartupLoaderTests
         var failure = Assert.IsType<AddressableLoaderException>(load.Exception?.InnerException);
         Assert.Equal(description, failure.Message);
         Assert.Contains(run.Lines, line => line.Contains(labels[^1], StringComparison.Ordinal));
+    }
+
+    public static TheoryData<string, string, string[]> TemplateLoaders =>
+        new()
+        {
+            { nameof(DCharactersLoader), "Loading dialogs...", ["CharactersDialogs_kzm_map_2", "CharactersDialogs_kzm_map_3"] },
+            { nameof(TaskCharacterLoader), "Loading characters...", ["Characters_kzm_map_2", "Characters_kzm_map_3"] },
+        };
+
+    [Theory]
+    [MemberData(nameof(TemplateLoaders))]
+    public void A_template_loader_reads_its_labels_and_fails_with_its_description_when_one_is_missing(
+        string loader,
+        string description,
+        string[] labels
+    )
+    {
+        foreach (var present in new[] { labels, labels[..^1] })
+        {
+            using var run = new FrameRun();
+            run.Write("Assets/labels.json", JsonConvert.SerializeObject(present.ToDictionary(l => l, l => new[] { $"Content/{l}/*" })));
+            foreach (var label in present)
+                run.Write(
+                    $"Assets/Content/{label}/piece.json",
+                    $$"""{"Data":{"Id":{{Array.IndexOf(labels, label) + 1}},"Name":"A"},"Body":"b","Face":"f","Rig":"r"}"""
+                );
+            IAddressableLoader made = null!;
+            run.Runtime.MainThread.Enter(() => made = loader == nameof(DCharactersLoader) ? new DCharactersLoader() : new TaskCharacterLoader());
+
+            var load = run.Run(made.LoadAssetsAsync);
+
+            Assert.Equal(description, made.Description);
+            if (present.Length == labels.Length)
+                Assert.True(load.IsCompletedSuccessfully, load.Exception?.ToString());
+            else
+                Assert.Equal(description, Assert.IsType<AddressableLoaderException>(load.Exception?.InnerException).Message);
+        }
     }
 
     [Fact]

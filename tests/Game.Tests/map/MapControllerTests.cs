@@ -144,6 +144,8 @@ public sealed class MapControllerTests : IDisposable
     {
         var quests = _map.Game.Get<QuestRepository>();
         _map.Visit();
+        // The first quest's characters sent the camera, and so stored a place; take it away.
+        _map.Game.Get<ISettingsHandler>().Remove(MapController.CameraPositionSettingKey.Replace("{0}", Beach));
         var main = quests.GetActiveMainQuest()!;
         main.data = """{"campos":{"X":2,"Y":-1,"Z":0},"isShown":false,"routes":[]}""";
         quests.UpdateQuest(main.taskid);

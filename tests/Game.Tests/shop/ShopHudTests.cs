@@ -9,7 +9,7 @@ namespace MergeTalvora.Tests.shop;
 /// <summary>The map's counters open the shop and the profile, and rewards bought there fly back to them.</summary>
 public sealed class ShopHudTests : IDisposable
 {
-    readonly BootGame _boot = new BootGame().Until(GameScenes.Main);
+    readonly BootGame _boot = new BootGame().Until(GameScenes.Main).PastDialogs();
 
     public void Dispose() => _boot.Dispose();
 

@@ -33,6 +33,7 @@ public static class CheckCommand
         QuestChecks.Run(content, problems);
         MapChecks.Run(content, context, problems);
         ShopChecks.Run(content, context, problems);
+        StoryChecks.Run(content, context, problems);
         return problems;
     }
 }

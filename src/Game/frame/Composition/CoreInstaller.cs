@@ -11,9 +11,11 @@ using MergeTalvora.BalanceSystem;
 using MergeTalvora.DBSystem;
 using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;
+using MergeTalvora.DialogSystem.View;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
 using MergeTalvora.GameTaskSystem.Controllers;
+using MergeTalvora.GameTaskSystem.View;
 using MergeTalvora.Map.View;
 using MergeTalvora.Merge;
 using MergeTalvora.Merge.Controller;
@@ -74,7 +76,9 @@ public static class CoreInstaller
         BindPrefabFactory(container, prefabs, prefabs.ComingSoonPopup, c => new ComingSoonPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.OperationFailedPopup, c => new OperationFailedPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.DayRewardPopup, c => new MergeTalvora.Dayreward.DayRewardPopup.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.DialogPanel, c => new DialogView.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ProfilePanel, c => new MergeTalvora.Profile.ProfileView.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.MoveCharacterContainer, c => new MoveCharacterView.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.TaskBubble, c => new MergeTalvora.UI.Main.TaskBubbleView.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ShopPopup, c => new ShopPopUp.Factory(c));
         container.BindInstance<QuestBubbleEffect>(
