@@ -38,6 +38,7 @@ static class GalleryCommand
         driver.Seconds(1);
         Shot(session, folder, "map-hud");
         Popups(session, folder);
+        BoardPanelsGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
         return Commands.Success;

@@ -6,6 +6,7 @@ using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.Preloader;
+using MergeTalvora.UI.Merge;
 using Modules.UIManager;
 
 namespace MergeTalvora;
@@ -42,7 +43,8 @@ public static class GameScenes
     static void BuildMerge(Scene scene, GameContainer container)
     {
         scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
-        Hud(scene);
+        var hud = Hud(scene);
+        BoardPanels.Build(hud, container);
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }
 

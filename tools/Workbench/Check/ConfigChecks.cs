@@ -1,5 +1,6 @@
 using MergeTalvora.BalanceSystem;
 using MergeTalvora.Merge.Config;
+using MergeTalvora.UI.Merge.Skins;
 
 namespace MergeTalvora.Workbench.Check;
 
@@ -14,6 +15,8 @@ static class ConfigChecks
         [nameof(TimersConfig)] = typeof(TimersConfig),
         [nameof(BackpackConfig)] = typeof(BackpackConfig),
         [BubbleConfig.BubbleConfigPath] = typeof(BubbleConfig),
+        [MergeSceneSkins.ConfigName] = typeof(MergeSceneSkins),
+        [TaskPopupSkins.ConfigName] = typeof(TaskPopupSkins),
     };
 
     public static void Run(ContentRun content, ContentProblems problems)

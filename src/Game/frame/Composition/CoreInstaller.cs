@@ -59,6 +59,8 @@ public static class CoreInstaller
         BindPrefabFactory(container, prefabs, prefabs.UISubstrate, c => new UISubstrate.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.MessagePopUp, c => new MessagePopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.SettingPopUp, c => new SettingsPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.MergeChainPopUp, c => new MergeChainPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.QuestItemsPopUp, c => new QuestItemsPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NoConnectionPopup, c => new NoConnectionPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ComingSoonPopup, c => new ComingSoonPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.OperationFailedPopup, c => new OperationFailedPopup.Factory(c));

@@ -45,3 +45,9 @@ public enum SpecialButtonType
     OpenBackpack = 24,
     CloseBackpack = 25,
 }
+
+/// <summary>A rewarded video was watched to its end at this placement.</summary>
+public sealed class AnalyticRewardedVideoSignal
+{
+    public string VideoPlacement = "";
+}

@@ -44,14 +44,15 @@ public static class SignalCatalog
         bus.Declare<OnBoardInfoUpdatedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnAddChipFromOutsideSignal>();
         bus.Declare<OnAddChipFromBackpackSignal>();
-        // 36 OnDragRewardSignal
+        bus.Declare<OnDragRewardSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnAddToRewardStackSignal>();
         bus.Declare<GameElementClickBlockSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnSelectRewardItemSignal>();
         bus.Declare<OnCheckCellsAroundSignal>();
         bus.Declare<OnCheckExtraBonusSignal>();
         bus.Declare<OnChipMergedSignal>();
-        // 43 OnMoveChipToBackpackSignal, 44 OnOpenBackpackSignal
+        bus.Declare<OnMoveChipToBackpackSignal>();
+        bus.Declare<OnOpenBackpackSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnMoveChipToTrashSignal>();
         bus.Declare<OnChipToTrashUndoSignal>();
         bus.Declare<OnTrashUndoCommand>();
@@ -69,10 +70,12 @@ public static class SignalCatalog
         bus.Declare<OnGoToMergeSignal>(missing: MissingSubscriber.Required);
         bus.Declare<OnRestoredQuestsState>();
         bus.Declare<OnActiveMergeButtonSignal>();
-        // 62 OnActiveGameplaySignal, 63 OnTutorialMergedClickSignal
+        // 62 OnActiveGameplaySignal
+        bus.Declare<OnTutorialMergedClickSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
-        // 66 AnalyticTutorialSignal, 67 AnalyticRewardedVideoSignal
+        // 66 AnalyticTutorialSignal
+        bus.Declare<AnalyticRewardedVideoSignal>();
         bus.Declare<AnalyticButtonClickSignal>();
         // 69 AnalyticPurchaseSignal to 72 AnalyticFortuneWheelSignal
         bus.Declare<OnNoConnectionSignal>();
