@@ -39,6 +39,7 @@ public sealed class PanelsGame : IDisposable
 
     void Build(Scene scene, bool withPanels)
     {
+        scene.CreateNode("Camera").Add(new MergeTalvora.Engine.Rendering.Camera());
         var hud = scene.CreateNode(UIConfig.HUD);
         hud.Add(new Canvas());
         if (withPanels)

@@ -21,7 +21,7 @@ public abstract class BaseMovePanel(MovePanelParts parts) : Component
     protected Node ScrollMenu => parts.ScrollMenu;
     protected Node Container => parts.Container;
 
-    /// <summary>The scroll menu's world position when the panel started.</summary>
+    /// <summary>The scroll menu's place on the screen (its anchored position) when the panel started.</summary>
     protected Vector2 ScrollPosition { get; private set; }
 
     protected CanvasGroup ScrollGroup => ScrollMenu.Get<CanvasGroup>() ?? ScrollMenu.Add(new CanvasGroup());
@@ -36,8 +36,7 @@ public abstract class BaseMovePanel(MovePanelParts parts) : Component
     protected virtual void OnStart()
     {
         ScrollGroup.Alpha = 0;
-        var position = ScrollMenu.Position;
-        ScrollPosition = new Vector2(position.X, position.Y);
+        ScrollPosition = ScrollMenu.Rect!.AnchoredPosition;
         MenuButton.Clicked += OnMenuAction;
         BackButton.Clicked += OnBackAction;
     }
@@ -48,15 +47,8 @@ public abstract class BaseMovePanel(MovePanelParts parts) : Component
     {
         MenuGroup.FadeTo(0, SlideSeconds).SetEase(Ease.Linear).SetId("OnMenuAction1").Bind(MenuButton.Node);
         ScrollGroup.FadeTo(1, SlideSeconds).SetEase(Ease.Linear).SetId("OnMenuAction2").Bind(ScrollMenu);
-        ScrollMenu.LocalMoveXTo(LocalXOf(ScrollPosition.X), SlideSeconds).Bind(ScrollMenu);
+        ScrollMenu.Rect!.AnchorXTo(ScrollPosition.X, SlideSeconds).Bind(ScrollMenu);
     }
 
     public virtual void OnBackAction() => MenuGroup.FadeTo(1, SlideSeconds).SetEase(Ease.Linear).SetId("OnBackAction").Bind(MenuButton.Node);
-
-    /// <summary>The scroll menu's local x that puts it at a world x.</summary>
-    protected float LocalXOf(float worldX)
-    {
-        var parent = ScrollMenu.Parent;
-        return parent is null ? worldX : parent.InverseTransformPoint(new Vector2(worldX, ScrollMenu.Position.Y)).X;
-    }
 }

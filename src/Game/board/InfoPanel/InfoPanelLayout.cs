@@ -33,7 +33,7 @@ public static class InfoPanelLayout
                 RaycastTarget = false,
             }
         );
-        var iconNode = Kit.Box("Chip").Inset(8, 8, 8, 8);
+        var iconNode = Kit.Box("ChipIcon").Inset(8, 8, 8, 8);
         var icon = iconNode.Add(new Image { PreserveAspect = true, RaycastTarget = false });
         iconFrame.Add(iconNode);
         bar.Add(iconFrame);
@@ -42,10 +42,10 @@ public static class InfoPanelLayout
         var textRight = wide ? skipWidth + 110 : 100;
         var desc = Kit.Box("Description").Inset(136, 18, textRight, 16);
         skin.Images[4] = desc.Add(new Image { Color = SkiaSharp.SKColors.Transparent, RaycastTarget = false });
-        desc.Add(Kit.Text("Name", "", 32, out var name, TextStyle.OnPaper, TextAlign.Left).Inset(0, 76, 0, 0));
+        desc.Add(Kit.Text("ChipName", "", 32, out var name, TextStyle.OnPaper, TextAlign.Left).Inset(0, 76, 0, 0));
         name.ExtraBold = true;
         name.ShrinkToFit = true;
-        desc.Add(Kit.Text("Hint", "", 24, out var hint, TextStyle.OnPaper, TextAlign.Left).Inset(0, 0, 0, 44));
+        desc.Add(Kit.Text("ChipHint", "", 24, out var hint, TextStyle.OnPaper, TextAlign.Left).Inset(0, 0, 0, 44));
         hint.Wrap = true;
         hint.ShrinkToFit = true;
         hint.MinFontSize = 18;

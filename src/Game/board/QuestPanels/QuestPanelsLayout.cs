@@ -85,8 +85,7 @@ public static class QuestPanelsLayout
         var items = Kit.Box("Items").At(0.5f, 0.5f, 0, -4, Width - 60, TaskItemLayout.Size);
         items.Add(new RowLayout { Spacing = 10, ChildAlignment = new Vector2(0.5f, 0.5f) });
         entry.Add(items);
-        entry.Add(Kit.Text("Done", "", 30, out var done).At(0.5f, 0, 0, 6, Width - 80, 40));
-        done.Color = Palette.Confirm.Light;
+        complete.Add(Kit.Text("Done", "", 30, out var done).At(0.5f, 0, 0, 6, Width - 80, 40));
         var resized = entry.Add(new ResizedRect());
         entry.Add(new HitArea());
         var mouseUp = entry.Add(new OnMouseUpEvent());

@@ -66,10 +66,10 @@ public sealed class TaskMovePanel(
         base.OnStart();
         parts.Title.Text = localization.Get(parts.Title.Text);
         var menu = ScrollMenu.Rect!;
-        _maxSizeDelta = menu.Size;
-        _header = _scrollSnap is null ? 0 : menu.Size.Y - _scrollSnap.Viewport.Height;
-        var position = ScrollMenu.Position;
-        ScrollMenu.Position = new Vector3(position.X - 10, position.Y, 0);
+        _maxSizeDelta = menu.SizeDelta;
+        // What of the menu's height is not the list: the list's own insets within it.
+        _header = _scrollSnap?.Node.Rect is { } list ? -list.SizeDelta.Y : 0;
+        menu.AnchoredPosition -= new Vector2(10, 0);
         _button = MenuButton.Node.Get<TaskMenuButton>();
         _replaceWatch = questChips.TaskTargetItems.ObserveReplace().Subscribe(UpdateTask);
         signalBus.Subscribe<OnCompleteTaskItemsSignal>(OnCompleteTask);
@@ -151,8 +151,7 @@ public sealed class TaskMovePanel(
             return;
         var h = EntryHeight(_taskPanels[0]);
         var t = _header + h * _taskPanels.Count;
-        var height = MathF.Min(_maxSizeDelta.Y, t);
-        menu.SetSize(menu.Size.X, height);
+        menu.SizeDelta = new Vector2(menu.SizeDelta.X, MathF.Min(_maxSizeDelta.Y, t));
         if (_scrollSnap is not { } list)
             return;
         var scrolls = t > _maxSizeDelta.Y;
@@ -186,7 +185,7 @@ public sealed class TaskMovePanel(
         if (questChips.TaskTargetItems.Count == 0)
             return;
         base.OnBackAction();
-        ScrollMenu.LocalMoveXTo(LocalXOf(ScrollPosition.X) - HiddenOffset, SlideSeconds).Bind(ScrollMenu);
+        ScrollMenu.Rect!.AnchorXTo(ScrollPosition.X - HiddenOffset, SlideSeconds).Bind(ScrollMenu);
         _button?.Node.SetActive(true);
     }
 
