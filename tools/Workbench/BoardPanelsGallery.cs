@@ -22,7 +22,33 @@ static class BoardPanelsGallery
         var container = runtime.Services.Get<GameContainer>();
         var bus = container.Resolve<SignalBus>();
         var context = container.Resolve<MergeContext>();
-        var quest = container.Resolve<QuestsModel>().GetActiveMainQuest();
+        var chipsOfQuests = container.Resolve<QuestChipsModel>();
+        var quests = container.Resolve<QuestsModel>().GetActiveQuests();
+        var quest = quests.FirstOrDefault(q => chipsOfQuests.IsQuestPlayable(q.TaskId));
+        // A new game's first quest may not ask for chips yet: the pictures show it asking for two.
+        if (quest is null && quests.FirstOrDefault() is { } first)
+        {
+            quest = first;
+            runtime.MainThread.Enter(() =>
+                chipsOfQuests.AddQuestChips(
+                    first.TaskId,
+                    [
+                        new()
+                        {
+                            Id = 103,
+                            TaskId = first.TaskId,
+                            ItemCount = 1,
+                        },
+                        new()
+                        {
+                            Id = 102,
+                            TaskId = first.TaskId,
+                            ItemCount = 2,
+                        },
+                    ]
+                )
+            );
+        }
         runtime.MainThread.Enter(() =>
         {
             context.InitCurrentTask(quest?.TaskId ?? 0);
@@ -45,6 +71,10 @@ static class BoardPanelsGallery
             runtime.MainThread.Enter(() => bus.Fire(new OnChipSelectSignal { Chip = chosen, Animated = true }));
             driver.Seconds(0.5);
             shot("board-chip-info");
+            // The chain of a plain chip, with the generators that drop it.
+            if (chips.FirstOrDefault(c => c.ChipType == ChipType.Common) is { } plain)
+                runtime.MainThread.Enter(() => bus.Fire(new OnChipSelectSignal { Chip = plain, Animated = true }));
+            driver.Step();
             driver.Tap("Info");
             driver.Seconds(1);
             shot("popup-merge-chain");

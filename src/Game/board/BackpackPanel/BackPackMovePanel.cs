@@ -172,14 +172,15 @@ public sealed class BackPackMovePanel(
     public async Task PlayHideAnim()
     {
         var group = ScrollGroup;
-        var start = ScrollMenu.LocalPosition;
+        var rect = ScrollMenu.Rect!;
+        var start = rect.AnchoredPosition;
         await Runtime
             .Tweens.Sequence()
             .Bind(ScrollMenu)
             .SetId(Hide)
             .Append(group.FadeTo(0, HideSeconds).SetEase(Ease.InQuad))
-            .Join(ScrollMenu.LocalMoveXTo(start.X + 80, HideSeconds).SetEase(Ease.InQuad))
-            .OnKill(() => ScrollMenu.LocalPosition = start);
+            .Join(rect.AnchorXTo(start.X + 80, HideSeconds).SetEase(Ease.InQuad))
+            .OnKill(() => rect.AnchoredPosition = start);
     }
 
     public void OnAddChip(OnMoveChipToBackpackSignal e)

@@ -43,7 +43,7 @@ public static class BackpackLayout
 
         var width = Columns * CellSize + (Columns - 1) * Spacing + 2 * 44;
         var height = 4 * CellSize + 3 * Spacing + 170;
-        var scrollMenu = Kit.Box("BackpackPanel").At(1, 0.5f, -WidgetsLayout.Side - 230, 0, width, height);
+        var scrollMenu = Kit.Box("BackpackPanel").At(1, 0.5f, -WidgetsLayout.Side - 270, -40, width, height);
         scrollMenu.Rect!.Pivot = new Vector2(1, 0.5f);
         scrollMenu.Add(new CanvasGroup());
         scrollMenu.Add(Kit.Picture("Frame", "Art/Ui/popup", sliced: true));
@@ -109,7 +109,7 @@ public static class BackpackLayout
         buy.Add(Kit.Picture("Gem", "Art/Icons/gem", preserveAspect: true).At(0, 0.5f, 8, 2, 34, 34));
         locker.Add(buy);
         var watch = Kit.Picture("Watch", "Art/Ui/button_orange", sliced: true).At(0.5f, 0, 0, 6, 112, 46);
-        watch.Add(Kit.Picture("Play", "Art/Icons/play", preserveAspect: true).Inset(36, 6, 36, 6));
+        watch.Add(Kit.Picture("Play", "Art/Icons/play", preserveAspect: true).At(0, 0.5f, 8, 2, 34, 34));
         var watchGroup = watch.Add(new CanvasGroup());
         locker.Add(watch);
         cell.Add(locker);

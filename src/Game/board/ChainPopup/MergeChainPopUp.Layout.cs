@@ -25,7 +25,15 @@ public sealed partial class MergeChainPopUp
         IsXButton = true;
         var left = Kit.Box("Generators").At(0, 0.5f, 0, 0, 200, 360);
         left.Rect!.Pivot = new System.Numerics.Vector2(0, 0.5f);
-        left.Add(new ColumnLayout { Spacing = 20, ChildAlignment = new System.Numerics.Vector2(0.5f, 0.5f) });
+        left.Add(
+            new ColumnLayout
+            {
+                Spacing = 20,
+                ExpandChildWidth = false,
+                ExpandChildHeight = false,
+                ChildAlignment = new System.Numerics.Vector2(0.5f, 0.5f),
+            }
+        );
         _generatorsContainer = left.Rect!;
         _arrow = Kit.Picture("Arrow", "Art/Icons/arrow_right", preserveAspect: true).At(0, 0.5f, 200, 0, 70, 70);
         _arrow.Rect!.Pivot = new System.Numerics.Vector2(0, 0.5f);

@@ -61,8 +61,8 @@ public sealed partial class MergeChainPopUp(SignalBus signalBus, IUIManager uiMa
         _arrow.SetActive(shown);
         if (!shown)
         {
-            // Both edges move inwards, the left one right and the right one left.
-            _chainContainer.SizeDelta -= new System.Numerics.Vector2(2 * ChainInsetWithoutGenerators, 0);
+            // Without the left panel the chain takes the whole width, its edges moved inwards.
+            _chainContainer.Node.Inset(ChainInsetWithoutGenerators, 0, ChainInsetWithoutGenerators, 0);
         }
         foreach (var generator in generators.Take(MaxGenerators))
         {

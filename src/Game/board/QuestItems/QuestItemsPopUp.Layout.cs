@@ -34,7 +34,15 @@ public sealed partial class QuestItemsPopUp
         _description.Node.Rect!.Pivot = new System.Numerics.Vector2(0.5f, 1);
         var row = Kit.Box("Items").At(0.5f, 0, 0, 40, 680, 140);
         row.Rect!.Pivot = new System.Numerics.Vector2(0.5f, 0);
-        row.Add(new RowLayout { Spacing = 22, ChildAlignment = new System.Numerics.Vector2(0.5f, 0.5f) });
+        row.Add(
+            new RowLayout
+            {
+                Spacing = 22,
+                ExpandChildWidth = false,
+                ExpandChildHeight = false,
+                ChildAlignment = new System.Numerics.Vector2(0.5f, 0.5f),
+            }
+        );
         card.Add(row);
         _taskContainer = row;
         _skinController = card.Add(new TaskPopupSkinController(configs, background, border));

@@ -50,7 +50,15 @@ public static class QuestPanelsLayout
         var listNode = Kit.Box("Entries").Inset(16, 26, 16, 50);
         var list = ScrollView.Build(listNode);
         list.Paging = true;
-        list.Content!.Node.Add(new ColumnLayout { Spacing = 12, ChildAlignment = new Vector2(0.5f, 1) });
+        list.Content!.Node.Add(
+            new ColumnLayout
+            {
+                Spacing = 12,
+                ExpandChildWidth = false,
+                ExpandChildHeight = false,
+                ChildAlignment = new Vector2(0.5f, 1),
+            }
+        );
         list.Content.Node.Add(new ContentSizeFitter { Vertical = FitMode.Preferred });
         var track = Kit.Picture("ScrollBar", "Art/Ui/scroll_track", sliced: true).At(1, 0.5f, 16, 0, 18, MaxHeight - 120);
         var thumb = Kit.Picture("Thumb", "Art/Ui/scroll_thumb", sliced: true);
@@ -83,7 +91,15 @@ public static class QuestPanelsLayout
         entry.Add(cut);
         entry.Add(Kit.Text("Name", "", 26, out var name, TextStyle.OnPaper).At(0.5f, 1, 0, -10, Width - 80, 36));
         var items = Kit.Box("Items").At(0.5f, 0.5f, 0, -4, Width - 60, TaskItemLayout.Size);
-        items.Add(new RowLayout { Spacing = 10, ChildAlignment = new Vector2(0.5f, 0.5f) });
+        items.Add(
+            new RowLayout
+            {
+                Spacing = 10,
+                ExpandChildWidth = false,
+                ExpandChildHeight = false,
+                ChildAlignment = new Vector2(0.5f, 0.5f),
+            }
+        );
         entry.Add(items);
         complete.Add(Kit.Text("Done", "", 30, out var done).At(0.5f, 0, 0, 6, Width - 80, 40));
         var resized = entry.Add(new ResizedRect());
@@ -109,7 +125,15 @@ public static class QuestPanelsLayout
         panel.Add(curls);
         panel.Add(Kit.Text("Title", "", 32, out var title, TextStyle.OnPaper).At(0.5f, 1, 0, -20, Width, 44));
         var items = Kit.Box("Items").At(0.5f, 0.5f, 0, 0, Width, TaskItemLayout.Size);
-        items.Add(new RowLayout { Spacing = 10, ChildAlignment = new Vector2(0.5f, 0.5f) });
+        items.Add(
+            new RowLayout
+            {
+                Spacing = 10,
+                ExpandChildWidth = false,
+                ExpandChildHeight = false,
+                ChildAlignment = new Vector2(0.5f, 0.5f),
+            }
+        );
         panel.Add(items);
         panel.Add(Kit.Text("TapToContinue", "", 24, out var tap, TextStyle.OnPaper).At(0.5f, 0, 0, 22, Width, 36));
         panel.Add(new HitArea());

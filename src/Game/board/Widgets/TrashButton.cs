@@ -102,13 +102,14 @@ public sealed class TrashButton(DragSession dragSession, SignalBus signalBus, Pl
         parts.Cost.Text = "+" + cost.ToString(System.Globalization.CultureInfo.InvariantCulture);
         parts.Cost.Color = parts.Cost.Color.WithAlpha(255);
         node.SetActive(true);
-        var start = node.LocalPosition;
+        var rect = node.Rect!;
+        var start = rect.AnchoredPosition;
         var sequence = Runtime.Tweens.Sequence().Bind(node).SetTarget(node);
-        sequence.Append(node.LocalMoveYTo(start.Y + 60, 0.8f));
+        sequence.Append(rect.AnchorYTo(start.Y + 60, 0.8f));
         sequence.Join(parts.Cost.FadeTo(0, 0.8f).SetDelay(0.3f));
         sequence.OnKill(() =>
         {
-            node.LocalPosition = start;
+            rect.AnchoredPosition = start;
             node.SetActive(false);
         });
     }

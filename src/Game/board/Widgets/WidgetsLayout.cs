@@ -32,9 +32,10 @@ public static class WidgetsLayout
                     StartLifetime = new FloatRange(0.8f, 1.3f),
                     StartSpeed = new FloatRange(30, 60),
                     StartSize = new FloatRange(14, 26),
-                    StartColor = Palette.Energy.Light,
-                    SizeOverLifetime = null,
-                    ColorOverLifetime = MergeTalvora.Engine.Animation.Gradient.Between(Palette.Energy.Light, Palette.Energy.Base.WithAlpha(0)),
+                    ColorOverLifetime = MergeTalvora.Engine.Animation.Gradient.Between(
+                        SkiaSharp.SKColors.White,
+                        SkiaSharp.SKColors.White.WithAlpha(0)
+                    ),
                     Emission = new EmissionSettings { RateOverTime = 7 },
                     Shape = new ShapeSettings
                     {
