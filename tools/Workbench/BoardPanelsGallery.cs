@@ -23,32 +23,16 @@ static class BoardPanelsGallery
         var bus = container.Resolve<SignalBus>();
         var context = container.Resolve<MergeContext>();
         var chipsOfQuests = container.Resolve<QuestChipsModel>();
-        var quests = container.Resolve<QuestsModel>().GetActiveQuests();
-        var quest = quests.FirstOrDefault(q => chipsOfQuests.IsQuestPlayable(q.TaskId));
-        // A new game's first quest may not ask for chips yet: the pictures show it asking for two.
-        if (quest is null && quests.FirstOrDefault() is { } first)
-        {
-            quest = first;
+        var questsModel = container.Resolve<QuestsModel>();
+        // With no map shown yet a new game runs no quest: the first one of the tree is started as the map would.
+        if (questsModel.GetActiveQuests().Count == 0)
             runtime.MainThread.Enter(() =>
-                chipsOfQuests.AddQuestChips(
-                    first.TaskId,
-                    [
-                        new()
-                        {
-                            Id = 103,
-                            TaskId = first.TaskId,
-                            ItemCount = 1,
-                        },
-                        new()
-                        {
-                            Id = 102,
-                            TaskId = first.TaskId,
-                            ItemCount = 2,
-                        },
-                    ]
-                )
-            );
-        }
+            {
+                questsModel.CurrentMap = "kzm_map_2";
+                questsModel.StartQuest(new MergeTalvora.GameTaskSystem.Scriptable.TaskTreeItem("tutorialQuest1"));
+            });
+        driver.Step();
+        var quest = questsModel.GetActiveQuests().FirstOrDefault(q => chipsOfQuests.IsQuestPlayable(q.TaskId));
         runtime.MainThread.Enter(() =>
         {
             context.InitCurrentTask(quest?.TaskId ?? 0);

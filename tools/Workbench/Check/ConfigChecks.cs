@@ -40,12 +40,24 @@ static class ConfigChecks
                     CheckLevels(balance, content, file, problems);
                 if (record is BubbleConfig bubbles)
                     CheckBubbles(bubbles, content, file, problems);
+                if (record is MergeSceneSkins boardSkins)
+                    CheckArt(boardSkins.Skins.SelectMany(skin => skin.Sprites), content, file, problems);
+                if (record is TaskPopupSkins popupSkins)
+                    CheckArt(popupSkins.Skins.SelectMany(skin => new[] { skin.BackgroundSprite, skin.BorderSprite }), content, file, problems);
             }
             catch (System.Reflection.TargetInvocationException exception) when (exception.InnerException is Newtonsoft.Json.JsonException json)
             {
                 problems.Add(file, json.Message);
             }
         }
+    }
+
+    /// <summary>Every picture a skin names is drawn; an empty slot takes the default skin's.</summary>
+    static void CheckArt(IEnumerable<string> addresses, ContentRun content, string file, ContentProblems problems)
+    {
+        foreach (var address in addresses.Where(a => a.Length > 0).Distinct())
+            if (!File.Exists(Path.Combine(content.AssetsFolder, address + ".svg")))
+                problems.Add(file, $"the skin names the missing picture {address}");
     }
 
     static void CheckLevels(BalanceConfig balance, ContentRun content, string file, ContentProblems problems)

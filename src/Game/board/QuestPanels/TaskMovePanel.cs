@@ -155,7 +155,9 @@ public sealed class TaskMovePanel(
         if (_scrollSnap is not { } list)
             return;
         var scrolls = t > _maxSizeDelta.Y;
-        if (!(scrolls && list.VerticalBar is not null && _taskPanels.Count >= ScrollBarFrom) && list.VerticalBar is { } bar)
+        if (scrolls && list.VerticalBar is { Node.Rect: { } barRect } && _taskPanels.Count >= ScrollBarFrom)
+            barRect.SizeDelta = new Vector2(barRect.SizeDelta.X, menu.SizeDelta.Y - _header - parts.BottomBorder.SizeDelta.Y);
+        else if (list.VerticalBar is { } bar)
         {
             list.VerticalBar = null;
             bar.Node.SetActive(false);
