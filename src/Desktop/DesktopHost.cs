@@ -32,6 +32,7 @@ static unsafe class DesktopHost
         runtime.Log.Info($"A {width}x{height} pixel window at density {window.Density}, in {settings.Language}, saving to {settings.DataFolder}.");
         IPresenter? presenter = null;
         AudioDevice? audio = null;
+        RunFault? startFault = null;
         try
         {
             presenter = Presenter.Create(window, runtime.Log);
@@ -42,12 +43,22 @@ static unsafe class DesktopHost
             using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
             new GameLoop(window, runtime, presenter).Run();
         }
+        catch (RunFault fault)
+        {
+            startFault = fault;
+        }
         finally
         {
             // The scene goes before the services, and both before the device and the surface they use.
             runtime.Dispose();
             audio?.Dispose();
             presenter?.Dispose();
+        }
+        // Refused at start, stopped during the run or at its last commit: the player is told while the window still stands.
+        if ((startFault ?? runtime.Fault) is { } refused)
+        {
+            window.ShowError(refused.Message);
+            throw new HostFailure(refused.Message);
         }
         return 0;
     }

@@ -74,6 +74,15 @@ sealed unsafe class SdlWindow : IDisposable
         return new SdlWindow(handle);
     }
 
+    /// <summary>Tells the player something in a box over the window and waits until it is dismissed; nothing when the system has no box to show.</summary>
+    public void ShowError(string message)
+    {
+        // Some systems' boxes do not wrap: one sentence a line.
+        var lines = message.Replace(". ", ".\n", StringComparison.Ordinal).Replace("; ", ";\n", StringComparison.Ordinal);
+        if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, lines, Handle))
+            Console.Error.WriteLine($"[Warning] The message could not be shown in a box ({Reason()}).");
+    }
+
     public static string Reason() => SDL_GetError() is { Length: > 0 } error ? error.TrimEnd('.') : "no reason given";
 
     public void Dispose()

@@ -27,7 +27,7 @@ public sealed class CheckCommandTests : IDisposable
     public void Each_slip_in_chips_boards_and_configuration_is_named_against_its_file()
     {
         var content = Path.Combine(_folder, "content");
-        Write(content, "Assets/labels.json", """{ "MergeElementsBase": ["Chips/*"] }""");
+        Write(content, "Assets/labels.json", """{ "MergeElementsBase": ["Chips/*"], "Particle": [] }""");
         Write(content, "Assets/Art/Chips/Shell_1.svg", "<svg xmlns='http://www.w3.org/2000/svg'/>");
         Write(content, "Assets/Chips/Shell_1.json", Chip(1, "Shell_1", next: 2, extra: "\"Colour\": 3,"));
         Write(content, "Assets/Chips/Shell_2.json", Chip(2, "Shell_2", previous: 9));

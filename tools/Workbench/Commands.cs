@@ -1,3 +1,5 @@
+using MergeTalvora.Engine;
+
 namespace MergeTalvora.Workbench;
 
 /// <summary>A fault of the game or its content, reported as one line and exit code 1.</summary>
@@ -23,6 +25,11 @@ static class Commands
         {
             Console.Error.WriteLine(fault.Message);
             return UsageError;
+        }
+        catch (RunFault fault)
+        {
+            Console.Error.WriteLine(fault.Message);
+            return GameError;
         }
         catch (GameFault fault)
         {

@@ -1,7 +1,10 @@
 using GameCore.Composition;
+using GameCore.Helpers;
 using GameCore.Kit;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Merge.View;
 using MergeTalvora.UI.PopUps;
 using Modules.UIManager;
 
@@ -29,18 +32,28 @@ static class GalleryCommand
         using var session = new GameSession(options);
         var driver = session.Driver;
         if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Preloader, 60))
+        {
+            session.ThrowIfStopped();
             throw new GameFault("The loading screen did not come.");
+        }
         // Local content loads in a few frames, so the loading screen is pictured at once.
         driver.Step();
         Shot(session, folder, "loading");
         if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Main, 60))
+        {
+            session.ThrowIfStopped();
             throw new GameFault("The map did not come after loading.");
+        }
         driver.Seconds(1);
         Shot(session, folder, "map-hud");
         Popups(session, folder);
+        DebugConsolePages(session, folder);
+        MapGallery.Shots(session, name => Shot(session, folder, name));
+        BoardGallery.Run(session, name => Shot(session, folder, name));
         BoardPanelsGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
+        session.End();
         return Commands.Success;
     }
 
@@ -71,6 +84,66 @@ static class GalleryCommand
         Show("popup-settings", container.Resolve<SettingsPopUp.Factory>().Create());
         Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
         Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
+        LevelUp(session, folder, container, ui);
+    }
+
+    /// <summary>The level-up popup once the chips are known, and its chips in flight toward a rewards stack at the bottom right.</summary>
+    static void LevelUp(GameSession session, string folder, GameContainer container, IUIManager ui)
+    {
+        Task loading = Task.CompletedTask;
+        session.Runtime.MainThread.Enter(() =>
+        {
+            if (ChipsLoader.Instance.Views.Length == 0)
+                loading = ChipsLoader.Instance.LoadAssetsAsync();
+        });
+        if (!session.Driver.StepUntil(() => loading.IsCompleted, 60) || ChipsLoader.Instance.Views.Length == 0)
+            throw new GameFault("The chips did not load.");
+        session.Runtime.MainThread.Enter(() =>
+        {
+            var hud = session.Runtime.Scenes.Active!.Find(UIConfig.HUD)!;
+            var stack = Kit.Picture("RewardsStack", "Art/Icons/gift", preserveAspect: true).At(1, 0, -120, 120, 140, 140);
+            hud.Add(stack);
+            RewardsEffect.Create(hud).itemFlyTarget = stack;
+        });
+        var popup = container.Resolve<NewLevelPopUp.Factory>().Create(new PendingLevelReward(7, [4001, 101, 4003]));
+        session.Runtime.MainThread.Enter(() => ui.AddItem(popup)?.Show());
+        session.Driver.Seconds(1);
+        Shot(session, folder, "popup-level-up");
+        session.Driver.Tap("Exit").Seconds(0.9);
+        Shot(session, folder, "popup-level-up-fan");
+        session.Driver.Seconds(0.6);
+        Shot(session, folder, "popup-level-up-flight");
+        session.Driver.Seconds(2);
+    }
+
+    /// <summary>The debug console over the map, on each of its pages.</summary>
+    static void DebugConsolePages(GameSession session, string folder)
+    {
+        var container = session.Runtime.Services.Get<GameContainer>();
+        Modules.Debugger.DebugConsole console = null!;
+        session.Runtime.MainThread.Enter(() => console = Modules.Debugger.DebugConsole.Create(session.Runtime, container));
+        session.Driver.Step();
+        void Page(string name, Action show)
+        {
+            session.Runtime.MainThread.Enter(show);
+            session.Driver.Seconds(0.6);
+            Shot(session, folder, name);
+        }
+        Page(
+            "console-logs",
+            () =>
+            {
+                session.Runtime.Log.Warning("A warning, as the console lists it");
+                session.Runtime.Log.Exception(new InvalidOperationException("An exception, to show its stack"));
+                console.Open();
+            }
+        );
+        Page("console-stack", () => console.ShowStack(console.VisibleEntries[^1]));
+        Page("console-system", () => console.Show(Modules.Debugger.DebugPage.Info));
+        Page("console-graph", () => console.Show(Modules.Debugger.DebugPage.Graph));
+        Page("console-quests", () => console.OpenQuestPage());
+        session.Runtime.MainThread.Enter(console.Close);
+        session.Driver.Step();
     }
 
     /// <summary>The kit's pieces put together: a window, buttons in each colour and state, a panel, a bar and round buttons.</summary>

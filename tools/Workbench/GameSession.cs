@@ -33,12 +33,34 @@ public sealed class GameSession : IDisposable
         );
         Runtime.Log.AddSink(new StandardErrorSink(verbose: false));
         Driver = new HeadlessDriver(Runtime, Clock);
-        GameEntry.Start(Runtime);
+        try
+        {
+            GameEntry.Start(Runtime);
+        }
+        catch (RunFault)
+        {
+            Driver.Dispose();
+            throw;
+        }
     }
 
     public Runtime Runtime { get; }
     public SteppedClock Clock { get; }
     public HeadlessDriver Driver { get; }
+
+    /// <summary>Fails with what stopped the game, when something did; the frames stopped there.</summary>
+    public void ThrowIfStopped()
+    {
+        if (Runtime.Fault is { } fault)
+            throw fault;
+    }
+
+    /// <summary>Quits the game and fails when it stopped on a fault, its last commit included.</summary>
+    public void End()
+    {
+        Dispose();
+        ThrowIfStopped();
+    }
 
     public void Dispose()
     {

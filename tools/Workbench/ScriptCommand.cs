@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using MergeTalvora.Engine.Input;
+using MergeTalvora.Merge.Controller;
 
 namespace MergeTalvora.Workbench;
 
@@ -24,6 +25,7 @@ static class ScriptCommand
             try
             {
                 Perform(session, line);
+                session.ThrowIfStopped();
             }
             catch (UsageFault fault)
             {
@@ -31,9 +33,12 @@ static class ScriptCommand
             }
             catch (Exception exception) when (exception is InvalidOperationException or FormatException or GameFault)
             {
+                // An action that could not be done because the game had stopped fails with why it stopped.
+                session.ThrowIfStopped();
                 throw new GameFault($"Line {i + 1} ({line}): {exception.Message}");
             }
         }
+        session.End();
         return Commands.Success;
     }
 
@@ -90,8 +95,14 @@ static class ScriptCommand
             case "state":
                 Console.WriteLine(StateReport.Json(session.Runtime));
                 break;
+            case "where":
+                var pixel = Target(session, rest);
+                Console.WriteLine(
+                    FormattableString.Invariant($"{{\"target\":\"{rest}\",\"x\":{MathF.Round(pixel.X)},\"y\":{MathF.Round(pixel.Y)}}}")
+                );
+                break;
             default:
-                throw new UsageFault($"'{words[0]}' is not an action (until scene, wait, away, tap, drag, wheel, key, shot, state).");
+                throw new UsageFault($"'{words[0]}' is not an action (until scene, wait, away, tap, drag, wheel, key, shot, state, where).");
         }
     }
 
@@ -104,7 +115,13 @@ static class ScriptCommand
     static Vector2 Target(GameSession session, string target)
     {
         if (target.StartsWith("cell:", StringComparison.Ordinal))
-            throw new GameFault($"there is no board on screen for {target}.");
+        {
+            var (column, row) = Pair(target[5..]);
+            if (column != MathF.Floor(column) || row != MathF.Floor(row))
+                throw new UsageFault($"'{target}' does not name a cell such as cell:3,4.");
+            return BoardTargets.PixelOf(session.Runtime, new Geom.Point((int)column, (int)row))
+                ?? throw new GameFault($"there is no board on screen for {target}.");
+        }
         if (target.Length > 0 && (char.IsDigit(target[0]) || target[0] == '-') && target.Contains(','))
         {
             var (x, y) = Pair(target);

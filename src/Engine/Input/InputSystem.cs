@@ -139,9 +139,11 @@ public sealed class InputSystem
             state.Frame(this);
         foreach (var (pointer, state) in _pointers)
         {
-            _touches.Add(
-                new Touch(pointer, state.Event.Position, state.FrameDelta, state.BeganThisFrame, !state.Event.IsPressed, state.PressedOverUi)
-            );
+            // A mouse that only hovers is no touch.
+            if (state.Event.IsPressed || state.EndedThisFrame)
+                _touches.Add(
+                    new Touch(pointer, state.Event.Position, state.FrameDelta, state.BeganThisFrame, !state.Event.IsPressed, state.PressedOverUi)
+                );
             state.FrameDelta = Vector2.Zero;
             if (!state.Event.IsPressed && state.Hover is null && state.OverCollider is null)
                 _endedPointers.Add(pointer);
@@ -159,7 +161,7 @@ public sealed class InputSystem
         _touches.Clear();
         WheelSteps = 0;
         foreach (var state in _pointers.Values)
-            state.BeganThisFrame = false;
+            state.BeganThisFrame = state.EndedThisFrame = false;
     }
 
     void Handle(InputEvent e)

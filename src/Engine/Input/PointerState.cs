@@ -11,6 +11,7 @@ internal sealed class PointerState(int pointer)
     public Collider? OverCollider { get; private set; }
     public Vector2 FrameDelta { get; set; }
     public bool BeganThisFrame { get; set; }
+    public bool EndedThisFrame { get; set; }
     public bool PressedOverUi { get; private set; }
 
     IPointerUpHandler? _upHandler;
@@ -74,6 +75,7 @@ internal sealed class PointerState(int pointer)
         if (position != Event.Position)
             Move(input, position);
         Event.IsPressed = false;
+        EndedThisFrame = true;
         var hit = input.RaycastUi(position);
         if (_upHandler is Component { IsLive: true })
             _upHandler.OnPointerUp(Event);

@@ -17,6 +17,10 @@ public enum SpriteDrawMode
 public sealed class DrawContext(RasterCache cache)
 {
     static readonly SKSamplingOptions Filtered = new(SKFilterMode.Linear, SKMipmapMode.None);
+
+    // Below this turn (about four degrees) a swaying sprite is drawn from an image of its own size,
+    // unfiltered: more than twice as cheap, and its edges are soft in the art already.
+    const float GentleTurn = 0.07f;
     readonly SKPaint _paint = new() { IsAntialias = false };
     readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
     readonly Dictionary<uint, SKColorFilter> _tints = [];
@@ -141,8 +145,19 @@ public sealed class DrawContext(RasterCache cache)
             }
             return;
         }
-        // Turning or skewed: draw a cached image near the size on screen, filtered.
         var scale = MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY));
+        if (IsGentleTurn(matrix, scale))
+        {
+            var ownW = (int)MathF.Round(rect.Width * scale);
+            var ownH = (int)MathF.Round(rect.Height * scale);
+            if (cache.Get(sprite.Source, sprite.Area, ownW, ownH) is { } own)
+            {
+                Canvas.DrawImage(own, rect, SKSamplingOptions.Default, paint);
+                ImagesDrawn++;
+            }
+            return;
+        }
+        // Turning or skewed: draw a cached image near the size on screen, filtered.
         var (w, h) = Bucket(rect.Width * scale, rect.Height * scale);
         if (cache.Get(sprite.Source, sprite.Area, w, h) is { } image)
         {
@@ -213,6 +228,15 @@ public sealed class DrawContext(RasterCache cache)
         var factor = step / longest;
         return (Math.Max(1, (int)MathF.Ceiling(width * factor)), Math.Max(1, (int)MathF.Ceiling(height * factor)));
     }
+
+    /// <summary>A slight turn of a picture, mirrored or not, at an even scale, as a plant swaying.</summary>
+    static bool IsGentleTurn(SKMatrix m, float scale) =>
+        m.Persp0 == 0
+        && m.Persp1 == 0
+        && m.ScaleY > 0
+        && MathF.Abs(m.SkewX) < GentleTurn * scale
+        && MathF.Abs(MathF.Abs(m.SkewX) - MathF.Abs(m.SkewY)) < 1e-3f * scale
+        && MathF.Abs(MathF.Abs(m.ScaleX) - m.ScaleY) < 1e-3f * scale;
 
     static bool IsAxisAligned(SKMatrix m) =>
         MathF.Abs(m.SkewX) < 1e-4f && MathF.Abs(m.SkewY) < 1e-4f && m.ScaleX > 0 && m.ScaleY > 0 && m.Persp0 == 0 && m.Persp1 == 0;

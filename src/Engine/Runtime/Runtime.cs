@@ -85,6 +85,9 @@ public sealed class Runtime : IDisposable
     public bool IsFocused { get; private set; } = true;
     public bool QuitRequested { get; private set; }
 
+    /// <summary>What stopped the run, when something did; the host reports it after the run has ended.</summary>
+    public RunFault? Fault { get; private set; }
+
     /// <summary>Runs after the components' updates, before awaited work resumes.</summary>
     public Hook<Runtime> Updated { get; }
 
@@ -179,6 +182,13 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Asks the host to end the run; it calls <see cref="Dispose"/> when it has.</summary>
     public void RequestQuit() => QuitRequested = true;
+
+    /// <summary>Ends the run on a fault it cannot go on with: no further frame is stepped. The first fault is the one kept.</summary>
+    public void Stop(RunFault fault)
+    {
+        Fault ??= fault;
+        QuitRequested = true;
+    }
 
     /// <summary>Quits: components hear it, scenes are torn down, then the services, last added first.</summary>
     public void Dispose()

@@ -10,7 +10,9 @@ public static class LocalServices
     {
         var services = runtime.Services;
         var data = runtime.Options.DataFolder;
-        // Added first, so disposed last: the log file hears every other service's farewell.
+        // Before anything reads or writes the folder; held until every other service has gone.
+        services.Add(DataFolderLock.Take(data));
+        // Next, so disposed after all but the lock: the log file hears every other service's farewell.
         services.Add(new LogFile(data, runtime.Log));
         services.Add<ICrashReporter>(new LocalCrashReporter(data, runtime.Log, runtime.Wall));
         services.Add<ISystemInfo>(new LocalSystemInfo(runtime.Options));

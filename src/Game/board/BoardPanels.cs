@@ -2,6 +2,7 @@ using GameCore.Composition;
 using GameCore.Kit;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Merge.Controller;
 using MergeTalvora.UI.Merge.Skins;
 
 namespace MergeTalvora.UI.Merge;
@@ -16,6 +17,15 @@ public sealed record BoardHud(MergeSceneSkinController SkinController, Node Back
 /// </summary>
 public static class BoardPanels
 {
+    /// <summary>The panels on the board scene's HUD, with its scene controller told what to dress and show.</summary>
+    public static BoardHud Build(BoardScene board, GameContainer container)
+    {
+        var hud = Build(board.Hud, container);
+        board.Controller.SkinController = hud.SkinController;
+        board.Controller.BackPackButton = hud.BackPackButton;
+        return hud;
+    }
+
     public static BoardHud Build(Node hud, GameContainer container)
     {
         var width = Canvas.ReferenceHeight * MergeTalvora.Engine.Runtime.Current!.Screen.Aspect;

@@ -5,6 +5,8 @@ using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Map;
+using MergeTalvora.Merge.Controller;
 using MergeTalvora.Preloader;
 using MergeTalvora.UI.Merge;
 using Modules.UIManager;
@@ -29,22 +31,23 @@ public static class GameScenes
         runtime.Scenes.Register(Main, scene => BuildMain(scene, container));
         runtime.Scenes.Register(Merge, scene => BuildMerge(scene, container));
         runtime.Scenes.Register(Preloader, scene => BuildPreloader(scene, container));
+        Modules.Debugger.DebugConsole.Install(runtime, container);
     }
 
     static void BuildMain(Scene scene, GameContainer container)
     {
-        scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
+        MapScene.Build(scene, container);
         var hud = Hud(scene);
         hud.Add(HudLayout.MapTopBar(container));
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
+        scene.CreateNode("RateUs").Add(container.Create<RateUsController>());
     }
 
     static void BuildMerge(Scene scene, GameContainer container)
     {
-        scene.CreateNode("Camera").Add(new Camera { Background = Palette.Sea });
-        var hud = Hud(scene);
-        BoardPanels.Build(hud, container);
+        var board = BoardSceneBuilder.Build(scene, container, Hud(scene));
+        BoardPanels.Build(board, container);
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }
 

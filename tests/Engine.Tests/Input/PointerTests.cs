@@ -163,6 +163,25 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_touch_counts_while_held_and_in_its_release_frame_and_a_hovering_mouse_is_none()
+    {
+        var (run, _, _) = Scene();
+        using var __ = run;
+        var input = run.Runtime.Input;
+        var seen = new List<int>();
+        run.Runtime.Updated.Add(r => seen.Add(r.Input.Touches.Count(t => t.Pointer == 0)));
+        input.Enqueue(new PointerMove(0, new Vector2(10, 10)));
+        run.Step();
+        input.Enqueue(new PointerDown(0, new Vector2(10, 10)));
+        run.Step();
+        input.Enqueue(new PointerUp(0, new Vector2(10, 10)));
+        run.Step();
+        input.Enqueue(new PointerMove(0, new Vector2(40, 10)));
+        run.Step();
+        Assert.Equal([0, 1, 1, 0], seen);
+    }
+
+    [Fact]
     public void A_hidden_panel_lets_the_pointer_through_and_is_no_target()
     {
         var (run, ui, world) = Scene();

@@ -1,4 +1,5 @@
 using MergeTalvora.AddressableLoaders;
+using MergeTalvora.Map.View;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Signals;
 using MergeTalvora.Tests.state;
@@ -18,6 +19,7 @@ public class CatalogueCompositionTests
             [
                 typeof(CutSceneLoader),
                 typeof(ChipsLoader),
+                typeof(Merge.Effects.ParticlesLoader),
                 typeof(DCharactersLoader),
                 typeof(Tutorial.TutorialsAddressableLoader),
                 typeof(TaskCharacterLoader),
@@ -27,6 +29,7 @@ public class CatalogueCompositionTests
             loaders.Select(l => l.GetType())
         );
         game.Do(() => Assert.Same(loaders[1], ChipsLoader.Instance));
+        game.Do(() => Assert.Same(loaders[2], Merge.Effects.ParticlesLoader.Instance));
         Assert.True(game.Bus.IsDeclared<OnRequestBoardUpdateSignal>());
         Assert.True(game.Bus.IsDeclared<OnChipRemovedSignal>());
         Assert.True(game.Bus.IsDeclared<OnChipTimerCompletedSignal>());

@@ -135,6 +135,8 @@ public sealed class DropTests : IDisposable
         Assert.Equal(["2001 101 .", "101 101 101"], _board.Rows());
         Assert.Equal(94, EnergyLeft);
 
+        // A second of play restarts the recovery countdown that full energy had stopped; stored stopped, a restart would grant a unit at once.
+        _board.Step(60);
         _board.Restart();
         Assert.Equal(["2001 101 .", "101 101 101"], _board.Rows());
         Assert.Equal(94, EnergyLeft);

@@ -1,3 +1,4 @@
+using GameCore.Controllers;
 using GameCore.Settings;
 using MergeTalvora.Analytics;
 using MergeTalvora.Engine.Input;
@@ -27,7 +28,7 @@ public class SettingsPopUpTests
                 "MusicButton" => !SoundManager.Instance.isMuteMusic,
                 "SoundButton" => !SoundManager.Instance.isMuteSfx,
                 "VibrationButton" => boot.Runtime.Services.Get<IHaptics>().Enabled,
-                _ => boot.Game.Get<ProfileManager>().NotificationsOn,
+                _ => boot.Game.Get<GameNotificationsManager>().Enabled && boot.Runtime.Services.Get<INotifications>().Scheduled.Count == 3,
             }
         );
         return on;

@@ -12,7 +12,6 @@ public class StartupLoaderTests
             { nameof(CutSceneLoader), "Loading cutscenes...", ["CutScene"] },
             { nameof(DCharactersLoader), "Loading dialogs...", ["CharactersDialogs_kzm_map_2", "CharactersDialogs_kzm_map_3"] },
             { nameof(TaskCharacterLoader), "Loading characters...", ["Characters_kzm_map_2", "Characters_kzm_map_3"] },
-            { nameof(MapElementsLoader), "Loading maps...", ["kzm_map_2", "kzm_map_3"] },
             { nameof(TutorialsAddressableLoader), "Loading tutorials...", ["TutorialScenarios"] },
         };
 
@@ -22,7 +21,6 @@ public class StartupLoaderTests
             nameof(CutSceneLoader) => new CutSceneLoader(CutSceneLoader.Address, CutSceneLoader.LoadingText),
             nameof(DCharactersLoader) => new DCharactersLoader(),
             nameof(TaskCharacterLoader) => new TaskCharacterLoader(),
-            nameof(MapElementsLoader) => new MapElementsLoader(),
             _ => new TutorialsAddressableLoader(),
         };
 
@@ -79,9 +77,9 @@ public class StartupLoaderTests
         using var run = WithLabels([]);
         run.Runtime.MainThread.Enter(() =>
         {
-            var first = new MapElementsLoader();
-            _ = new MapElementsLoader();
-            Assert.Same(first, MapElementsLoader.Instance);
+            var first = new TaskCharacterLoader();
+            _ = new TaskCharacterLoader();
+            Assert.Same(first, TaskCharacterLoader.Instance);
         });
     }
 }

@@ -130,6 +130,22 @@ public sealed class UiGame : IDisposable
         return view;
     }
 
+    /// <summary>Loads the game's own chip catalogue, as the loading screen does before the map.</summary>
+    public UiGame WithChips()
+    {
+        var loading = Task.CompletedTask;
+        Game.Do(() => loading = LoadChips());
+        Game.Driver.StepUntil(() => loading.IsCompleted);
+        loading.GetAwaiter().GetResult();
+        return this;
+    }
+
+    static async Task LoadChips()
+    {
+        await MergeTalvora.Engine.Runtime.Current!.Assets.Initialize();
+        await MergeTalvora.Merge.View.ChipsLoader.Instance.LoadAssetsAsync();
+    }
+
     public UiGame Seconds(double seconds)
     {
         Game.Seconds(seconds);

@@ -59,6 +59,26 @@ public class DatabaseTests
     }
 
     [Fact]
+    public void A_log_left_by_a_save_moved_away_stays_out_of_the_new_game_and_is_kept_aside()
+    {
+        using var folder = new TempFolder();
+        using var moved = new TempFolder();
+        var movedPath = Path.Combine(moved.Path, "DBFW.sqlite");
+        using (var old = SQLiteDBManager.Open(movedPath))
+        {
+            old.ExecuteScalar<string>("PRAGMA journal_mode = WAL");
+            old.ExecuteScalar<int>("PRAGMA wal_autocheckpoint = 0");
+            old.Execute("CREATE TABLE \"Intruder\" (\"id\" integer)");
+            // Killed: the log still holds the last commits when the player moves the save away.
+            File.Copy(movedPath + "-wal", Path.Combine(folder.Path, "DBFW.sqlite-wal"));
+        }
+        using var manager = Open(folder.Path);
+        Assert.Equal(0, manager.DB!.ExecuteScalar<int>("select count(*) from sqlite_master where name = 'Intruder'"));
+        Assert.Equal("0.1.58.0", new SettingsRepository(manager).GetSetting(SettingsDTO.DbVersion)?.Value);
+        Assert.True(File.Exists(Path.Combine(folder.Path, "DBFW.sqlite-wal.orphaned")));
+    }
+
+    [Fact]
     public void The_default_database_holds_every_table_exactly_as_the_records_map_it_at_the_current_version()
     {
         using var folder = new TempFolder();

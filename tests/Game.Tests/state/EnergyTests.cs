@@ -27,8 +27,9 @@ public sealed class EnergyTests : IDisposable
     [InlineData(120, -1, 86400, 120, -1)]
     [InlineData(50, 100, -50, 50, 120)]
     [InlineData(99, 5, 5, 100, -1)]
-    // A countdown stopped while energy sat below the capacity starts a fresh period: no unit without the wait.
-    [InlineData(50, -1, 10, 50, 110)]
+    // A countdown stored as stopped below the capacity counts from -1: a unit at once, then the rest of the period.
+    [InlineData(50, -1, 10, 51, 109)]
+    [InlineData(50, -1, 250, 53, 109)]
     public void Energy_recovers_for_the_time_the_game_was_closed(
         int energy,
         long countdown,

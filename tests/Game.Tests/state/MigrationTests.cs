@@ -153,7 +153,7 @@ public sealed class MigrationTests : IDisposable
     }
 
     [Fact]
-    public void A_script_that_throws_leaves_nothing_half_done_stops_the_update_and_runs_again_at_the_next_start()
+    public void A_script_that_throws_leaves_nothing_half_done_stops_the_update_and_the_next_start_goes_on_after_the_last_that_went_through()
     {
         WriteVersion0143();
         var broken = new DbScript(
@@ -177,11 +177,15 @@ public sealed class MigrationTests : IDisposable
             Assert.DoesNotContain(Infos, m => m.Contains("0.1.45.1", StringComparison.Ordinal));
             Assert.NotEmpty(manager.DB!.GetTableInfo("TaskStepDTO"));
             Assert.Empty(manager.DB.GetTableInfo("TaskStepDTOOld"));
-            Assert.Equal("0.1.44.0", new SettingsRepository(manager).GetSetting(SettingsDTO.DbVersion)!.Value);
+            Assert.Equal("0.1.44.3", new SettingsRepository(manager).GetSetting(SettingsDTO.DbVersion)!.Value);
         }
         _log.Lines.Clear();
         using var again = Upgrade();
-        Assert.EndsWith("Update complete: 0.1.44.0 -> 0.1.58.0", Infos.Last());
+        Assert.Equal(
+            ["0.1.45.1", "0.1.52.0", "0.1.52.1", "0.1.55.0", "0.1.55.1", "0.1.58.0"],
+            Infos.Where(m => m.Contains("Update script", StringComparison.Ordinal)).Select(m => m.Split(' ')[3])
+        );
+        Assert.EndsWith("Update complete: 0.1.44.3 -> 0.1.58.0", Infos.Last());
         Assert.Equal(3, new QuestRepository(again).LoadAllQuests().Count);
     }
 }

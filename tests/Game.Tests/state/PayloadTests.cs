@@ -93,6 +93,16 @@ namespace MergeTalvora.Tests.state
             Assert.Equal(0, Intruder.Made);
         }
 
+        [Theory]
+        [InlineData(Module)]
+        [InlineData("MergeTalvora")]
+        [InlineData("Some.Other.Word")]
+        public void A_stored_type_name_reads_by_its_class_whatever_module_word_follows_it(string module)
+        {
+            var text = "[{\"id\":1,\"components\":[{\"$type\":\"MergeTalvora.Tests.state.Chips.Generator, " + module + "\",\"Energy\":3}]}]";
+            Assert.Equal(3, Assert.IsType<Generator>(DtoHelper.Deserialize<List<Chip>>(text)!.Single().components.Single()).Energy);
+        }
+
         [Fact]
         public async Task A_component_list_changed_while_a_save_copies_it_is_copied_whole_before_or_after()
         {
@@ -196,14 +206,14 @@ namespace MergeTalvora.Tests.state
         }
 
         [Fact]
-        public void An_empty_saved_board_is_parsed_again_on_every_read()
+        public void A_saved_board_is_parsed_once_and_its_cached_list_is_the_board_even_when_emptied()
         {
-            var board = new MergeHistoryDTO { data = "[]" };
-            var first = board.GetData<Chip>();
-            Assert.Empty(first);
-            Assert.NotSame(first, board.GetData<Chip>());
-            board.data = "[{\"id\":5,\"components\":[]}]";
-            Assert.Equal(5, board.GetData<Chip>().Single().id);
+            var board = new MergeHistoryDTO { data = "[{\"id\":5,\"components\":[]}]" };
+            var chips = board.GetData<Chip>();
+            Assert.Equal(5, chips.Single().id);
+            chips.Clear();
+            Assert.Same(chips, board.GetData<Chip>());
+            Assert.Empty(board.GetData<Chip>());
         }
     }
 }

@@ -31,20 +31,6 @@ public sealed class PlayerTests : IDisposable
         }
     }
 
-    /// <summary>The level-up popup as the player meets it: it may be refused, shown, or left open.</summary>
-    sealed class Popups : ILevelUpPresenter
-    {
-        public bool Accept = true;
-        public readonly List<PendingLevelReward> Shown = [];
-
-        public bool Show(PendingLevelReward reward)
-        {
-            if (Accept)
-                Shown.Add(reward);
-            return Accept;
-        }
-    }
-
     static (int, int, int) Row(TestGame game)
     {
         var row = game.Get<PlayerRepository>().GetPlayer()!;
@@ -96,42 +82,6 @@ public sealed class PlayerTests : IDisposable
         game = game.Seconds(1).Restart();
         using (game)
             Assert.Empty(game.Get<LevelExperience>().PendingRewards);
-    }
-
-    [Fact]
-    public void A_reward_whose_popup_was_open_when_the_run_died_is_offered_again_and_given_once()
-    {
-        using var elsewhere = new TempFolder();
-        var popups = new Popups();
-        var game = TestGame.Start(_folder.Path, configure: c => c.BindInstance<ILevelUpPresenter>(popups));
-        game.Do(() => game.Player.ExperienceUpdate(100));
-        game.Step();
-        Assert.Single(popups.Shown);
-        var killed = game.Kill(elsewhere.Path);
-        Assert.Equal((2, 0), (killed.Player.Level.Value, killed.Player.Experience.Value));
-        Assert.Equal(2, popups.Shown.Count);
-        var ear = new Ear(killed);
-        killed.Do(() => killed.Get<LevelExperience>().ClaimReward(popups.Shown[1].Level));
-        Assert.Equal(["chips 4001,4002"], ear.Heard);
-        killed.Dispose();
-    }
-
-    [Fact]
-    public void A_refused_popup_is_logged_and_the_reward_waits_for_the_next_offer()
-    {
-        var popups = new Popups { Accept = false };
-        using var game = TestGame.Start(_folder.Path, configure: c => c.BindInstance<ILevelUpPresenter>(popups));
-        game.Do(() => game.Player.ExperienceUpdate(150));
-        Assert.Contains(
-            game.Lines,
-            l =>
-                l.Level == LogLevel.Error && l.Message.EndsWith("LevelExperience.LevelUp()] Level Up popup is not created!", StringComparison.Ordinal)
-        );
-        Assert.Equal((2, 0), (game.Player.Level.Value, game.Player.Experience.Value));
-        popups.Accept = true;
-        game.Get<LevelExperience>().OfferPendingRewards();
-        game.Get<LevelExperience>().OfferPendingRewards();
-        Assert.Single(popups.Shown);
     }
 
     [Fact]

@@ -96,6 +96,39 @@ public sealed class RepositoryTests : IDisposable
     }
 
     [Fact]
+    public void A_map_character_is_stored_from_its_quest_step_and_found_by_map_and_id()
+    {
+        var characters = new MapCharactersRepository(_db);
+        var info = new MergeTalvora.GameTaskSystem.Data.TSCharacterInfo
+        {
+            CharacterId = 4,
+            Character = "Captain",
+            Target = true,
+            Position = new(1.5f, -3f),
+            Path = "shore",
+            startAnim = "wave",
+            mirrorAnim = true,
+        };
+        characters.CreateMapCharacter(row => row.SetDTO("Island", info));
+        var stored = new MapCharactersRepository(_db).GetMapCharacter("Island", 4)!;
+        Assert.Equal(
+            ("Captain", true, false, "Island", 1.5f, -3f, "shore", "wave", true),
+            (
+                stored.Name,
+                stored.Target,
+                stored.InstantCamera,
+                stored.Map,
+                stored.PositionX,
+                stored.PositionY,
+                stored.Path,
+                stored.StartAnim,
+                stored.MirrorAnim
+            )
+        );
+        Assert.Null(new MapCharactersRepository(_db).GetMapCharacter("Cave", 4));
+    }
+
+    [Fact]
     public void Deleting_a_quests_chips_takes_every_row_even_from_an_empty_cache()
     {
         var seed = new QuestChipRepository(_db);

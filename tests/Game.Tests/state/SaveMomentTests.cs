@@ -1,4 +1,8 @@
+using CustomUtils;
 using MergeTalvora.DBSystem.Model;
+using MergeTalvora.Merge.Data;
+using MergeTalvora.Signals;
+using MergeTalvora.Tests.board;
 using MergeTalvora.Tests.state.Chips;
 
 namespace MergeTalvora.Tests.state;
@@ -27,7 +31,8 @@ public sealed class SaveMomentTests : IDisposable
             game.Energy.AddValue(-10);
             game.Player.CoinsUpdate(-100);
         });
-        game.Step();
+        // A second on, the countdown runs again below the capacity, so a restart grants nothing at once.
+        game.Seconds(1);
         TestGame? killed = null;
         var once = false;
         game.Runtime.Updated.Add(_ =>
@@ -51,7 +56,9 @@ public sealed class SaveMomentTests : IDisposable
         var game = TestGame.Start(_folder.Path);
         var boards = game.Get<BoardRepository>();
         var board = boards.CreateBoard(b => b.idmerge = 7);
-        game.Step();
+        game.Do(() => game.Energy.AddValue(-1));
+        // A second on, the countdown runs again below the capacity, so a restart grants nothing at once.
+        game.Seconds(1);
         Task saved = Task.CompletedTask;
         var chips = Enumerable.Range(0, 5000).Select(i => new Chip { id = i }).ToList();
         game.Runtime.Updated.Add(_ =>
@@ -66,14 +73,14 @@ public sealed class SaveMomentTests : IDisposable
         if (!saved.IsCompleted)
         {
             using var killed = game.Kill(_elsewhere.Path);
-            Assert.Equal(100, killed.Energy.Energy.Value);
+            Assert.Equal(99, killed.Energy.Energy.Value);
             Assert.Empty(killed.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>());
         }
         // The worker takes real time, however fast the frames go.
         Assert.True(SpinWait.SpinUntil(() => game.Step() is var _ && saved.IsCompleted, TimeSpan.FromSeconds(30)));
         game.Step();
         using var later = game.Kill(_elsewhere.Path);
-        Assert.Equal(99, later.Energy.Energy.Value);
+        Assert.Equal(98, later.Energy.Energy.Value);
         Assert.Equal(5000, later.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>().Count);
     }
 
@@ -86,5 +93,53 @@ public sealed class SaveMomentTests : IDisposable
         game.Do(() => boards.UpdateBoard(board, Enumerable.Range(0, 3000).Select(i => new Chip { id = i }).ToList()));
         using var next = game.Restart();
         Assert.Equal(3000, next.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>().Count);
+    }
+
+    [Fact]
+    public void A_board_emptied_by_its_last_save_stays_empty_while_the_save_runs_and_after_a_restart()
+    {
+        var game = TestGame.Start(_folder.Path);
+        var boards = game.Get<BoardRepository>();
+        game.Do(() => boards.UpdateBoard(boards.CreateBoard(b => b.idmerge = 7), [new Chip { id = 1 }, new Chip { id = 2 }]));
+        game = game.Restart();
+        boards = game.Get<BoardRepository>();
+        var board = boards.GetBoard(7)!;
+        Assert.Equal([1, 2], board.GetData<Chip>().Select(c => c.id));
+        Task saved = Task.CompletedTask;
+        game.Do(() =>
+        {
+            saved = boards.UpdateBoard(board, new List<Chip>());
+            // Read again before the worker has written the text: the older text must not bring the chips back.
+            Assert.Empty(boards.GetBoard(7)!.GetData<Chip>());
+        });
+        Assert.True(SpinWait.SpinUntil(() => game.Step() is var _ && saved.IsCompleted, TimeSpan.FromSeconds(30)));
+        Assert.Empty(boards.GetBoard(7)!.GetData<Chip>());
+        using var next = game.Restart();
+        Assert.Empty(next.Get<BoardRepository>().GetBoard(7)!.GetData<Chip>());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_board_save_asked_for_after_the_frames_tick_holds_its_commit_and_is_still_written_at_quit(bool killed)
+    {
+        using var play = new PlayGame().Kind(101, "Tool_1");
+        play.Open("Quay", "101 101").Step(2);
+        var game = play.Game;
+        var coins = game.Player.Coins.Value;
+        var once = false;
+        // Work that runs after the board's tick in its frame: a chip leaves and gems are spent in one moment.
+        game.Runtime.Updated.Add(_ =>
+        {
+            if (once)
+                return;
+            once = true;
+            game.Bus.Fire(new RemoveChipsFromBoardCommand { Chips = [play.At(0, 0)!] });
+            game.Player.CoinsUpdate(-10);
+        });
+        game.Step();
+        using var next = killed ? game.Kill(_elsewhere.Path) : game.Restart();
+        var tools = next.Get<BoardRepository>().GetBoard(NameHash.Of("Quay"))!.GetData<MElementData>().Count(chip => chip.Id == 101);
+        Assert.Equal(killed ? (coins, 2) : (coins - 10, 1), (next.Player.Coins.Value, tools));
     }
 }

@@ -51,8 +51,17 @@ public sealed class TestGame : IDisposable
         );
         Runtime.Log.Written += Lines.Add;
         Driver = new HeadlessDriver(Runtime, clock);
-        LocalServices.AddTo(Runtime);
-        Container = GameComposition.Start(Runtime, resources, _configure);
+        try
+        {
+            LocalServices.AddTo(Runtime);
+            Container = GameComposition.Start(Runtime, resources, _configure);
+        }
+        catch
+        {
+            // A refused start quits what it had begun, as the hosts do, and lets go of the folder.
+            Driver.Dispose();
+            throw;
+        }
     }
 
     /// <summary>A game on fixture balance: capacity 100, a unit every 120 s, level 2 at 100 experience with two chests.</summary>

@@ -1,5 +1,3 @@
-using System.Xml;
-using System.Xml.Serialization;
 using CustomUtils;
 using Geom;
 using MergeTalvora.Merge.Data;
@@ -19,7 +17,7 @@ static class BoardChecks
         foreach (var path in Directory.GetFiles(folder, "*.xml").Order(StringComparer.Ordinal))
         {
             var file = Path.GetRelativePath(content.ContentFolder, path);
-            foreach (var unknown in UnknownNodes(path))
+            foreach (var unknown in StrictXml.UnknownNodes<MLevelData>(path, DataMergeTypes.Serializable))
                 problems.Add(file, unknown);
             var name = Path.GetFileNameWithoutExtension(path);
             MLevelData? layout = null;
@@ -57,22 +55,5 @@ static class BoardChecks
         for (var x = 0; x < layout.Width; x++)
             if (!seen.Contains(new Point(x, y)))
                 problems.Add(file, $"cell {x},{y} is not listed");
-    }
-
-    /// <summary>Elements and attributes the reader would skip without a word.</summary>
-    static List<string> UnknownNodes(string path)
-    {
-        var found = new List<string>();
-        var serializer = new XmlSerializer(typeof(MLevelData), DataMergeTypes.Serializable);
-        serializer.UnknownElement += (_, e) => found.Add($"line {e.LineNumber}: unknown element <{e.Element.Name}>");
-        serializer.UnknownAttribute += (_, e) => found.Add($"line {e.LineNumber}: unknown attribute {e.Attr.Name}");
-        try
-        {
-            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
-            serializer.Deserialize(reader);
-        }
-        catch (InvalidOperationException) { }
-        catch (XmlException) { }
-        return found;
     }
 }

@@ -15,6 +15,8 @@ public static class CheckCommand
         return problems.Count == 0 ? Commands.Success : Commands.GameError;
     }
 
+    const string ParticlesLoaderText = "Particle";
+
     public static ContentProblems Check(string contentFolder, string dataFolder)
     {
         var problems = new ContentProblems();
@@ -22,12 +24,14 @@ public static class CheckCommand
         using var content = new ContentRun(contentFolder, dataFolder);
         content.LoadCatalogue();
         foreach (var message in content.LoadMessages)
-            problems.Add("Assets/Chips", message);
+            problems.Add(message.Contains(ParticlesLoaderText, StringComparison.OrdinalIgnoreCase) ? "Assets/Particles" : "Assets/Chips", message);
         var context = new ContentCheckContext(content);
         ChipChecks.Run(content, context, problems);
+        EffectChecks.Run(content, context, problems);
         BoardChecks.Run(content, problems);
         ConfigChecks.Run(content, problems);
         QuestChecks.Run(content, problems);
+        MapChecks.Run(content, context, problems);
         return problems;
     }
 }

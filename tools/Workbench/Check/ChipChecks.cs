@@ -29,7 +29,10 @@ static class ChipChecks
 
         var catalogue = content.Chips;
         foreach (var template in catalogue.Views)
+        {
             CheckChip(template, catalogue, context, problems);
+            CheckVanishEffect(template, content, context, problems);
+        }
     }
 
     static void CheckChip(ChipTemplate template, ChipsLoader catalogue, ContentCheckContext context, ContentProblems problems)
@@ -75,6 +78,18 @@ static class ChipChecks
             problems.Add(file, $"the text key \"{chip.Name}\" is missing from the English table");
         if (!context.HasAsset(template.View.Art))
             problems.Add(file, $"the art {template.View.Art} does not exist");
+    }
+
+    /// <summary>A chip that names a vanish effect must name one that exists, or its view would vanish without it.</summary>
+    static void CheckVanishEffect(ChipTemplate template, ContentRun content, ContentCheckContext context, ContentProblems problems)
+    {
+        if (template.Chip.GetComponent<VanishComponent>() is not { } vanish)
+            return;
+        var file = context.AssetFile(template.Address);
+        if (string.IsNullOrEmpty(vanish.OverrideMergeVanishEffect))
+            problems.Add(file, "a vanish component names no effect");
+        else if (content.Particles.GetByKey(vanish.OverrideMergeVanishEffect) is null)
+            problems.Add(file, $"vanishes with the missing effect {vanish.OverrideMergeVanishEffect}");
     }
 
     static IEnumerable<(string File, JObject Json)> ChipFiles(ContentRun content, ContentProblems problems)

@@ -1,4 +1,5 @@
 using MergeTalvora.Engine;
+using MergeTalvora.Merge.Effects;
 using MergeTalvora.Merge.View;
 
 namespace MergeTalvora.Workbench.Check;
@@ -40,6 +41,8 @@ public sealed class ContentRun : IDisposable
 
     public ChipsLoader Chips { get; } = new();
 
+    public ParticlesLoader Particles { get; } = new();
+
     public string AssetsFolder => Path.Combine(ContentFolder, "Assets");
     public string ResourcesFolder => Path.Combine(ContentFolder, "Resources");
 
@@ -62,6 +65,7 @@ public sealed class ContentRun : IDisposable
             try
             {
                 await Chips.LoadAssetsAsync();
+                await Particles.LoadAssetsAsync();
                 return true;
             }
             catch (Exception exception)
@@ -74,6 +78,7 @@ public sealed class ContentRun : IDisposable
     public void Dispose()
     {
         Chips.Dispose();
+        Particles.Dispose();
         _driver.Dispose();
     }
 }

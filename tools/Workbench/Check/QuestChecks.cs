@@ -1,5 +1,3 @@
-using System.Xml;
-using System.Xml.Serialization;
 using CustomUtils;
 using GameCore.Models;
 using MergeTalvora.GameTaskSystem.Data;
@@ -58,7 +56,7 @@ static class QuestChecks
             problems.Add(file, "the task tree names this quest, but there is no such file");
             return;
         }
-        foreach (var unknown in UnknownNodes(path))
+        foreach (var unknown in StrictXml.UnknownNodes<TSData>(path, TSType.Serializable))
             problems.Add(file, unknown);
         TSData? data = null;
         var errorsBefore = content.LoadMessages.Count;
@@ -99,22 +97,5 @@ static class QuestChecks
                 problems.Add(file, $"{at} gives the missing chip {gift.IdGift}");
         if (step.StepType == StepType.QuestsWaiting && step.MinimumWaitedQuestsCount > step.Quests.Count)
             problems.Add(file, $"{at} waits for {step.MinimumWaitedQuestsCount} of {step.Quests.Count} quests, so it never ends");
-    }
-
-    /// <summary>Elements and attributes the reader would skip without a word.</summary>
-    static List<string> UnknownNodes(string path)
-    {
-        var found = new List<string>();
-        var serializer = new XmlSerializer(typeof(TSData), TSType.Serializable);
-        serializer.UnknownElement += (_, e) => found.Add($"line {e.LineNumber}: unknown element <{e.Element.Name}>");
-        serializer.UnknownAttribute += (_, e) => found.Add($"line {e.LineNumber}: unknown attribute {e.Attr.Name}");
-        try
-        {
-            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
-            serializer.Deserialize(reader);
-        }
-        catch (InvalidOperationException) { }
-        catch (XmlException) { }
-        return found;
     }
 }

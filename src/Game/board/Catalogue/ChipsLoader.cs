@@ -14,7 +14,7 @@ namespace MergeTalvora.Merge.View;
 /// The chip catalogue: one template per chip kind, by kind id, loaded at start-up from the
 /// label "MergeElementsBase". Every chip the game makes is a copy of a template's record.
 /// </summary>
-public sealed class ChipsLoader : IAddressableLoader
+public sealed partial class ChipsLoader : IAddressableLoader
 {
     public const string LoadingText = "Loading chips...";
     public const string Label = "MergeElementsBase";

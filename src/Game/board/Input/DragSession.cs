@@ -1,6 +1,9 @@
+using MergeTalvora.Engine;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
+using MergeTalvora.Merge.View;
+using Modules.Debugger;
 
 namespace MergeTalvora.Merge.Model;
 
@@ -29,7 +32,7 @@ public sealed class DragSessionDestination
 }
 
 /// <summary>The drag in progress, shared by the board, the backpack, the trash and the rewards stack: a drag runs while it has a source.</summary>
-public sealed class DragSession
+public sealed class DragSession(Runtime runtime)
 {
     public DragSessionSource? SourceData { get; private set; }
     public DragSessionDestination? DestinationData { get; private set; }
@@ -39,16 +42,36 @@ public sealed class DragSession
     public DragSessionLocation Source => SourceData?.Location ?? DragSessionLocation.None;
     public DragSessionLocation Destination => DestinationData?.Location ?? DragSessionLocation.None;
 
-    /// <summary>Starts the drag: the chip is marked as dragged.</summary>
+    /// <summary>Starts the drag: the chip is marked as dragged and its view goes to the pointer.</summary>
     public void InitSource(DragSessionSource sourceData)
     {
         sourceData.Chip.Set<Draggable>(true);
         SourceData = sourceData;
+        MoveDraggableElement();
     }
 
     public void InitDestination(DragSessionDestination destinationData) => DestinationData = destinationData;
 
     public void ResetDestination() => DestinationData = null;
+
+    /// <summary>The dragged chip's view follows the pointer, above the board.</summary>
+    public void MoveDraggableElement()
+    {
+        if (SourceData?.Chip is not { } chip)
+            return;
+        if (runtime.Graphics.MainCamera is not { } camera)
+        {
+            GDebug.LogError("Main Camera is absent", this, method: "MoveDraggableElement");
+            return;
+        }
+        if (chip.GetView() is not MElementView view || view.IsDestroyed)
+        {
+            GDebug.LogError("Chip " + chip.Name + " without view!", this, method: "MoveDraggableElement");
+            return;
+        }
+        view.Node.Position = camera.ScreenToWorld(runtime.Input.PointerPosition) with { Z = 0 };
+        view.DraggableOrder();
+    }
 
     /// <summary>Ends the drag: the chip is no longer marked, and neither end is kept.</summary>
     public void Reset()

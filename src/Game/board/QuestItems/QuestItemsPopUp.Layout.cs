@@ -2,8 +2,8 @@ using GameCore.Kit;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.GameTaskSystem.UI;
+using MergeTalvora.Merge.View;
 using MergeTalvora.UI.ExtraTask;
-using MergeTalvora.UI.Merge.Skins;
 using Modules.UIManager;
 
 // A ribbon-less card near the top of the board: the line asking for the chips, and the chips in

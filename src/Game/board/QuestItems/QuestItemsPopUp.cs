@@ -5,7 +5,6 @@ using MergeTalvora.BalanceSystem;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.GameTaskSystem.UI;
-using MergeTalvora.UI.Merge.Skins;
 using Modules.Debugger;
 using Modules.Localization;
 using Modules.UIManager;

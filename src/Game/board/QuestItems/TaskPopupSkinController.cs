@@ -1,6 +1,7 @@
 using GameCore.Kit;
 using MergeTalvora.BalanceSystem;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Merge.View;
 using MergeTalvora.UI.Merge.Skins;
 
 namespace MergeTalvora.UI.ExtraTask;

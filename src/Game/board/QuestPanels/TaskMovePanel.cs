@@ -91,7 +91,8 @@ public sealed class TaskMovePanel(
         SortTasks();
         _scrollSnap?.ScrollToTopAsync();
         ResizeScrollObject();
-        _isTaskComplete = questChips.TaskTargetItems.Count == 1 && questChips.IsQuestChipsCollected(last);
+        // With no quest of this board, there is nothing to collect: the one quest counts as complete.
+        _isTaskComplete = questChips.TaskTargetItems.Count == 1 && (last == 0 || questChips.IsQuestChipsCollected(last));
         if (questChips.TaskTargetItems.Count > 0 && !_isTaskComplete)
             OnMenuAction();
     }

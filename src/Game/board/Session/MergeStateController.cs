@@ -35,6 +35,9 @@ public sealed partial class MergeStateController : ITickable, IDisposable
     string? _builtName;
     bool _saveRequired;
 
+    // Holds the frame's commit from a save request until the save has started and holds it itself.
+    IDisposable? _dueSave;
+
     public MergeStateController(
         BoardRepository boardRepository,
         QuestChipRepository questChipRepository,
@@ -66,6 +69,18 @@ public sealed partial class MergeStateController : ITickable, IDisposable
 
     public void Dispose()
     {
+        // At quit a save still due is started now; the board repository finishes it before the database closes.
+        try
+        {
+            if (_saveRequired && _level is not null)
+                _level.SaveBoardState(NameHash.Of(_levelName)).Forget(_runtime.Log, "Saving the board " + _levelName);
+        }
+        catch (Exception exception)
+        {
+            GDebug.LogException(exception, this);
+        }
+        _saveRequired = false;
+        ReleaseDueSave();
         _signalBus.TryUnsubscribe<RemoveChipsFromBoardCommand>(OnRemoveChipsFromBoard);
         _signalBus.TryUnsubscribe<OnRequestBoardLoadSignal>(OnMergeLevelLoad);
         _signalBus.TryUnsubscribe<OnRequestBoardUpdateSignal>(OnSaveBoardRequest);
@@ -116,6 +131,7 @@ public sealed partial class MergeStateController : ITickable, IDisposable
     {
         GDebug.Log("Internal: Board update is requested", this, method: "OnSaveBoardRequest");
         _saveRequired = true;
+        _dueSave ??= _boardRepository.Manager?.Gate.Hold();
     }
 
     public void Tick()
@@ -123,8 +139,21 @@ public sealed partial class MergeStateController : ITickable, IDisposable
         if (!_saveRequired)
             return;
         _saveRequired = false;
-        InternalLevelSaving();
+        try
+        {
+            InternalLevelSaving();
+        }
+        finally
+        {
+            ReleaseDueSave();
+        }
         UpdateBoardInfo();
+    }
+
+    void ReleaseDueSave()
+    {
+        _dueSave?.Dispose();
+        _dueSave = null;
     }
 
     void InternalLevelSaving()

@@ -1,18 +1,20 @@
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using SkiaSharp;
 
-namespace MergeTalvora.UI.Merge.Skins;
+namespace MergeTalvora.Merge.View;
 
-/// <summary>Dresses a scene part in the art of a skin number.</summary>
+/// <summary>A font and a colour a skin gives a text.</summary>
+public sealed record FontParameters(bool ExtraBold, SKColor Color);
+
+/// <summary>Dresses the board scene in the art of a board's skin.</summary>
 public abstract class BaseSkinController : Component
 {
-    public virtual void ApplySkins(int numberOfSkin) { }
+    public abstract void ApplySkins(int numberOfSkin);
 
-    public static void ApplyFont(Label? text, FontParameters parameters)
+    public static void ApplyFont(Label text, FontParameters parameters)
     {
-        if (text is null)
-            return;
-        text.ExtraBold = parameters.Font != "Bold";
-        text.Color = parameters.SkColor;
+        text.ExtraBold = parameters.ExtraBold;
+        text.Color = parameters.Color;
     }
 }

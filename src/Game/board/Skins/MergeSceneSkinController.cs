@@ -2,6 +2,7 @@ using GameCore.Kit;
 using MergeTalvora.BalanceSystem;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Merge.View;
 
 namespace MergeTalvora.UI.Merge.Skins;
 
@@ -48,9 +49,15 @@ public sealed class MergeSceneSkinController(ConfigLoader configs, MergeSceneSki
             Board.Sprite = Kit.Art.Sprite(board);
         if (Frame is not null && Pick(13) is { Length: > 0 } frame)
             Frame.Sprite = Kit.Art.Sprite(frame);
-        ApplyFont(targets.InfoButtonText, s.InfoButtonFontParameters);
-        ApplyFont(targets.InformerText, s.InformerFontParamters);
-        ApplyFont(targets.BoosterText, s.BoosterFontParameters);
-        ApplyFont(targets.BoosterButtonText, s.BoosterButtonFontParameters);
+        Font(targets.InfoButtonText, s.InfoButtonFontParameters);
+        Font(targets.InformerText, s.InformerFontParamters);
+        Font(targets.BoosterText, s.BoosterFontParameters);
+        Font(targets.BoosterButtonText, s.BoosterButtonFontParameters);
+    }
+
+    static void Font(Label? text, SkinFont font)
+    {
+        if (text is not null)
+            ApplyFont(text, font.ToParameters());
     }
 }

@@ -1,10 +1,11 @@
+using MergeTalvora.Merge.View;
 using Newtonsoft.Json;
 using SkiaSharp;
 
 namespace MergeTalvora.UI.Merge.Skins;
 
-/// <summary>A text's weight and colour in a skin.</summary>
-public sealed class FontParameters
+/// <summary>A text's weight and colour as a skin's file gives them.</summary>
+public sealed class SkinFont
 {
     /// <summary>"ExtraBold" or "Bold", the two weights the game ships.</summary>
     public string Font = "ExtraBold";
@@ -12,8 +13,7 @@ public sealed class FontParameters
     /// <summary>RGBA, each 0..1.</summary>
     public float[] Color = [1, 1, 1, 1];
 
-    [JsonIgnore]
-    public SKColor SkColor => new(Channel(0), Channel(1), Channel(2), Channel(3));
+    public FontParameters ToParameters() => new(Font != "Bold", new SKColor(Channel(0), Channel(1), Channel(2), Channel(3)));
 
     byte Channel(int i) => (byte)Math.Clamp(MathF.Round((i < Color.Length ? Color[i] : 1) * 255), 0, 255);
 }
@@ -38,10 +38,10 @@ public sealed class MergeSceneSkinScriptable
     public string RightCurtainSprite = "";
     public string BoardSprite = "";
     public string FrameSprite = "";
-    public FontParameters InfoButtonFontParameters = new();
-    public FontParameters InformerFontParamters = new();
-    public FontParameters BoosterButtonFontParameters = new();
-    public FontParameters BoosterFontParameters = new();
+    public SkinFont InfoButtonFontParameters = new();
+    public SkinFont InformerFontParamters = new();
+    public SkinFont BoosterButtonFontParameters = new();
+    public SkinFont BoosterFontParameters = new();
 
     /// <summary>The fourteen sprite slots in their order.</summary>
     [JsonIgnore]

@@ -1,9 +1,12 @@
+using CoreUtils;
 using GameCore;
+using GameCore.Controllers;
 using GameCore.Helpers;
 using GameCore.Models;
 using GameCore.Settings;
 using GameCore.Signals;
 using MergeTalvora.AddressableLoaders;
+using MergeTalvora.Analytics;
 using MergeTalvora.BalanceSystem;
 using MergeTalvora.DBSystem;
 using MergeTalvora.DBSystem.Migration;
@@ -11,12 +14,15 @@ using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
 using MergeTalvora.GameTaskSystem.Controllers;
+using MergeTalvora.Map.View;
 using MergeTalvora.Merge;
 using MergeTalvora.Merge.Controller;
+using MergeTalvora.Merge.Effects;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Tutorial;
 using MergeTalvora.UI.PopUps;
+using Modules.Analytics;
 using Modules.Localization;
 using Modules.UIManager;
 using R3;
@@ -45,7 +51,7 @@ public static class CoreInstaller
         container.BindInstance<IHapticsSwitch>(new HapticsSwitch(runtime));
         SetModels(container, runtime, readResource);
         SetManagers(container, runtime, readResource);
-        SetHelpers(container);
+        SetHelpers(container, runtime);
         SetSignals(container);
         SetAddressablesLoaders(container);
         SetPrefabs(container);
@@ -58,6 +64,7 @@ public static class CoreInstaller
         container.BindInstance(prefabs);
         BindPrefabFactory(container, prefabs, prefabs.UISubstrate, c => new UISubstrate.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.MessagePopUp, c => new MessagePopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.NewLevelPopUp, c => new MergeTalvora.UI.PopUps.NewLevelPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.SettingPopUp, c => new SettingsPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.MergeChainPopUp, c => new MergeChainPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.QuestItemsPopUp, c => new QuestItemsPopUp.Factory(c));
@@ -77,6 +84,7 @@ public static class CoreInstaller
     {
         container.BindAs<IAddressableLoader, CutSceneLoader>(CutSceneLoader.Address, CutSceneLoader.LoadingText);
         container.BindAs<IAddressableLoader, ChipsLoader>();
+        container.BindAs<IAddressableLoader, ParticlesLoader>();
         container.BindAs<IAddressableLoader, DCharactersLoader>();
         container.BindAs<IAddressableLoader, TutorialsAddressableLoader>();
         container.BindAs<IAddressableLoader, TaskCharacterLoader>();
@@ -130,7 +138,9 @@ public static class CoreInstaller
         container.Bind<UIManager>();
         var language = Enum.TryParse<SystemLanguage>(runtime.Options.SystemLanguage, out var device) ? device : SystemLanguage.Unknown;
         container.Bind(_ => new Localization(readResource, language));
+        container.Bind<DebugSettings>();
         container.Bind<MergeContext>(eager: true);
+        SetGameNotifications(container);
         container.Bind<MergeStateController>();
         container.Bind<HintAnimationController>();
         container.Bind<MoveChipController>();
@@ -147,11 +157,15 @@ public static class CoreInstaller
         container.Bind<InfiniteEnergyController>();
     }
 
-    static void SetHelpers(GameContainer container)
+    static void SetGameNotifications(GameContainer container) => container.Bind<GameNotificationsManager>(eager: true);
+
+    static void SetHelpers(GameContainer container, Runtime runtime)
     {
         container.Bind<LevelRewards>(selfOnly: true);
         container.Bind<LevelExperience>();
         container.Bind<QuestChipsModel>(selfOnly: true);
+        container.Bind(c => new AnalyticsAggregator(c.Resolve<QuestsModel>(), c.Resolve<MergeContext>(), runtime.Services.Get<AnalyticsClients>()));
+        container.Bind<AnalyticsManager>(eager: true);
         container.Bind<OnAppPause>(eager: true);
         container.SetInitializationPriority<OnAppPause>(int.MaxValue);
     }
@@ -168,6 +182,11 @@ public static class CoreInstaller
     static SQLiteDBManager OpenDatabase(Runtime runtime, Func<string, string?> readResource)
     {
         var manager = new SQLiteDBManager(DatabaseFile, DefaultDatabase, runtime.Options.DataFolder, readResource);
+        if (manager.DB is null)
+            throw new RunFault(
+                $"A new save could not be made at \"{manager.DatabasePath}\". Make sure the folder can be written and has room, then start again."
+            );
+        manager.WriteFailed += runtime.Stop;
         new DbMigration(manager).UpgradeDatabase();
         manager.CommitFrame();
         IDisposable? pauseCommit = null;

@@ -15,6 +15,9 @@ public static class GameComposition
     {
         // The kit's art store: every screen builds from it, in and out of the container.
         runtime.Services.Add(new Art(address => runtime.Assets.Addressed.Load<Sprite>(address), runtime.Assets.Addressed.LoadText));
+        // The debug console lists the run's log from its very first line.
+        if (runtime.Options.Debug)
+            runtime.Services.Add(new Modules.Debugger.LogCapture(runtime.Log));
         var container = new GameContainer();
         CoreInstaller.Install(container, runtime, readResource);
         configure?.Invoke(container);

@@ -1,5 +1,6 @@
 using System.Reflection;
 using GameCore.Composition;
+using GameCore.Controllers;
 using GameCore.Settings;
 using GameCore.Signals;
 using MergeTalvora.Analytics;
@@ -14,8 +15,13 @@ using Modules.UIManager;
 /// press flips the live state, stores it in the profile and reports the tap; every way of
 /// closing reports once.
 /// </summary>
-public sealed partial class SettingsPopUp(SignalBus signalBus, IUIManager uiManager, ProfileManager profileManager, ILocalization localization)
-    : BasePopUp(signalBus, uiManager)
+public sealed partial class SettingsPopUp(
+    SignalBus signalBus,
+    IUIManager uiManager,
+    ProfileManager profileManager,
+    ILocalization localization,
+    GameNotificationsManager notifications
+) : BasePopUp(signalBus, uiManager)
 {
     readonly IUIManager _uiManager = uiManager;
     readonly SignalBus _signalBus = signalBus;
@@ -104,8 +110,9 @@ public sealed partial class SettingsPopUp(SignalBus signalBus, IUIManager uiMana
 
     void OnNotification()
     {
-        var on = profileManager.NotificationsOn;
-        profileManager.NotificationsOn = !on;
+        var on = !profileManager.NotificationsOn;
+        notifications.Enabled = on;
+        profileManager.NotificationsOn = on;
         NotificationButton!.TurnOn(profileManager.NotificationsOn);
         Report(SpecialButtonType.TapNotification);
     }

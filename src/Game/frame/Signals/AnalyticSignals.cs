@@ -46,8 +46,45 @@ public enum SpecialButtonType
     CloseBackpack = 25,
 }
 
-/// <summary>A rewarded video was watched to its end at this placement.</summary>
+/// <summary>A tutorial reached one of its steps.</summary>
+public sealed class AnalyticTutorialSignal
+{
+    public string? TutorialName;
+    public string? StepName;
+    public int Step;
+}
+
+/// <summary>A rewarded video was watched to its end.</summary>
 public sealed class AnalyticRewardedVideoSignal
 {
-    public string VideoPlacement = "";
+    public string? VideoPlacement;
+}
+
+/// <summary>Something happened with the daily gift.</summary>
+public sealed class AnalyticDailyGiftSignal
+{
+    public DailyGift SingalType;
+    public int DayNumber;
+    public string? Gifts;
+
+    public enum DailyGift
+    {
+        Open = 0,
+        Combustion = 1,
+        GetGift = 2,
+    }
+}
+
+/// <summary>The fortune wheel was spun.</summary>
+public sealed class AnalyticFortuneWheelSignal
+{
+    public SpinType TypeOfSpin;
+    public int ContinuousSpins;
+
+    public enum SpinType
+    {
+        Free = 0,
+        VideoAd = 1,
+        Ticket = 2,
+    }
 }

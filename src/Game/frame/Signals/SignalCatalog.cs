@@ -1,4 +1,5 @@
 using MergeTalvora.Analytics;
+using MergeTalvora.Map.Controllers;
 using MergeTalvora.Signals;
 using Modules.UIManager.Signals;
 
@@ -23,10 +24,12 @@ public static class SignalCatalog
         bus.Declare<OnExperienceProgressSignal>(SignalMode.Async, MissingSubscriber.Optional);
         // 10 OnTutorialStartedSignal to 11 OnTutorialFinishedSignal
         bus.Declare<OnSubstrateClickedSignal>();
-        // 13 CameraLockCommand to 15 LoadCameraPositionCommand
+        bus.Declare<CameraLockCommand>(SignalMode.Async, MissingSubscriber.Optional);
+        bus.Declare<SaveCameraPositionCommand>();
+        bus.Declare<LoadCameraPositionCommand>();
         bus.Declare<OnRequestBoardLoadSignal>();
         bus.Declare<OnBoardLoadedSignal>();
-        // 18 OnBoardUICompleteSignal
+        bus.Declare<OnBoardUICompleteSignal>();
         bus.Declare<OnBoardSavedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnRequestBoardUpdateSignal>();
         bus.Declare<OnBeforeMergeStartSignal>();
@@ -70,14 +73,16 @@ public static class SignalCatalog
         bus.Declare<OnGoToMergeSignal>(missing: MissingSubscriber.Required);
         bus.Declare<OnRestoredQuestsState>();
         bus.Declare<OnActiveMergeButtonSignal>();
-        // 62 OnActiveGameplaySignal
+        bus.Declare<OnActiveGameplaySignal>();
         bus.Declare<OnTutorialMergedClickSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
-        // 66 AnalyticTutorialSignal
+        bus.Declare<AnalyticTutorialSignal>();
         bus.Declare<AnalyticRewardedVideoSignal>();
         bus.Declare<AnalyticButtonClickSignal>();
-        // 69 AnalyticPurchaseSignal to 72 AnalyticFortuneWheelSignal
+        // 69 AnalyticPurchaseSignal, 70 AnalyticNoEnergySignal
+        bus.Declare<AnalyticDailyGiftSignal>();
+        bus.Declare<AnalyticFortuneWheelSignal>();
         bus.Declare<OnNoConnectionSignal>();
         // 74 OnEETriggeredSignal
         bus.Declare<OnInfiniteEnergySignal>();

@@ -1,5 +1,6 @@
 using CustomUtils;
 using MergeTalvora.DBSystem.DTO;
+using MergeTalvora.DBSystem.Helpers;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Merge.Controller;
@@ -123,17 +124,4 @@ public sealed class QuestChipsModel
 
     /// <summary>Progress reset: no entries. The rows stay.</summary>
     public void Clear() => _taskTargetItems.Clear();
-}
-
-/// <summary>A quest-item row read as the record the quest chips keep.</summary>
-public static class TaskItemsExtensions
-{
-    public static TSGameMergeInfo ToInfo(this TaskItemsDTO row) =>
-        new()
-        {
-            Id = row.itemid,
-            TaskId = row.taskid,
-            ItemCount = row.count,
-            ItemCurrentCount = row.current,
-        };
 }

@@ -1,3 +1,4 @@
+using MergeTalvora.Engine;
 using Modules.Debugger;
 using SQLite;
 
@@ -7,7 +8,9 @@ namespace MergeTalvora.DBSystem;
 /// Owns the run's one connection to the game database. A missing file is made from the default
 /// database's SQL text. Every write of a frame lands in one open transaction that
 /// <see cref="CommitFrame"/> commits at the frame's end, unless the <see cref="Gate"/> is held;
-/// a run that dies before then leaves the file at the last committed moment.
+/// a run that dies before then leaves the file at the last committed moment. A file that is not
+/// the game's database is refused untouched, and a write the disk refuses ends the run at the last
+/// committed moment: after it nothing more is written, so the game never goes on as if it had saved.
 /// </summary>
 public sealed class SQLiteDBManager : IDisposable
 {
@@ -18,10 +21,26 @@ public sealed class SQLiteDBManager : IDisposable
         DatabasePath = Path.Combine(dataFolder, fileName.Trim());
         if (!File.Exists(DatabasePath) && !CreateFromDefault(defaultDatabase, dataFolder, readText))
             return;
-        DB = Open(DatabasePath);
-        DB.EnableWriteAheadLogging();
-        DB.BeginTransaction();
+        DB = OpenReadable(DatabasePath);
+        try
+        {
+            DB.EnableWriteAheadLogging();
+            DB.BeginTransaction();
+        }
+        catch (SQLiteException exception) when (IsStorageFault(exception))
+        {
+            DB.Close();
+            DB = null;
+            GDebug.LogException(exception, this);
+            throw new RunFault(CannotSave(exception), exception);
+        }
     }
+
+    /// <summary>Raised once, when a write or a commit has failed and the run must stop.</summary>
+    public event Action<RunFault>? WriteFailed;
+
+    /// <summary>A write has failed: the file keeps the last committed moment and nothing more is written.</summary>
+    public bool Failed { get; private set; }
 
     public string DatabasePath { get; }
 
@@ -43,11 +62,110 @@ public sealed class SQLiteDBManager : IDisposable
     /// <summary>Commits what the frame wrote and opens the next frame's transaction; waits while the gate is held.</summary>
     public bool CommitFrame()
     {
-        if (DB is null || Gate.IsHeld)
+        if (DB is null || Failed || Gate.IsHeld)
             return false;
-        Commit();
-        DB.BeginTransaction();
-        return true;
+        try
+        {
+            Commit();
+            DB.BeginTransaction();
+            return true;
+        }
+        catch (SQLiteException exception) when (IsStorageFault(exception))
+        {
+            Fail(exception);
+            return false;
+        }
+    }
+
+    /// <summary>One write of the frame; skipped once a write has failed, and a refusal of the disk stops the run.</summary>
+    public void Write(Action<SQLiteConnection> write)
+    {
+        if (DB is null || Failed)
+            return;
+        try
+        {
+            write(DB);
+        }
+        catch (SQLiteException exception) when (IsStorageFault(exception))
+        {
+            Fail(exception);
+        }
+    }
+
+    /// <summary>Faults of the file or the disk, as opposed to a statement's own mistake (a broken constraint), which passes to the caller.</summary>
+    static bool IsStorageFault(SQLiteException exception) =>
+        ((SQLite3.Result)((int)exception.Result & 0xFF))
+            is SQLite3.Result.Full
+                or SQLite3.Result.IOError
+                or SQLite3.Result.ReadOnly
+                or SQLite3.Result.CannotOpen
+                or SQLite3.Result.Corrupt
+                or SQLite3.Result.NonDBFile
+                or SQLite3.Result.Perm
+                or SQLite3.Result.Busy
+                or SQLite3.Result.Locked;
+
+    static bool IsNotADatabase(SQLiteException exception) =>
+        ((SQLite3.Result)((int)exception.Result & 0xFF)) is SQLite3.Result.NonDBFile or SQLite3.Result.Corrupt;
+
+    void Fail(SQLiteException exception)
+    {
+        Failed = true;
+        var reason = Reason(exception);
+        GDebug.LogError(
+            $"Could not write the save {DatabasePath} ({reason}); the game stops at the last moment saved.",
+            this,
+            LogCategory.DB_MANAGER,
+            "Write"
+        );
+        GDebug.LogException(exception, this);
+        try
+        {
+            if (DB!.IsInTransaction)
+                DB.Rollback();
+        }
+        catch (SQLiteException rollback)
+        {
+            // The file keeps its last commit either way: what was not committed is dropped when the connection closes.
+            GDebug.LogException(rollback, this);
+        }
+        WriteFailed?.Invoke(new RunFault(CannotSave(exception), exception));
+    }
+
+    string CannotSave(SQLiteException exception) =>
+        $"The game could not save to \"{DatabasePath}\" ({Reason(exception)}). It has stopped so that no progress is lost silently; "
+        + "the save holds the last moment before the failure. Free some disk space or make the folder writable, then start again.";
+
+    static string Reason(SQLiteException exception) => exception.Message.TrimEnd('.');
+
+    /// <summary>Opens the save and proves it is the game's database before anything writes to it; a <see cref="RunFault"/> when not.</summary>
+    SQLiteConnection OpenReadable(string path)
+    {
+        SQLiteConnection? connection = null;
+        try
+        {
+            connection = Open(path);
+            var check = connection.ExecuteScalar<string>("PRAGMA quick_check");
+            if (check != "ok")
+                throw SQLiteException.New(SQLite3.Result.Corrupt, check);
+            if (connection.ExecuteScalar<int>("SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'PlayerInfoDTO'") == 0)
+                throw SQLiteException.New(SQLite3.Result.NonDBFile, "it holds no player");
+            return connection;
+        }
+        catch (SQLiteException exception)
+        {
+            connection?.Close();
+            GDebug.LogError("Not a readable database at the working path: " + path, this, LogCategory.DB_MANAGER, ".ctor");
+            GDebug.LogException(exception, this);
+            // A file the disk will not serve may be a sound save: it is not called broken.
+            var message =
+                IsStorageFault(exception) && !IsNotADatabase(exception)
+                    ? $"The save \"{path}\" cannot be opened ({Reason(exception)}). It has been left as it is. "
+                        + "Free some disk space or make the folder readable and writable, then start again."
+                    : $"The save \"{path}\" is not a game database that can be read ({Reason(exception)}). It has been left as it is. "
+                        + "Move it out of the folder to start a new game, or put the right file back.";
+            throw new RunFault(message, exception);
+        }
     }
 
     void Commit()
@@ -65,7 +183,13 @@ public sealed class SQLiteDBManager : IDisposable
             Directory.CreateDirectory(dataFolder);
             DeleteWithJournal(temporary);
             using (var connection = Open(temporary))
+            {
                 connection.ExecuteScript(sql);
+                // Everything into the one file before it moves: a log left beside it would not go along.
+                if (connection.ExecuteScalar<string>("PRAGMA journal_mode = DELETE") != "delete")
+                    throw SQLiteException.New(SQLite3.Result.IOError, "the new save could not be written whole");
+            }
+            SetAsideLeftoverLogs();
             // Made beside the save and moved into place whole, so a run that dies meanwhile leaves no half-made file.
             File.Move(temporary, DatabasePath);
             return true;
@@ -77,6 +201,27 @@ public sealed class SQLiteDBManager : IDisposable
             GDebug.LogException(exception, this);
             return false;
         }
+    }
+
+    /// <summary>
+    /// A log left by a save that was moved away would be played into the new file as if it were its
+    /// own, mixing the old game into the new one. It is kept under another name, as the save's data.
+    /// </summary>
+    void SetAsideLeftoverLogs()
+    {
+        foreach (var suffix in new[] { "-wal", "-journal" })
+        {
+            var log = DatabasePath + suffix;
+            if (!File.Exists(log))
+                continue;
+            var aside = log + ".orphaned";
+            for (var n = 2; File.Exists(aside); n++)
+                aside = $"{log}.orphaned-{n}";
+            File.Move(log, aside);
+            GDebug.LogWarning($"A log without its save was kept aside as {aside}", this, LogCategory.DB_MANAGER, ".ctor");
+        }
+        // The shared index holds nothing of its own: it is rebuilt from the log.
+        File.Delete(DatabasePath + "-shm");
     }
 
     static void DeleteWithJournal(string path)
@@ -92,7 +237,17 @@ public sealed class SQLiteDBManager : IDisposable
         GDebug.Log("SQLiteDBManager: disposing connection", this, LogCategory.DB_MANAGER, "Dispose");
         if (Gate.IsHeld)
             GDebug.LogWarning("A board save is still held at quit; the last frame is committed without it.", this, LogCategory.DB_MANAGER, "Dispose");
-        Commit();
+        if (!Failed)
+        {
+            try
+            {
+                Commit();
+            }
+            catch (SQLiteException exception) when (IsStorageFault(exception))
+            {
+                Fail(exception);
+            }
+        }
         DB.Close();
         DB = null;
     }

@@ -21,7 +21,7 @@ public sealed class EnergyModel : GameCore.Composition.IInitializable, IDisposab
     const int FramesPerSecond = 60;
 
     readonly PlayerRepository _playerRepository;
-    readonly PlayerInfoDTO _player;
+    PlayerInfoDTO _player;
     readonly SignalBus _signalBus;
     readonly ProfileManager _profile;
     readonly ISettingsHandler _settings;
@@ -81,6 +81,14 @@ public sealed class EnergyModel : GameCore.Composition.IInitializable, IDisposab
         if (amount < 0 && IsInfiniteEnergyState.Value)
             return;
         Energy.Value += amount;
+    }
+
+    /// <summary>Takes up the player row anew, as after the progress was wiped and a fresh row made.</summary>
+    public void Reload()
+    {
+        _player = _playerRepository.GetPlayer() ?? _player;
+        Energy.Value = _player.energy;
+        IsInfiniteEnergyState.Value = _settings.HasKey(INFINITE_ENERGY_FINISH_DATE);
     }
 
     public void Save()
@@ -144,9 +152,9 @@ public sealed class EnergyModel : GameCore.Composition.IInitializable, IDisposab
 
     /// <summary>
     /// Catches up on time away: one unit per full period after the running countdown, never past the
-    /// capacity. At or above the capacity the countdown stops. A countdown that was stopped while
-    /// energy sat below the capacity counts as a fresh period, so a restart never grants a unit
-    /// that was not waited for.
+    /// capacity. At or above the capacity the countdown stops. A countdown stored as stopped while
+    /// energy sat below the capacity (spent in the second before quitting) counts from -1 like any
+    /// other, so the first unit comes at once.
     /// </summary>
     public void RecalculateEnergy(long elapsed)
     {
@@ -156,8 +164,6 @@ public sealed class EnergyModel : GameCore.Composition.IInitializable, IDisposab
             EnergyTimer.Disable();
             return;
         }
-        if (EnergyTimer.Timer.Value < 0)
-            EnergyTimer.SetSeconds(R);
         var timer = EnergyTimer.Timer.Value;
         if (timer - elapsed > 0)
         {

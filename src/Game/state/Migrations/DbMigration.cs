@@ -6,8 +6,9 @@ namespace MergeTalvora.DBSystem.Migration;
 
 /// <summary>
 /// Brings an older database up to the current schema: every script newer than the stored
-/// "DbVersion" runs once, in ascending order, each whole or not at all, and the version reached
-/// is stored. A script that throws stops the update; the next start begins again at the stored version.
+/// "DbVersion" runs once, in ascending order, each whole or not at all together with the version it
+/// reaches. A script that throws stops the update; the next start begins again after the last
+/// script that went through.
 /// </summary>
 public sealed class DbMigration(SQLiteDBManager manager, IReadOnlyList<DbScript> scripts)
 {
@@ -59,7 +60,13 @@ public sealed class DbMigration(SQLiteDBManager manager, IReadOnlyList<DbScript>
     {
         try
         {
-            if (db.Atomically(() => script.Script(db)))
+            var completed = db.Atomically(() =>
+            {
+                var result = script.Script(db);
+                StoreVersion(db, script.Version);
+                return result;
+            });
+            if (completed)
                 GDebug.Log($"Update script {script.Version} is completed for game {current}", this, method: "ExecuteScript");
             else
                 GDebug.LogError($"Update script {script.Version} is failed for game {current}", this, method: "ExecuteScript");
@@ -77,14 +84,22 @@ public sealed class DbMigration(SQLiteDBManager manager, IReadOnlyList<DbScript>
     {
         if (current == last)
             return;
+        StoreVersion(db, last);
+        GDebug.Log($"Update complete: {current} -> {last}", this, method: "SaveLastDbVersion");
+    }
+
+    static void StoreVersion(SQLiteConnection db, Version version)
+    {
+        // Before the settings table exists there is nowhere to keep it; the first script makes it.
+        if (db.GetTableInfo(nameof(SettingsDTO)).Count == 0)
+            return;
         var row = db.Table<SettingsDTO>().Where(s => s.Key == SettingsDTO.DbVersion).FirstOrDefault();
         if (row is null)
-            db.Insert(new SettingsDTO { Key = SettingsDTO.DbVersion, Value = last.ToString() });
-        else
+            db.Insert(new SettingsDTO { Key = SettingsDTO.DbVersion, Value = version.ToString() });
+        else if (row.Value != version.ToString())
         {
-            row.Value = last.ToString();
+            row.Value = version.ToString();
             db.Update(row);
         }
-        GDebug.Log($"Update complete: {current} -> {last}", this, method: "SaveLastDbVersion");
     }
 }

@@ -92,6 +92,8 @@ public static class UpdateScripts
     public static void DeleteColumn<T>(SQLiteConnection db, string columnName) =>
         db.Execute($"alter table {Quote(typeof(T).Name)} drop column {Quote(columnName)}");
 
+    public static CreateTableResult CreateTable(SQLiteConnection db, Type type, CreateFlags flags = CreateFlags.None) => db.CreateTable(type, flags);
+
     static string Quote(string name) => "\"" + name + "\"";
 
     static string SqlType(TableMapping.Column column)

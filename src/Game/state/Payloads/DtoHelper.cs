@@ -1,4 +1,6 @@
 using System.Collections;
+using MergeTalvora.DBSystem.DTO;
+using MergeTalvora.GameTaskSystem.Data;
 using Newtonsoft.Json;
 
 namespace MergeTalvora.DBSystem.Helpers;
@@ -37,6 +39,16 @@ public static class DtoHelper
     public static string SerializePlain<T>(T data) => JsonConvert.SerializeObject(data, PlainSettings);
 
     public static T? DeserializePlain<T>(string text) => JsonConvert.DeserializeObject<T>(text, PlainSettings);
+
+    /// <summary>A quest-item row read as the record the quest chips keep.</summary>
+    public static TSGameMergeInfo ToInfo(this TaskItemsDTO row) =>
+        new()
+        {
+            Id = row.itemid,
+            TaskId = row.taskid,
+            ItemCount = row.count,
+            ItemCurrentCount = row.current,
+        };
 
     /// <summary>
     /// Writes a component list from a copy taken under the list's own lock, leaving out the

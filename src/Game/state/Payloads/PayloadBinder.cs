@@ -7,7 +7,8 @@ namespace MergeTalvora.DBSystem.Helpers;
 /// <summary>
 /// Resolves "$type" names against an allow-list: concrete classes that implement a stored component
 /// contract, in the game's own assemblies. Any other name fails to read. The game's classes are
-/// written with the one fixed module name, whatever the assembly is called.
+/// written with the one fixed module name, whatever the assembly is called; reading goes by the
+/// class name alone, so a save written under another module word still reads.
 /// </summary>
 public sealed class PayloadBinder : ISerializationBinder
 {
@@ -17,13 +18,13 @@ public sealed class PayloadBinder : ISerializationBinder
 
     public Type BindToType(string? assemblyName, string typeName)
     {
-        var assembly =
-            (assemblyName == ModuleName ? Game : null)
+        var type =
+            Game.GetType(typeName, throwOnError: false)
             ?? AppDomain
                 .CurrentDomain.GetAssemblies()
-                .FirstOrDefault(a => a != Game && a.GetName().Name == assemblyName && a.IsDefined(typeof(StoredTypesAttribute), false))
-            ?? throw NotAllowed(assemblyName, typeName);
-        var type = assembly.GetType(typeName, throwOnError: false);
+                .Where(a => a != Game && a.IsDefined(typeof(StoredTypesAttribute), false))
+                .Select(a => a.GetType(typeName, throwOnError: false))
+                .FirstOrDefault(t => t is not null);
         if (type is null || type.IsAbstract || !IsStoredComponent(type))
             throw NotAllowed(assemblyName, typeName);
         return type;

@@ -2,7 +2,13 @@ using GameCore.Models;
 using GameCore.Signals;
 using MergeTalvora.Analytics;
 using MergeTalvora.BalanceSystem;
+using MergeTalvora.Engine;
+using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Engine.Services;
+using MergeTalvora.Merge.View;
+using MergeTalvora.UI.PopUps;
 using Modules.Debugger;
+using Modules.UIManager;
 using R3;
 
 namespace GameCore.Helpers;
@@ -10,16 +16,18 @@ namespace GameCore.Helpers;
 /// <summary>
 /// Watches the experience, reports the progress toward the next level and performs the level-up.
 /// A level-up raises the level, starts the experience again from 0 and records the level's reward
-/// chips in the same moment; the chips reach the player when the reward is claimed, exactly once,
-/// even when the run ends before the popup that shows them has closed.
+/// chips in the same moment; the level-up popup shows them, and they reach the player when it
+/// closes, exactly once, even when the run ends before it has. A reward not handed out yet is
+/// offered again as soon as a scene can show it.
 /// </summary>
 public sealed class LevelExperience(
     Player player,
     SignalBus signalBus,
     LevelRewards rewards,
     ConfigLoader configs,
-    ILevelUpPresenter? presenter = null,
-    IHapticPulse? haptics = null
+    IUIManager uiManager,
+    NewLevelPopUp.Factory popupFactory,
+    Runtime runtime
 ) : GameCore.Composition.IInitializable, IDisposable
 {
     readonly HashSet<int> _shown = [];
@@ -31,14 +39,22 @@ public sealed class LevelExperience(
     public void Initialize()
     {
         _balanceConfig = BalanceConfig.Initialize(configs);
+        runtime.Scenes.Loaded += OnSceneLoaded;
         _subscription = player.Experience.Subscribe(OnUpdateExperience);
-        OfferPendingRewards();
     }
 
-    /// <summary>Offers every reward not handed out yet to the presenter; a scene calls this when it can show popups.</summary>
+    void OnSceneLoaded(Scene scene) => OfferPendingRewards();
+
+    /// <summary>
+    /// A popup shows over a scene whose UI is bound and whose chips are known: not before the
+    /// first scene, nor over the loading screen before the catalogue has loaded.
+    /// </summary>
+    static bool CanShowPopups => UIInfo.HUD is not null && ChipsLoader.Instance.Views.Length > 0;
+
+    /// <summary>Offers every reward not handed out yet whose popup is not open, when a popup can show.</summary>
     public void OfferPendingRewards()
     {
-        if (presenter is null)
+        if (!CanShowPopups)
             return;
         foreach (var reward in rewards.Pending)
             if (!_shown.Contains(reward.Level))
@@ -51,6 +67,9 @@ public sealed class LevelExperience(
         _shown.Remove(level);
         return rewards.Claim(level);
     }
+
+    /// <summary>The reward's popup has gone; a reward it did not hand out is offered again.</summary>
+    public void ReleaseReward(int level) => _shown.Remove(level);
 
     void OnUpdateExperience(int experience)
     {
@@ -72,12 +91,12 @@ public sealed class LevelExperience(
     void LevelUp()
     {
         player.LevelUpdate(1);
-        haptics?.SoftImpact();
+        runtime.Services.TryGet<IHaptics>()?.Play(HapticPreset.SoftImpact);
         var level = player.Level.Value;
         if (_balanceConfig.GetUserLevel(level) is { rewards.Count: > 0 } entry)
         {
             rewards.Add(level, entry.rewards);
-            if (presenter is not null)
+            if (CanShowPopups)
                 Present(rewards.Pending.First(p => p.Level == level));
         }
         player.ResetExperience();
@@ -85,11 +104,19 @@ public sealed class LevelExperience(
 
     void Present(PendingLevelReward reward)
     {
-        if (presenter!.Show(reward))
+        var popup = popupFactory.Create(reward);
+        if (uiManager.AddItem(popup) is { } view)
+        {
             _shown.Add(reward.Level);
+            view.Show();
+        }
         else
             GDebug.LogError("Level Up popup is not created!", this, method: "LevelUp");
     }
 
-    public void Dispose() => _subscription?.Dispose();
+    public void Dispose()
+    {
+        runtime.Scenes.Loaded -= OnSceneLoaded;
+        _subscription?.Dispose();
+    }
 }

@@ -5,7 +5,9 @@ namespace MergeTalvora.DBSystem.DTO;
 
 /// <summary>
 /// The saved chips of one board. The parsed list is cached beside the text; both payload
-/// operations hold the record's lock, because the board is serialised on a worker thread.
+/// operations hold the record's lock, because the board is serialised on a worker thread. Once a
+/// list is cached (parsed, or handed in by a save) it is the board, empty or not, and the text is
+/// never read again: the text may still hold an older board while a save is under way.
 /// </summary>
 public sealed class MergeHistoryDTO : BaseDTO
 {
@@ -16,12 +18,12 @@ public sealed class MergeHistoryDTO : BaseDTO
     public int idmerge { get; set; }
     public string? data { get; set; }
 
-    /// <summary>The cached chips, parsed from <see cref="data"/> when the cache is empty.</summary>
+    /// <summary>The cached chips, parsed from <see cref="data"/> when nothing is cached yet.</summary>
     public List<TChip> GetData<TChip>()
     {
         lock (_lock)
         {
-            if (_cells is List<TChip> { Count: > 0 } cached)
+            if (_cells is List<TChip> cached)
                 return cached;
             if (string.IsNullOrEmpty(data))
                 return (List<TChip>)(_cells = new List<TChip>());
@@ -31,22 +33,35 @@ public sealed class MergeHistoryDTO : BaseDTO
         }
     }
 
-    public void SetData<TChip>(List<TChip> cells) => SetData(cells, long.MaxValue);
-
-    /// <summary>
-    /// Takes the chips of save number <paramref name="save"/>; an older save that finishes after a
-    /// newer one is dropped, so the row always ends with the newest board.
-    /// </summary>
-    internal bool SetData<TChip>(List<TChip> cells, long save)
+    public void SetData<TChip>(List<TChip> cells)
     {
         var text = DtoHelper.Serialize(cells);
         lock (_lock)
         {
-            if (save != long.MaxValue && save <= _appliedSave)
-                return false;
-            if (save != long.MaxValue)
-                _appliedSave = save;
             _cells = cells;
+            data = text;
+        }
+    }
+
+    /// <summary>A save's chips become the board at once, before their text is written.</summary>
+    internal void HandIn<TChip>(List<TChip> cells)
+    {
+        lock (_lock)
+            _cells = cells;
+    }
+
+    /// <summary>
+    /// Writes the text of save number <paramref name="save"/>, whose chips were handed in; an older
+    /// save that finishes after a newer one is dropped, so the row always ends with the newest board.
+    /// </summary>
+    internal bool WriteText<TChip>(List<TChip> cells, long save)
+    {
+        var text = DtoHelper.Serialize(cells);
+        lock (_lock)
+        {
+            if (save <= _appliedSave)
+                return false;
+            _appliedSave = save;
             data = text;
             return true;
         }

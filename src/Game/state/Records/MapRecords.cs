@@ -1,5 +1,6 @@
 using Geom;
 using MergeTalvora.DBSystem.Helpers;
+using MergeTalvora.GameTaskSystem.Data;
 
 namespace MergeTalvora.DBSystem.DTO;
 
@@ -28,6 +29,21 @@ public sealed class MapCharactersDTO : BaseDTO
     public string? Path { get; set; }
     public string? StartAnim { get; set; }
     public bool MirrorAnim { get; set; }
+
+    /// <summary>Takes the character's place and look from a quest step's character on the given map.</summary>
+    public void SetDTO(string map, TSCharacterInfo characterInfo)
+    {
+        CharacterId = characterInfo.CharacterId;
+        Name = characterInfo.Character;
+        Target = characterInfo.Target;
+        InstantCamera = characterInfo.InstantCamera;
+        Map = map;
+        PositionX = characterInfo.Position.x;
+        PositionY = characterInfo.Position.y;
+        Path = characterInfo.Path;
+        StartAnim = characterInfo.startAnim;
+        MirrorAnim = characterInfo.mirrorAnim;
+    }
 }
 
 /// <summary>The opened fog chunks of one map, in the order they opened.</summary>

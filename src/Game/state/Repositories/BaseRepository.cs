@@ -18,6 +18,10 @@ public abstract class BaseRepository<T> : IDisposable
 
     SQLite.SQLiteConnection Connection => Manager?.DB ?? throw new InvalidOperationException($"{typeof(T).Name}: the database is not open.");
 
+    /// <summary>Writes go through the manager, which keeps a failed save from going on.</summary>
+    SQLiteDBManager Writer =>
+        Manager is { DB: not null } manager ? manager : throw new InvalidOperationException($"{typeof(T).Name}: the database is not open.");
+
     public void DropCache() => Items = [];
 
     public List<T> LoadAllItems(Func<T, bool>? predicate = null)
@@ -31,7 +35,7 @@ public abstract class BaseRepository<T> : IDisposable
     {
         var record = new T();
         initializer?.Invoke(record);
-        Connection.Insert(record);
+        Writer.Write(db => db.Insert(record));
         Items.Add(record);
         return record;
     }
@@ -65,13 +69,13 @@ public abstract class BaseRepository<T> : IDisposable
             GDebug.LogError(typeof(T).Name + ": Update item ERROR - data should not be null", this, LogCategory.SQLITE_HELPER, "UpdateItem");
             return;
         }
-        Manager?.DB?.Update(record);
+        Manager?.Write(db => db.Update(record));
     }
 
     public void DeleteAllItems()
     {
         Items = [];
-        Connection.DeleteAll<T>();
+        Writer.Write(db => db.DeleteAll<T>());
     }
 
     public void DeleteItem(Func<T, bool> predicate)
@@ -88,7 +92,7 @@ public abstract class BaseRepository<T> : IDisposable
     public void DeleteItem(T record)
     {
         if (record.id != 0)
-            Manager?.DB?.Delete<T>(record.id);
+            Manager?.Write(db => db.Delete<T>(record.id));
         else
             GDebug.LogError(typeof(T).Name + ": DTO is not created! ", this, method: "DeleteItem");
         Items.Remove(record);

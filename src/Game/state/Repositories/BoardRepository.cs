@@ -7,7 +7,8 @@ namespace MergeTalvora.DBSystem.Model;
 /// <summary>
 /// Saved boards. A save serialises on a worker thread and writes the row back in the frame loop;
 /// while any save is under way the database's commit gate is held, so the frame's other writes
-/// wait for the board. Saves of one board that overlap end with the newest one in the row.
+/// wait for the board. The chips last handed to a save are the board from that moment on; saves
+/// of one board that overlap end with the newest one in the row.
 /// </summary>
 public sealed class BoardRepository(SQLiteDBManager manager) : BaseRepository<MergeHistoryDTO>(manager)
 {
@@ -25,21 +26,22 @@ public sealed class BoardRepository(SQLiteDBManager manager) : BaseRepository<Me
     {
         var copy = new List<TChip>(chips);
         var save = ++_saves;
+        board.HandIn(copy);
         var hold = Manager!.Gate.Hold();
         if (SynchronizationContext.Current is null)
         {
             // Outside the frame loop there is no later frame to come back to: save in place.
             using (hold)
             {
-                board.SetData(copy, save);
+                board.WriteText(copy, save);
                 WriteBack(board);
             }
             return Task.CompletedTask;
         }
         // Counted by the frame loop, so a windowless run waits for the save and replays alike.
         var serialising = SynchronizationContext.Current is MainThread main
-            ? main.Work(() => board.SetData(copy, save))
-            : Task.Run(() => board.SetData(copy, save));
+            ? main.Work(() => board.WriteText(copy, save))
+            : Task.Run(() => board.WriteText(copy, save));
         var pending = new PendingSave(board, serialising, hold);
         _running.Add(pending);
         return FinishAsync(pending);

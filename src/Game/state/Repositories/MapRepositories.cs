@@ -36,6 +36,9 @@ public sealed class MapItemRepository(SQLiteDBManager manager) : BaseRepository<
 
     public MapItemDTO? GetMapItem(string name) => GetItems(row => row.Name == name).FirstOrDefault();
 
+    /// <summary>Does nothing: a map item leaves by its map, name and place.</summary>
+    public void DeleteMapItem(MapItemDTO record) { }
+
     public void DeleteMapItem(int mapId, string name, Point point) =>
         DeleteItem(row => row.MapId == mapId && row.Name == name && row.X == point.x && row.Y == point.y);
 

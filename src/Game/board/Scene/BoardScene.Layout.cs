@@ -1,0 +1,124 @@
+using System.Numerics;
+using GameCore.Kit;
+using MergeTalvora.Engine.Rendering;
+using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Merge.View;
+using SkiaSharp;
+
+namespace MergeTalvora.Merge.Controller;
+
+// What the board scene looks like: the beach behind, the board below the top bar, its frame.
+partial class BoardSceneBuilder
+{
+    public const string Backdrop0 = "Art/Board/skin_beach_backdrop";
+    public const string Frame0 = "Art/Board/skin_beach_frame";
+    public const string LightCell0 = "Art/Board/skin_beach_cell_light";
+    public const string DarkCell0 = "Art/Board/skin_beach_cell_dark";
+    public const string CursorArt = "Art/Chips/States/cursor";
+
+    /// <summary>Frame art units between the frame's outer edge and the board it holds.</summary>
+    public const float FrameBorder = 40;
+
+    /// <summary>Canvas units kept free above the board for the top bar, and below it to the screen's edge.</summary>
+    const float TopBar = 130;
+    const float BottomMargin = 16;
+
+    const int BackdropLayer = -10;
+    const int BoardLayer = -2;
+
+    static Camera Camera(Scene scene)
+    {
+        var node = scene.CreateNode("Camera");
+        var camera = node.Add(new Camera { OrthographicSize = 1080 / 2f / MergeConfig.CanvasUnitsPerWorld, Background = Palette.Sea });
+        node.LocalPosition = new Vector3(0, CameraLift(MergeConfig.GetCellSize(camera)), 0);
+        return camera;
+    }
+
+    /// <summary>How far the camera stands above the board's centre: the board sits under the top bar, and never off the bottom.</summary>
+    public static float CameraLift(float cellSize)
+    {
+        var outer = (cellSize * MergeConfig.Height + 2 * FrameBorder / 100f) * MergeConfig.CanvasUnitsPerWorld;
+        var centre = MathF.Max(outer / 2 + BottomMargin, (1080 - TopBar) / 2);
+        return (1080 / 2f - centre) / MergeConfig.CanvasUnitsPerWorld;
+    }
+
+    static void Backdrop(Scene scene, Camera camera)
+    {
+        var sprite = Kit.Art.Sprite(Backdrop0);
+        var view = camera.ViewRect;
+        var aspect = sprite?.Aspect ?? 16 / 9f;
+        var height = MathF.Max(view.Height, view.Width / aspect);
+        var node = scene.CreateNode("Backdrop");
+        node.LocalPosition = camera.Node.LocalPosition;
+        node.Add(
+            new SpriteRenderer
+            {
+                Sprite = sprite,
+                SortingLayer = BackdropLayer,
+                Size = new Vector2(height * aspect, height),
+            }
+        );
+    }
+
+    /// <summary>The board's background, frame and selection frame.</summary>
+    static void Dress(Node board, MLevelView view, Camera camera)
+    {
+        var background = board.AddChild("Background").Add(new SpriteRenderer { SortingLayer = BoardLayer });
+        background.Sprite = Checker(Kit.Art.Sprite(LightCell0), Kit.Art.Sprite(DarkCell0), MergeConfig.Width, MergeConfig.Height);
+        var frame = board
+            .AddChild("Frame")
+            .Add(
+                new SpriteRenderer
+                {
+                    Sprite = Kit.Art.Sprite(Frame0),
+                    DrawMode = SpriteDrawMode.Sliced,
+                    SortingLayer = BoardLayer,
+                    SortingOrder = 1,
+                }
+            );
+        view.Board = background;
+        view.Frame = frame;
+        view.FrameBorder = FrameBorder;
+        view.MainCamera = camera;
+        view.CursorPrefab = () => Cursor(view.CellSize);
+    }
+
+    static MCursorView Cursor(float cellSize)
+    {
+        var node = new Node("Cursor");
+        node.Add(new SpriteRenderer { Sprite = Kit.Art.Sprite(CursorArt), Size = new Vector2(cellSize * 1.08f) });
+        return node.Add(new MCursorView());
+    }
+
+    /// <summary>Light and dark cells by turns, a grid of the given size in one picture.</summary>
+    public static Sprite? Checker(Sprite? light, Sprite? dark, int width, int height)
+    {
+        if (light?.Source is not VectorSource lightArt || dark?.Source is not VectorSource darkArt)
+            return light;
+        const float cell = 128;
+        var source = new VectorSource(
+            $"board-checker-{light.Name}-{width}x{height}",
+            cell * width,
+            cell * height,
+            () =>
+            {
+                using var recorder = new SKPictureRecorder();
+                var canvas = recorder.BeginRecording(new SKRect(0, 0, cell * width, cell * height));
+                for (var y = 0; y < height; y++)
+                for (var x = 0; x < width; x++)
+                {
+                    var art = (x + y) % 2 == 0 ? lightArt : darkArt;
+                    if (art.Picture is not { } picture)
+                        continue;
+                    canvas.Save();
+                    canvas.Translate(x * cell, y * cell);
+                    canvas.Scale(cell / art.Width, cell / art.Height);
+                    canvas.DrawPicture(picture);
+                    canvas.Restore();
+                }
+                return recorder.EndRecording();
+            }
+        );
+        return new Sprite(source, 100f);
+    }
+}

@@ -1,0 +1,239 @@
+using GameCore.Signals;
+using MergeTalvora.Analytics;
+using MergeTalvora.Signals;
+using MergeTalvora.Tests.state;
+using Newtonsoft.Json.Linq;
+
+namespace MergeTalvora.Tests.services;
+
+public sealed class AnalyticsCatalogueTests : IDisposable
+{
+    readonly TempFolder _data = new();
+    readonly TestGame _game;
+
+    public AnalyticsCatalogueTests()
+    {
+        _game = TestGame.Start(_data.Path);
+        // The late services finish starting a few frames in.
+        _game.Step(10);
+    }
+
+    public static TheoryData<string, object, string, string> Signals =>
+        new()
+        {
+            {
+                "rules",
+                new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.CoreInformer, EventNamePart = "Tool_1" },
+                "open_game_rules_Tool_1",
+                "time_from_start_game_sec:int"
+            },
+            {
+                "quest pull",
+                new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.CloseQuestPull, EventNamePart = "q7" },
+                "close_quest_pull_q7",
+                ""
+            },
+            {
+                "final quest",
+                new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.OpenPopupFinalQuest },
+                "close_popup_FinalQuest",
+                ""
+            },
+            {
+                "video",
+                new AnalyticRewardedVideoSignal { VideoPlacement = "backpack_slot_3" },
+                "rv_finish",
+                "placement:text"
+            },
+            { "prize", new OnSelectRewardItemSignal(), "take_prize_profile_lvl_1", "" },
+            { "level", new AnalyticLevelUpSignal(), "level", "level_number:int level_name:int" },
+            {
+                "experience",
+                new AnalyticExperienceChangedSignal(),
+                "level_step",
+                "level_number:int level_name:text level_sub:int level_sub_name:text"
+            },
+            {
+                "gift opened",
+                new AnalyticDailyGiftSignal
+                {
+                    SingalType = AnalyticDailyGiftSignal.DailyGift.Open,
+                    DayNumber = 4,
+                    Gifts = "x",
+                },
+                "open_daily_gift",
+                ""
+            },
+            {
+                "gift burnt",
+                new AnalyticDailyGiftSignal { SingalType = AnalyticDailyGiftSignal.DailyGift.Combustion },
+                "daily_gift_combustion",
+                ""
+            },
+            {
+                "gift taken",
+                new AnalyticDailyGiftSignal
+                {
+                    SingalType = AnalyticDailyGiftSignal.DailyGift.GetGift,
+                    DayNumber = 3,
+                    Gifts = "gems:20",
+                },
+                "get_gift_day3",
+                "day_number:text gifts:text"
+            },
+            {
+                "free spin",
+                new AnalyticFortuneWheelSignal { TypeOfSpin = AnalyticFortuneWheelSignal.SpinType.Ticket },
+                "fortune_wheel_free_spin",
+                "spin_type:text"
+            },
+            {
+                "video spins",
+                new AnalyticFortuneWheelSignal { TypeOfSpin = AnalyticFortuneWheelSignal.SpinType.VideoAd, ContinuousSpins = 2 },
+                "fortune_wheel_videoAD_spins",
+                "spin_type:text spins_in_a_row:text"
+            },
+        };
+
+    [Theory]
+    [MemberData(nameof(Signals))]
+    public void A_signal_reaches_all_five_services_with_the_defaults_first_and_each_service_converts_its_values(
+        string _,
+        object signal,
+        string eventName,
+        string extra
+    )
+    {
+        Fire(signal);
+
+        var expected = extra.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => p.Split(':')).ToArray();
+        foreach (var service in AnalyticsFiles.Services)
+        {
+            var logged = _game.Last(service);
+            Assert.Equal(eventName, logged.Name);
+            Assert.Equal(["app_version", "date", .. expected.Select(p => p[0])], logged.Keys);
+            Assert.Equal("01/05/2030 10:00:00", logged.Text("date"));
+            foreach (var p in expected)
+            {
+                // The attribution service takes every value as text; the others keep numbers as numbers.
+                var type = service == "attribution" || p[1] == "text" ? JTokenType.String : JTokenType.Integer;
+                Assert.Equal(type, logged.TypeOf(p[0]));
+            }
+        }
+    }
+
+    [Fact]
+    public void Every_button_names_its_event_and_a_skipped_talk_goes_without_defaults()
+    {
+        var names = new List<string>();
+        foreach (var button in Enum.GetValues<SpecialButtonType>())
+        {
+            var before = _game.Events().Count;
+            Fire(new AnalyticButtonClickSignal { ButtonType = button, EventNamePart = "x" });
+            names.AddRange(_game.Events().Skip(before).Select(e => e.Name));
+        }
+        Assert.Equal(
+            [
+                "open_game_rules_x",
+                "close_game_rules",
+                "open_questgame_rules_x",
+                "open_energy_shop",
+                "open_crystal_shop",
+                "skip_talk_x",
+                "open_profile",
+                "close_profile",
+                "open_settings",
+                "close_settings",
+                "tap_music",
+                "tap_sound",
+                "tap_vibration",
+                "tap_notification",
+                "open_quest_pull_x",
+                "close_quest_pull_x",
+                "open_popup_StartQuest",
+                "close_popup_StartQuest",
+                "open_core_StartQuest",
+                "close_popup_FinalQuest",
+                "comp_quest_FinalQuest",
+                "open_shop",
+                "close_shop",
+                "open_backpack",
+                "close_backpack",
+            ],
+            names
+        );
+
+        Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.SkipTalk, EventNamePart = null });
+        foreach (var service in AnalyticsFiles.Services)
+        {
+            Assert.Equal("skip_talk_", _game.Last(service).Name);
+            Assert.Empty(_game.Last(service).Keys);
+        }
+    }
+
+    [Fact]
+    public void The_first_tutorial_ever_reported_is_the_tutorial_and_every_other_is_soft()
+    {
+        Fire(
+            new AnalyticTutorialSignal
+            {
+                TutorialName = "intro",
+                StepName = "tap",
+                Step = 1,
+            }
+        );
+        Fire(
+            new AnalyticTutorialSignal
+            {
+                TutorialName = "shop",
+                StepName = "open",
+                Step = 1,
+            }
+        );
+        var restarted = _game.Restart().Step(10);
+        restarted.Do(() =>
+            restarted.Bus.Fire(
+                new AnalyticTutorialSignal
+                {
+                    TutorialName = "intro",
+                    StepName = "drag",
+                    Step = 2,
+                }
+            )
+        );
+
+        Assert.Equal(["tutorial", "soft_tutorial", "tutorial"], restarted.EventNames().Where(n => n.Contains("tutorial")));
+        var last = restarted.Last();
+        Assert.Equal("tutorial", last.Name);
+        Assert.Equal(["app_version", "date", "tutorial_name", "step", "step_name"], last.Keys);
+        Assert.Equal(JTokenType.Integer, last.TypeOf("step"));
+        restarted.Dispose();
+    }
+
+    [Fact]
+    public void A_second_start_leaves_every_service_as_it_was_and_the_key_is_checked_for_form()
+    {
+        var aggregator = _game.Get<Modules.Analytics.AnalyticsAggregator>();
+        Assert.True(aggregator.Initialized);
+        var product = Assert.IsType<ProductAnalytic>(aggregator.Systems[3]);
+        _game.Do(aggregator.Initialize);
+        _game.Do(product.Initialize);
+        Assert.Equal(1, product.Starts);
+        Assert.True(ProductAnalytic.IsValidKey("0123456789abcdef0123456789abcdef"));
+        Assert.False(ProductAnalytic.IsValidKey("0123456789ABCDEF0123456789ABCDEF"));
+        Assert.False(ProductAnalytic.IsValidKey(""));
+    }
+
+    void Fire(object signal) =>
+        _game.Do(() =>
+        {
+            var fire = typeof(SignalBus).GetMethods().Single(m => m.Name == "Fire" && m.GetParameters().Length == 1);
+            fire.MakeGenericMethod(signal.GetType()).Invoke(_game.Bus, [signal]);
+        });
+
+    public void Dispose()
+    {
+        _game.Dispose();
+        _data.Dispose();
+    }
+}
