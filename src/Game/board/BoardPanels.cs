@@ -38,7 +38,7 @@ public static class BoardPanels
         panels.Add(WidgetsLayout.Trash(container));
         // The shop buttons are raised over the open backpack when they sit on a canvas of their own.
         panels.Add(BackpackLayout.Build(container, () => hud.FindDeep("Gems")?.Get<Canvas>()));
-        panels.Add(WidgetsLayout.Rewards(container, panels));
+        panels.Add(WidgetsLayout.Rewards(container));
         var skins = panels.Add(container.Create<MergeSceneSkinController>(skin));
         return new BoardHud(skins, panels.FindDeep("BackpackButtonHolder")!);
     }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using CustomUtils;
 using GameCore.Signals;
 using MergeTalvora.Components.Audio;
 using MergeTalvora.Engine;
@@ -16,7 +15,7 @@ using MergeTalvora.Signals;
 namespace MergeTalvora.UI.Merge;
 
 /// <summary>The parts of the rewards-stack panel that its layout makes.</summary>
-public sealed record RewardsStackParts(Button RewardButton, Image RewardIcon, ParticleSystem PulseEffect, Node DragLayer);
+public sealed record RewardsStackParts(Button RewardButton, Image RewardIcon, ParticleSystem PulseEffect);
 
 /// <summary>
 /// The slot beside the board where reward chips wait, newest on top: a tap sends the top one to a
@@ -34,13 +33,15 @@ public sealed class RewardsStackPanel(SignalBus signalBus, RewardsStack rewardsS
 
     public const float SendPause = 0.2f;
     public const float FlyBack = 0.25f;
-    public const float DragViewSize = 112;
+
+    /// <summary>The dragged chip's view, above the board, named so it can be told from the board's own.</summary>
+    public const string DragViewName = "DraggedReward";
 
     ChipsLoader _loader = null!;
     Vector2 _startDragPosition;
     bool _isUpdated;
     bool _pressed;
-    Node? _dragView;
+    MElementView? _dragView;
     int _draggedId;
     bool _flying;
 
@@ -141,36 +142,21 @@ public sealed class RewardsStackPanel(SignalBus signalBus, RewardsStack rewardsS
             StartDrag();
         }
         if (_dragView is not null && dragSession.Source == DragSessionLocation.RewardsStack)
-            _dragView.Position = new Vector3(canvas, 0);
+            dragSession.MoveDraggableElement();
     }
 
     void StartDrag()
     {
         signalBus.Fire(new OnDragRewardSignal { IsDragging = true });
         _draggedId = rewardsStack.GetLastRewardId();
-        if (_loader.FindChip(_draggedId) is not { } template)
+        if (_loader.CreateChipView(_draggedId) is not { } view)
             return;
-        _dragView = DragView(_draggedId);
-        dragSession.InitSource(new DragSessionSource { Location = DragSessionLocation.RewardsStack, Chip = ObjectUtils.Clone(template) });
+        view.Node.Name = DragViewName;
+        Node.Scene!.Adopt(view.Node);
+        view.SetScaleBase((Node.Scene.FindComponent<MLevelView>()?.CellSize ?? 1) * 100);
+        _dragView = view;
+        dragSession.InitSource(new DragSessionSource { Location = DragSessionLocation.RewardsStack, Chip = view.Chip });
         ActivateIcon(false);
-    }
-
-    /// <summary>A picture of the chip at the board's cell size, under the pointer and deaf to it.</summary>
-    Node DragView(int id)
-    {
-        var node = new Node("DraggedReward");
-        node.MakeRect().Anchor(Vector2.Zero, Vector2.Zero, new Vector2(DragViewSize, DragViewSize));
-        node.Rect!.Pivot = new Vector2(0.5f, 0.5f);
-        node.Add(
-            new Image
-            {
-                Sprite = _loader.FindPrefab(id) is { } t ? GameCore.Kit.Kit.Art.Sprite(t.View.Art) : null,
-                PreserveAspect = true,
-                RaycastTarget = false,
-            }
-        );
-        parts.DragLayer.Add(node);
-        return node;
     }
 
     public void OnPointerUp(PointerEvent e)
@@ -195,10 +181,9 @@ public sealed class RewardsStackPanel(SignalBus signalBus, RewardsStack rewardsS
             return;
         }
         _flying = true;
-        var home = parts.RewardButton.Node.Position;
-        view.MoveTo(new Vector2(home.X, home.Y), FlyBack)
+        view.Node.MoveTo(HudPoints.WorldOf(parts.RewardButton.Node), FlyBack)
             .SetEase(Ease.InOutCubic)
-            .Bind(view)
+            .Bind(view.Node)
             .OnKill(() =>
             {
                 _flying = false;
@@ -225,10 +210,10 @@ public sealed class RewardsStackPanel(SignalBus signalBus, RewardsStack rewardsS
         return placed;
     }
 
-    void DestroyDragView(Node? view)
+    void DestroyDragView(MElementView? view)
     {
-        if (view is not null && !view.IsDestroyed)
-            view.Destroy();
+        if (view is not null && !view.Node.IsDestroyed)
+            view.Node.Destroy();
         if (_dragView == view)
             _dragView = null;
         ShowLastReward();
@@ -237,6 +222,7 @@ public sealed class RewardsStackPanel(SignalBus signalBus, RewardsStack rewardsS
     protected override void OnDestroy()
     {
         signalBus.TryUnsubscribe<OnAddToRewardStackSignal>(OnAddToRewardStack);
+        DestroyDragView(_dragView);
         if (dragSession.Source == DragSessionLocation.RewardsStack)
             dragSession.Reset();
     }

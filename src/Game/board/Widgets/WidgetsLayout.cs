@@ -16,7 +16,7 @@ public static class WidgetsLayout
 {
     public const float Side = 24;
 
-    public static Node Rewards(GameContainer container, Node dragLayer)
+    public static Node Rewards(GameContainer container)
     {
         var localization = container.Resolve<ILocalization>();
         var slot = Kit.Box("Rewards").At(1, 1, -Side, -190, 240, 250);
@@ -58,7 +58,7 @@ public static class WidgetsLayout
         var hit = slot.Add(new HitArea());
         // The panel comes before the button, so presses and drags reach it and the button keeps the clicks.
         var button = new Button { Target = hit };
-        slot.Add(container.Create<RewardsStackPanel>(new RewardsStackParts(button, icon, pulse, dragLayer)));
+        slot.Add(container.Create<RewardsStackPanel>(new RewardsStackParts(button, icon, pulse)));
         slot.Add(button);
         slot.Add(new ButtonClickSoundComponent());
         return slot;
