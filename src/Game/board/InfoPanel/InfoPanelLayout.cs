@@ -12,18 +12,18 @@ namespace MergeTalvora.UI.Merge;
 // screen the skip button hangs under the bar's right end.
 public static class InfoPanelLayout
 {
-    public const float Height = 150;
+    public const float Height = 120;
     public const float RightMargin = 290;
 
     public static Node Build(GameContainer container, Node hud, float canvasWidth, MergeSceneSkinTargets skin)
     {
         var width = Math.Clamp(canvasWidth - RightMargin - 720, 600, 900);
         var wide = width >= 820;
-        var bar = Kit.Box("InfoPanel").At(1, 1, -RightMargin, -14, width, Height);
+        var bar = Kit.Box("InfoPanel").At(1, 1, -RightMargin, -4, width, Height);
         var back = bar.Add(new Image { Sprite = Kit.Art.Sprite("Art/Ui/panel"), Type = ImageType.Sliced });
         skin.Images[0] = back;
 
-        var iconFrame = Kit.Box("ChipFrame").At(0, 0.5f, 20, 0, 104, 104);
+        var iconFrame = Kit.Box("ChipFrame").At(0, 0.5f, 18, 0, 84, 84);
         iconFrame.Rect!.Pivot = new Vector2(0, 0.5f);
         skin.Images[2] = iconFrame.Add(
             new Image
@@ -33,26 +33,26 @@ public static class InfoPanelLayout
                 RaycastTarget = false,
             }
         );
-        var iconNode = Kit.Box("ChipIcon").Inset(8, 8, 8, 8);
+        var iconNode = Kit.Box("ChipIcon").Inset(6, 6, 6, 6);
         var icon = iconNode.Add(new Image { PreserveAspect = true, RaycastTarget = false });
         iconFrame.Add(iconNode);
         bar.Add(iconFrame);
 
-        var skipWidth = 230f;
+        var skipWidth = 250f;
         var textRight = wide ? skipWidth + 110 : 100;
-        var desc = Kit.Box("Description").Inset(136, 18, textRight, 16);
+        var desc = Kit.Box("Description").Inset(116, 18, textRight, 16);
         skin.Images[4] = desc.Add(new Image { Color = SkiaSharp.SKColors.Transparent, RaycastTarget = false });
-        desc.Add(Kit.Text("ChipName", "", 32, out var name, TextStyle.OnPaper, TextAlign.Left).Inset(0, 76, 0, 0));
+        desc.Add(Kit.Text("ChipName", "", 28, out var name, TextStyle.OnPaper, TextAlign.Left).Inset(0, 56, 0, 0));
         name.ExtraBold = true;
         name.ShrinkToFit = true;
-        desc.Add(Kit.Text("ChipHint", "", 24, out var hint, TextStyle.OnPaper, TextAlign.Left).Inset(0, 0, 0, 44));
+        desc.Add(Kit.Text("ChipHint", "", 20, out var hint, TextStyle.OnPaper, TextAlign.Left).Inset(0, 0, 0, 30));
         hint.Wrap = true;
         hint.ShrinkToFit = true;
-        hint.MinFontSize = 18;
+        hint.MinFontSize = 16;
         hint.ExtraBold = false;
         bar.Add(desc);
 
-        var info = Kit.Box("Info").At(1, 0.5f, -(textRight - 90), 0, 76, 76);
+        var info = Kit.Box("Info").At(1, 0.5f, -(textRight - 86), 0, 70, 70);
         info.Rect!.Pivot = new Vector2(1, 0.5f);
         var infoFace = info.Add(new Image { Sprite = Kit.Art.Sprite("Art/Icons/info"), PreserveAspect = true });
         skin.Images[6] = infoFace;
@@ -61,7 +61,7 @@ public static class InfoPanelLayout
 
         var skip = SkipPanel(container, hud, skipWidth, out var skipTitle, out var cost);
         if (wide)
-            skip.At(1, 0.5f, -16, 0, skipWidth, 104).Rect!.Pivot = new Vector2(1, 0.5f);
+            skip.At(1, 0.5f, -14, 0, skipWidth, 86).Rect!.Pivot = new Vector2(1, 0.5f);
         else
             skip.At(1, 0, -16, -84, skipWidth, 96).Rect!.Pivot = new Vector2(1, 0.5f);
         bar.Add(skip);
@@ -89,13 +89,14 @@ public static class InfoPanelLayout
             "SpeedUp",
             ButtonColor.Green,
             out var pay,
-            Kit.Text("Title", "", 30, out title).Inset(18, 10, 92, 6),
+            Kit.Text("Title", "", 28, out title).Inset(14, 10, 96, 6),
             Kit.Picture("Gem", "Art/Icons/gem", preserveAspect: true).At(1, 0.5f, -50, 2, 44, 44),
             Kit.Text("Cost", "", 32, out cost).At(1, 0.5f, -10, 2, 44, 50)
         );
         button.Find("Content/Gem")!.Rect!.Pivot = new Vector2(1, 0.5f);
         button.Find("Content/Cost")!.Rect!.Pivot = new Vector2(1, 0.5f);
         title.ShrinkToFit = true;
+        title.Wrap = false;
         panel.Add(button);
         var bubble = Bubble("NotEnoughGems", container.Resolve<Modules.Localization.ILocalization>().Get("Not enough crystals!"), out var bubbleLabel)
             .At(0.5f, 0, 0, -70, 300, 96);

@@ -32,7 +32,7 @@ public static class QuestPanelsLayout
         var message = InfoPanelLayout.Bubble("Message", "", out var messageCount).At(1, 0.5f, 10, 0, 200, 90);
         message.Rect!.Pivot = new Vector2(0, 0.5f);
         menu.Add(message);
-        var completedParent = Kit.Box("Completed").At(0, 1, -20, -200, Width + 40, 330);
+        var completedParent = Kit.Box("Completed").At(0, 1, -34, -200, 230, 300);
         completedParent.Rect!.Pivot = new Vector2(0, 1);
         menu.Add(completedParent);
         root.Add(menu);
@@ -123,7 +123,7 @@ public static class QuestPanelsLayout
         right.LocalScale = new Vector2(-1, 1);
         curls.Add(right);
         panel.Add(curls);
-        panel.Add(Kit.Text("Title", "", 32, out var title, TextStyle.OnPaper).At(0.5f, 1, 0, -20, Width, 44));
+        panel.Add(Kit.Text("Title", "", 30, out var title, TextStyle.OnPaper).At(0.5f, 1, 0, -18, 200, 44));
         var items = Kit.Box("Items").At(0.5f, 0.5f, 0, 0, Width, TaskItemLayout.Size);
         items.Add(
             new RowLayout
@@ -135,7 +135,7 @@ public static class QuestPanelsLayout
             }
         );
         panel.Add(items);
-        panel.Add(Kit.Text("TapToContinue", "", 24, out var tap, TextStyle.OnPaper).At(0.5f, 0, 0, 22, Width, 36));
+        panel.Add(Kit.Text("TapToContinue", "", 24, out var tap, TextStyle.OnPaper).At(0.5f, 0, 0, 20, 200, 36));
         panel.Add(new HitArea());
         var mouseUp = panel.Add(new OnMouseUpEvent());
         panel.Add(new MergeTaskPanelItemScroll(new TaskPanelParts(title, TaskItemLayout.Cell, items, mouseUp), curls, tap));
