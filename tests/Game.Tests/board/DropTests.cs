@@ -364,6 +364,29 @@ public sealed class DropTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_reaches_the_drop_before_the_cooldown_reducer_and_the_infinite_energy()
+    {
+        // One chip that every tap controller acts on: the drop starts its cooldown, which the reducer then shortens.
+        _board.Kind(
+            5003,
+            "Charm",
+            ChipType.Generator,
+            components: [Energy(1), Timer(60), Groups(Group(1, 0, 101)), new CooldownReducer { Seconds = 10 }, new InfiniteEnergy { Duration = 60 }]
+        );
+        _board.Open("Altar", "5003 . .").Listen();
+        var charm = _board.At(0, 0)!;
+
+        _board.Tap(0, 0);
+
+        Assert.Equal(
+            ["added 101 at 1,0 from 0,0", "check 5003", "save", "check 5003", "remove 5003", "infinite True", "remove 5003"],
+            _board.Signals
+        );
+        Assert.Equal(Now.AddSeconds(50), charm.GetTimer()!.FinishTime, Frame);
+        Assert.Equal(99, EnergyLeft);
+    }
+
+    [Fact]
     public void Infinite_energy_chips_add_up_to_one_period_that_ends_by_itself()
     {
         _board.Open("Sky", "5002 5002 2001 .", ". . . .").Listen();

@@ -47,10 +47,17 @@ public sealed class InfiniteEnergyController : ITickable, IDisposable
 
     DateTime Stored(string key, DateTime absent) => _settingsHandler.HasKey(key) ? _settingsHandler.GetDateTime(key, absent) : absent;
 
-    public void UpdateInfiniteEnergyDates(DateTime startDate, DateTime finishDate)
+    public void UpdateInfiniteEnergyDates(DateTime startDate, DateTime finishDate) => StoreDates(_settingsHandler, startDate, finishDate);
+
+    /// <summary>
+    /// Stores a period of infinite energy: the finish, then the start. Purchases store theirs here
+    /// too rather than through the controller, so that nothing builds the controller ahead of its
+    /// binding and a tap keeps reaching the drop controller first.
+    /// </summary>
+    public static void StoreDates(ISettingsHandler settings, DateTime startDate, DateTime finishDate)
     {
-        _settingsHandler.Set(EnergyModel.INFINITE_ENERGY_FINISH_DATE, finishDate);
-        _settingsHandler.Set(EnergyModel.INFINITE_ENERGY_START_DATE, startDate);
+        settings.Set(EnergyModel.INFINITE_ENERGY_FINISH_DATE, finishDate);
+        settings.Set(EnergyModel.INFINITE_ENERGY_START_DATE, startDate);
     }
 
     public void RemoveInfiniteDates()

@@ -29,24 +29,15 @@ public sealed class IAPManager : IDisposable
     readonly Player _player;
     readonly RewardsStack _rewardsStack;
     readonly Runtime _runtime;
-    readonly InfiniteEnergyController _infiniteEnergy;
     readonly ISettingsHandler _settings;
     IStore? _listener;
 
-    public IAPManager(
-        SignalBus signalBus,
-        Player player,
-        RewardsStack rewardsStack,
-        Runtime runtime,
-        InfiniteEnergyController infiniteEnergy,
-        ISettingsHandler settings
-    )
+    public IAPManager(SignalBus signalBus, Player player, RewardsStack rewardsStack, Runtime runtime, ISettingsHandler settings)
     {
         _signalBus = signalBus;
         _player = player;
         _rewardsStack = rewardsStack;
         _runtime = runtime;
-        _infiniteEnergy = infiniteEnergy;
         _settings = settings;
         _signalBus.Subscribe<PurchaseStartedCommand>(OnPurchaseStarted);
     }
@@ -144,7 +135,7 @@ public sealed class IAPManager : IDisposable
         var now = _runtime.Wall.GetUtcNow().UtcDateTime;
         DateTime Stored(string key) => _settings.HasKey(key) ? _settings.GetDateTime(key, now) : now;
         var finish = Stored(EnergyModel.INFINITE_ENERGY_FINISH_DATE).AddSeconds(seconds);
-        _infiniteEnergy.UpdateInfiniteEnergyDates(Stored(EnergyModel.INFINITE_ENERGY_START_DATE), finish);
+        InfiniteEnergyController.StoreDates(_settings, Stored(EnergyModel.INFINITE_ENERGY_START_DATE), finish);
         _signalBus.Fire(new OnInfiniteEnergySignal { IsActive = true });
     }
 
