@@ -100,7 +100,7 @@ public sealed class CheckCommandTests : IDisposable
         Write(content, "Assets/Chips/Shell_2.json", Chip(2, "Shell_2", previous: 9));
         Write(content, "Assets/Chips/Shell_2_copy.json", Chip(2, "Shell_2b"));
         Write(content, "Assets/Chips/Pump.json", Chip(3, "Pump", type: 1, price: 4, drops: 77));
-        Write(content, "Resources/Localization/English.csv", "Key,Lang\nShell_1,Small shell\nShell_2,Shell\nPump,Pump\n");
+        Write(content, "Resources/Localization/English.csv", "Key,Lang\nShell_1,Small shell\nShell_2,Shell\nPump,Pump\nPump,Water pump\n");
         Write(content, "Resources/Config/BalanceConfig.json", """{ "levels": [ { "experiences": 10, "rewards": [1, 55] } ], "bonus": 1 }""");
         Write(content, "Resources/Config/Weather.json", "{}");
         Write(content, "Resources/Config/BubbleConfig.json", """{ "DefaultChipId": 5, "DropChances": [ { "Energy": 50 }, { "Energy": 20 } ] }""");
@@ -141,6 +141,7 @@ public sealed class CheckCommandTests : IDisposable
             "Assets/Chips/Shell_2_copy.json: the id 2 is also used by Assets/Chips/Shell_2.json",
             "Resources/Config/BalanceConfig.json: " + lines.Single(l => l.StartsWith("Resources/Config/BalanceConfig.json")).Split(": ", 2)[1],
             "Resources/Config/Weather.json: no configuration record reads this file",
+            "Resources/Localization/English.csv: " + lines.Single(l => l.StartsWith("Resources/Localization")).Split(": ", 2)[1],
             "Resources/Config/BubbleConfig.json: an expired bubble leaves the missing chip 5",
             "Resources/Config/BubbleConfig.json: the drop chances must go up in energy",
             "Resources/MergeLevels/Tiny.xml: line 5: unknown element <Glitter>",
@@ -156,6 +157,7 @@ public sealed class CheckCommandTests : IDisposable
         // The catalogue itself also refuses the second chip of an id.
         Assert.Contains("is already loaded", Assert.Single(lines, l => l.StartsWith("Assets/Chips: ")));
         Assert.Contains("bonus", lines.Single(l => l.StartsWith("Resources/Config/BalanceConfig.json")));
+        Assert.Contains("\"Pump\" is repeated", lines.Single(l => l.StartsWith("Resources/Localization")));
     }
 
     static string Chip(int id, string name, int type = 0, int next = -1, int previous = -1, int price = 0, int drops = 0, string extra = "")

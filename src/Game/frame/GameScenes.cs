@@ -12,6 +12,7 @@ using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.Map;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Preloader;
+using MergeTalvora.UI.Merge;
 using Modules.UIManager;
 
 namespace MergeTalvora;
@@ -57,7 +58,8 @@ public static class GameScenes
 
     static void BuildMerge(Scene scene, GameContainer container)
     {
-        BoardSceneBuilder.Build(scene, container, Hud(scene));
+        var board = BoardSceneBuilder.Build(scene, container, Hud(scene));
+        BoardPanels.Build(board, container);
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }
 

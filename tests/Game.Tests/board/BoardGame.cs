@@ -27,10 +27,12 @@ public sealed class BoardGame : IDisposable
     readonly TempFolder _data = new();
     readonly string _configs;
 
-    public BoardGame(string[] rows, string configs = "")
+    /// <param name="chips">Writes more chip kinds into the fixture's content.</param>
+    public BoardGame(string[] rows, string configs = "", Action<BoardFixture>? chips = null)
     {
         _configs = configs;
         _content = new BoardFixture(load: false);
+        chips?.Invoke(_content);
         _content.WriteChip("Gem_1", 501, next: 502, extra: Price(5));
         _content.WriteChip("Gem_2", 502, next: 503, prev: 501, extra: Price(8));
         _content.WriteChip("Gem_3", 503, prev: 502, extra: Price(12));

@@ -25,7 +25,11 @@ public static class CheckCommand
         content.LoadCatalogue();
         foreach (var message in content.LoadMessages)
             problems.Add(message.Contains(ParticlesLoaderText, StringComparison.OrdinalIgnoreCase) ? "Assets/Particles" : "Assets/Chips", message);
+        var loaded = content.LoadMessages.Count;
         var context = new ContentCheckContext(content);
+        // What reading the English table logged: a repeated key, a table that is missing.
+        foreach (var message in content.LoadMessages.Skip(loaded))
+            problems.Add(context.EnglishTable, message);
         ChipChecks.Run(content, context, problems);
         EffectChecks.Run(content, context, problems);
         BoardChecks.Run(content, problems);

@@ -2,6 +2,7 @@ using MergeTalvora.BalanceSystem;
 using MergeTalvora.Dayreward;
 using MergeTalvora.FortuneWheel;
 using MergeTalvora.Merge.Config;
+using MergeTalvora.UI.Merge.Skins;
 
 namespace MergeTalvora.Workbench.Check;
 
@@ -18,6 +19,8 @@ static class ConfigChecks
         [BubbleConfig.BubbleConfigPath] = typeof(BubbleConfig),
         [FortuneWheelSetsConfig.ConfigName] = typeof(FortuneWheelSetsConfig),
         [DRConfig.ConfigName] = typeof(DRConfig),
+        [MergeSceneSkins.ConfigName] = typeof(MergeSceneSkins),
+        [TaskPopupSkins.ConfigName] = typeof(TaskPopupSkins),
     };
 
     public static void Run(ContentRun content, ContentProblems problems)
@@ -42,12 +45,24 @@ static class ConfigChecks
                 if (record is BubbleConfig bubbles)
                     CheckBubbles(bubbles, content, file, problems);
                 BonusChecks.Check(record, content, file, problems);
+                if (record is MergeSceneSkins boardSkins)
+                    CheckArt(boardSkins.Skins.SelectMany(skin => skin.Sprites), content, file, problems);
+                if (record is TaskPopupSkins popupSkins)
+                    CheckArt(popupSkins.Skins.SelectMany(skin => new[] { skin.BackgroundSprite, skin.BorderSprite }), content, file, problems);
             }
             catch (System.Reflection.TargetInvocationException exception) when (exception.InnerException is Newtonsoft.Json.JsonException json)
             {
                 problems.Add(file, json.Message);
             }
         }
+    }
+
+    /// <summary>Every picture a skin names is drawn; an empty slot takes the default skin's.</summary>
+    static void CheckArt(IEnumerable<string> addresses, ContentRun content, string file, ContentProblems problems)
+    {
+        foreach (var address in addresses.Where(a => a.Length > 0).Distinct())
+            if (!File.Exists(Path.Combine(content.AssetsFolder, address + ".svg")))
+                problems.Add(file, $"the skin names the missing picture {address}");
     }
 
     static void CheckLevels(BalanceConfig balance, ContentRun content, string file, ContentProblems problems)

@@ -69,6 +69,8 @@ public static class CoreInstaller
         BindPrefabFactory(container, prefabs, prefabs.MessagePopUp, c => new MessagePopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NewLevelPopUp, c => new MergeTalvora.UI.PopUps.NewLevelPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.SettingPopUp, c => new SettingsPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.MergeChainPopUp, c => new MergeChainPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.QuestItemsPopUp, c => new QuestItemsPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.QuestPopup, c => new QuestPopup.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NoEnergyPopup, c => new NoEnergyPopUp.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.NoConnectionPopup, c => new NoConnectionPopUp.Factory(c));

@@ -49,7 +49,7 @@ public static class SignalCatalog
         bus.Declare<OnBoardInfoUpdatedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnAddChipFromOutsideSignal>();
         bus.Declare<OnAddChipFromBackpackSignal>();
-        // 36 OnDragRewardSignal
+        bus.Declare<OnDragRewardSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnAddToRewardStackSignal>();
         bus.Declare<GameElementClickBlockSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnSelectRewardItemSignal>();
@@ -57,7 +57,7 @@ public static class SignalCatalog
         bus.Declare<OnCheckExtraBonusSignal>();
         bus.Declare<OnChipMergedSignal>();
         bus.Declare<OnMoveChipToBackpackSignal>();
-        // 44 OnOpenBackpackSignal
+        bus.Declare<OnOpenBackpackSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<OnMoveChipToTrashSignal>();
         bus.Declare<OnChipToTrashUndoSignal>();
         bus.Declare<OnTrashUndoCommand>();
@@ -76,7 +76,7 @@ public static class SignalCatalog
         bus.Declare<OnRestoredQuestsState>();
         bus.Declare<OnActiveMergeButtonSignal>();
         bus.Declare<OnActiveGameplaySignal>();
-        // 63 OnTutorialMergedClickSignal
+        bus.Declare<OnTutorialMergedClickSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<AnalyticLevelUpSignal>();
         bus.Declare<AnalyticExperienceChangedSignal>(missing: MissingSubscriber.Optional);
         bus.Declare<AnalyticTutorialSignal>();

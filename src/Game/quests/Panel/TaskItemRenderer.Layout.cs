@@ -24,6 +24,8 @@ public sealed partial class TaskItemRenderer
                 MinWidth = Width,
             }
         );
+        // The whole tile takes a tap, where a panel makes its chips tappable.
+        cell.Add(new Image { Color = SkiaSharp.SKColors.Transparent, RaycastTarget = true });
         var rim = Kit.Fill("Rim", Palette.Paper.Shade).Inset(2, 2, 2, 2);
         rim.Get<Image>()!.CornerRadius = 22;
         var paper = Kit.Fill("Paper", Palette.Paper.Light).Inset(6, 8, 6, 5);

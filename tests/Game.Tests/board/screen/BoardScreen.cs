@@ -31,7 +31,18 @@ public sealed class BoardScreen : IDisposable
 
     public BoardScreen(params string[] rows)
     {
-        foreach (var folder in new[] { "Assets/Art/Chips", "Assets/Art/Board", "Assets/Art/Particles", "Assets/Particles", "Resources/Sounds/SFX" })
+        foreach (
+            var folder in new[]
+            {
+                "Assets/Art/Chips",
+                "Assets/Art/Board",
+                "Assets/Art/Ui",
+                "Assets/Art/Icons",
+                "Assets/Art/Particles",
+                "Assets/Particles",
+                "Resources/Sounds/SFX",
+            }
+        )
             Copy(Path.Combine(TestContent.Root, "content", folder), Path.Combine(_content.Path, folder));
         var theme = Path.Combine(_content.Path, "Resources", "Sounds", "Music", "theme.wav");
         Directory.CreateDirectory(Path.GetDirectoryName(theme)!);

@@ -1,0 +1,60 @@
+using System.Numerics;
+using MergeTalvora.Merge.Model;
+using MergeTalvora.Signals;
+using MergeTalvora.Tests.board.screen;
+
+namespace MergeTalvora.Tests.board.panels;
+
+/// <summary>The panels on the real board screen, where the board's own pointer handling meets them.</summary>
+public sealed class BoardScreenPanelsTests
+{
+    static Vector2 PixelOf(BoardScreen screen, string name) => screen.Game.Driver.PixelOf(name);
+
+    /// <summary>Presses on a point, moves in steps to another and lets go there.</summary>
+    static void Carry(BoardScreen screen, Vector2 from, Vector2 to)
+    {
+        screen.Press(from);
+        for (var i = 1; i <= 10; i++)
+            screen.MoveTo(Vector2.Lerp(from, to, i / 10f));
+        screen.Release(to).Seconds(1);
+    }
+
+    [Fact]
+    public void A_reward_dragged_onto_an_empty_cell_lands_there_with_one_view()
+    {
+        using var screen = new BoardScreen("101 . .", ". . .");
+        screen.Game.Do(() => screen.Game.Bus.Fire(new OnAddToRewardStackSignal { ChipId = 102 }));
+        screen.Step();
+        Carry(screen, PixelOf(screen, "Rewards"), screen.Cell(2, 1));
+
+        Assert.Equal(102, screen.Top(2, 1)?.Id);
+        Assert.Equal(0, screen.Game.Get<RewardsStack>().Count);
+        Assert.Empty(screen.Misplaced());
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
+    public void A_board_chip_dragged_onto_the_backpack_button_goes_into_the_first_free_cell()
+    {
+        using var screen = new BoardScreen("101 . .", ". . .");
+        Carry(screen, screen.Cell(0, 0), PixelOf(screen, "BackpackButton"));
+
+        Assert.Null(screen.Top(0, 0));
+        Assert.Equal(101, screen.Game.Get<Backpack>().BackPackCells[0].ChipId);
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
+    public void A_board_chip_dragged_onto_the_trash_waits_there_for_its_undo()
+    {
+        using var screen = new BoardScreen("101 . .", ". . .");
+        Carry(screen, screen.Cell(0, 0), PixelOf(screen, "Trash"));
+        Assert.True(screen.Game.Runtime.Scenes.Active!.Find("Undo")!.ActiveInHierarchy);
+
+        screen.Game.Driver.Tap("Undo");
+        screen.Seconds(1);
+        Assert.Equal(101, screen.Top(0, 0)?.Id);
+        Assert.False(screen.Game.Runtime.Scenes.Active!.Find("Undo")!.ActiveInHierarchy);
+        Assert.Empty(screen.Misplaced());
+    }
+}
