@@ -11,6 +11,7 @@ public class BootTests
         "Loading popups...",
         "Loading cutscenes...",
         "Loading chips...",
+        "Loading particles...",
         "Loading dialogs...",
         "Loading tutorials...",
         "Loading characters...",

@@ -68,3 +68,82 @@ public class GameContainerTests
         Assert.Same(container.Resolve<IStore>(), container.Resolve<Model>().Store);
     }
 }
+
+public sealed class GameLifecycleOrderTests : IDisposable
+{
+    readonly MergeTalvora.Tests.state.TempFolder _folder = new();
+
+    public void Dispose() => _folder.Dispose();
+
+    static string[] Names<T>(IEnumerable<object> built) => [.. built.OfType<T>().Select(instance => instance!.GetType().Name)];
+
+    [Fact]
+    public void The_games_services_start_tick_and_are_disposed_in_binding_order_with_the_database_last()
+    {
+        using var game = MergeTalvora.Tests.state.TestGame.Start(_folder.Path);
+        var built = game.Container.Built.ToArray();
+
+        Assert.Equal(
+            [
+                "EnergyModel",
+                "Player",
+                "QuestsModel",
+                "Backpack",
+                "ReturnManager",
+                "ProfileManager",
+                "UIManager",
+                "DebugSettings",
+                "MergeContext",
+                "GameNotificationsManager",
+                "LevelExperience",
+                "AnalyticsManager",
+                "OnAppPause",
+            ],
+            Names<IInitializable>(built)
+        );
+        Assert.Equal(["MergeStateController", "InfiniteEnergyController", "AnalyticsAggregator"], Names<ITickable>(built));
+        Assert.Equal(["ReturnManager"], Names<ILateTickable>(built));
+        Assert.Equal(
+            [
+                "LevelExperience",
+                "InfiniteEnergyController",
+                "CooldownReduceController",
+                "NeedItemsHandler",
+                "StartQuestsHandler",
+                "QuestsWaitingHandler",
+                "AffectedAreaController",
+                "ChipBubbleController",
+                "ChipTimerController",
+                "CollectibleClickController",
+                "ChestClickController",
+                "ChipDropController",
+                "MoveChipController",
+                "HintAnimationController",
+                "MergeStateController",
+                "GameNotificationsManager",
+                "SpecialOffersManager",
+                "IAPManager",
+                "MergeContext",
+                "DebugSettings",
+                "UIManager",
+                "ProfileManager",
+                "AppManager",
+                "ReturnManager",
+                "WellKnownChips",
+                "Trash",
+                "Backpack",
+                "QuestsModel",
+                // The player only lets go of its observers; it writes nothing.
+                "Player",
+                "EnergyModel",
+                "RewardsStack",
+                "AppModel",
+                "SQLiteDBManager",
+            ],
+            // The repositories, bound with the database, let go of their caches just before it closes.
+            Names<IDisposable>(built)
+                .Reverse()
+                .Where(name => !name.EndsWith("Repository", StringComparison.Ordinal) && name != "RuntimeFrameProvider")
+        );
+    }
+}

@@ -31,6 +31,9 @@ public class LocalizationTests
         Assert.Equal("Play", texts.Get("Play"));
         Assert.Equal("Axe is a special item!", texts.Get("{0} is a special item!", "Axe"));
         Assert.Equal("Oops {", texts.Get("Oops {", "x"));
+        // Every text is a format text, so doubled braces stand for one even with nothing to fill in.
+        Assert.Equal("Smile :}", texts.Get("Smile :}}"));
+        Assert.Equal("Oops }", texts.Get("Oops }"));
     }
 
     [Fact]

@@ -102,6 +102,34 @@ public sealed class SettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_legacy_settings_keep_values_in_their_own_forms_under_the_prefix()
+    {
+        var log = new MergeTalvora.Engine.Log(TimeProvider.System);
+        using (var preferences = new JsonPreferences(_folder.Path, log))
+        {
+            var legacy = new UserProfile(preferences);
+            legacy.Set("onMusic", true);
+            legacy.Set("onSFX", false);
+            legacy.Set("EnergyTimer", 77);
+            legacy.Set("GameLastTime", new DateTime(2024, 3, 7, 18, 5, 9, DateTimeKind.Utc));
+            legacy.Set("Name", "Mira");
+            legacy.Set("gone", "x");
+            legacy.Remove("gone");
+            Assert.False(legacy.HasKey("gone"));
+        }
+        var stored = Newtonsoft.Json.Linq.JObject.Parse(File.ReadAllText(PreferencesPath));
+        Assert.True(
+            Newtonsoft.Json.Linq.JToken.DeepEquals(
+                Newtonsoft.Json.Linq.JObject.Parse(
+                    """{"_mergetalvora_.onMusic":"1","_mergetalvora_.onSFX":"0","_mergetalvora_.EnergyTimer":77,"_mergetalvora_.GameLastTime":"03/07/2024 18:05:09","_mergetalvora_.Name":"Mira"}"""
+                ),
+                stored
+            ),
+            stored.ToString()
+        );
+    }
+
+    [Fact]
     public void A_legacy_entry_of_the_other_kind_reads_as_the_default()
     {
         File.WriteAllText(PreferencesPath, """{"_mergetalvora_.EnergyTimer":"77","_mergetalvora_.Name":5}""");

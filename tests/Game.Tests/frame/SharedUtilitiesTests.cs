@@ -88,6 +88,9 @@ public class SharedUtilitiesTests
             """{ "buildNumber": "7", "scmBranch": "release", "scmCommitId": "0123456789", "buildStartTime": "s", "engineVersion": "e" }"""
         );
         Assert.Equal("#7: release[0123456] s e", BuildManifest.Load().ToString());
+        run.Write("Resources/BuildManifest.json", """{ "buildNumber": "7", """);
+        Assert.Equal("", BuildManifest.Load().ToString());
+        Assert.Single(run.Lines, l => l.StartsWith("Warning: .Load() BuildManifest cannot be read: "));
     }
 
     public class Board

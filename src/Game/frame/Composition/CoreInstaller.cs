@@ -47,7 +47,7 @@ public static class CoreInstaller
         container.BindInstance(runtime);
         container.BindInstance(new ConnectionSettings());
         container.BindInstance(runtime.Wall);
-        container.BindInstance<FrameProvider>(new RuntimeFrameProvider(runtime));
+        container.Bind<FrameProvider>(_ => new RuntimeFrameProvider(runtime), selfOnly: true);
         container.BindInstance(new ConfigLoader(readResource));
         container.BindInstance(runtime.Services.Get<IPreferences>());
         container.BindInstance<ISoundSwitch>(new SoundManagerSwitch());

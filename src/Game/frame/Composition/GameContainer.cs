@@ -31,9 +31,9 @@ public sealed class GameContainer : IDisposable
     public void Bind<T>(Func<GameContainer, T> create, bool eager = false, bool selfOnly = false)
         where T : class => Bind(typeof(T), eager, selfOnly, _ => create(this));
 
-    /// <summary>Binds an instance made elsewhere.</summary>
+    /// <summary>Binds an instance made elsewhere; its maker disposes it, not the container.</summary>
     public void BindInstance<T>(T instance, bool selfOnly = true)
-        where T : class => Bind(typeof(T), eager: false, selfOnly, _ => instance);
+        where T : class => Bind(typeof(T), eager: false, selfOnly, _ => instance, owned: false);
 
     /// <summary>Binds a type only under one interface, as the content loaders are bound.</summary>
     public void BindAs<TInterface, T>(params object[] arguments)
@@ -47,7 +47,7 @@ public sealed class GameContainer : IDisposable
     /// <summary>Gives one type an initialisation priority other than 0; higher runs later.</summary>
     public void SetInitializationPriority<T>(int priority) => _initPriority[typeof(T)] = priority;
 
-    void Bind(Type type, bool eager, bool selfOnly, Func<IServiceProvider, object> create)
+    void Bind(Type type, bool eager, bool selfOnly, Func<IServiceProvider, object> create, bool owned = true)
     {
         Guard();
         var lifecycle =
@@ -58,7 +58,7 @@ public sealed class GameContainer : IDisposable
                 || typeof(ILateTickable).IsAssignableFrom(type)
                 || typeof(IDisposable).IsAssignableFrom(type)
             );
-        var binding = new Binding(type, eager || lifecycle || typeof(IEager).IsAssignableFrom(type));
+        var binding = new Binding(type, eager || lifecycle || typeof(IEager).IsAssignableFrom(type), owned);
         _bindings.Add(binding);
         _services.AddSingleton(type, sp => binding.Instance = create(sp));
         var interfaces = selfOnly ? [] : type.GetInterfaces().Where(i => i != typeof(IDisposable) && i != typeof(IEager)).ToArray();
@@ -71,6 +71,9 @@ public sealed class GameContainer : IDisposable
         if (_provider is not null)
             throw new InvalidOperationException("Bindings are closed once the container has started.");
     }
+
+    /// <summary>The instances built so far, in binding order: what starts, ticks and is disposed, and in which order.</summary>
+    public IEnumerable<object> Built => _bindings.Where(b => b.Owned && b.Instance is not null).Select(b => b.Instance!);
 
     public T Resolve<T>()
         where T : notnull => Services.GetRequiredService<T>();
@@ -124,7 +127,7 @@ public sealed class GameContainer : IDisposable
         var done = new HashSet<object>(ReferenceEqualityComparer.Instance);
         for (var i = _bindings.Count - 1; i >= 0; i--)
         {
-            var instance = _bindings[i].Instance;
+            var instance = _bindings[i].Owned ? _bindings[i].Instance : null;
             if (instance is not IDisposable disposable || !done.Add(instance))
                 continue;
             try
@@ -139,10 +142,11 @@ public sealed class GameContainer : IDisposable
         // The provider itself is dropped, not disposed: it would dispose the same objects again in another order.
     }
 
-    sealed class Binding(Type type, bool builtAtStart)
+    sealed class Binding(Type type, bool builtAtStart, bool owned)
     {
         public Type Type { get; } = type;
         public bool BuiltAtStart { get; } = builtAtStart;
+        public bool Owned { get; } = owned;
         public object? Instance { get; set; }
     }
 }

@@ -1,11 +1,12 @@
 using MergeTalvora.Engine;
+using MergeTalvora.Engine.Services;
 
 namespace Modules.Debugger;
 
 /// <summary>
 /// The logging facade of all game code: a line of category, sender class and method, and
-/// message, written to the current run's log at one of four levels. The run's crash reporter
-/// hears errors and exceptions through its log sink.
+/// message, written to the current run's log at one of four levels. Errors also go to the crash
+/// reporter's log, and exceptions are recorded with it; information and warnings never reach it.
 /// </summary>
 public static class GDebug
 {
@@ -18,8 +19,12 @@ public static class GDebug
     public static void LogWarning(string? message, object? sender = null, string? category = null, string? method = null) =>
         Write(LogLevel.Warning, Line(message, sender, category, method));
 
-    public static void LogError(string? message, object? sender = null, string? category = null, string? method = null) =>
-        Write(LogLevel.Error, Line(message, sender, category, method));
+    public static void LogError(string? message, object? sender = null, string? category = null, string? method = null)
+    {
+        var line = Line(message, sender, category, method);
+        Write(LogLevel.Error, line);
+        Runtime.Current?.Services.TryGet<ICrashReporter>()?.Breadcrumb(line);
+    }
 
     public static void LogFatalError(string? message, object? sender = null, string? category = null, string? method = null) =>
         LogError(message, sender, category, method);
@@ -28,7 +33,10 @@ public static class GDebug
     public static void LogException(Exception exception, object? sender = null, string? category = null)
     {
         if (Runtime.Current is { } run)
+        {
             run.Log.Exception(exception);
+            run.Services.TryGet<ICrashReporter>()?.RecordException(exception, "Non-fatal");
+        }
         else
             Console.Error.WriteLine(exception);
     }

@@ -65,7 +65,7 @@ public sealed class Localization(Func<string, string?> readText, SystemLanguage 
         }
         else
             text = Data.TryGetValue(key, out var found) ? found : key;
-        if (parameters is null || parameters.Length == 0 && !text.Contains('{'))
+        if (parameters is null || parameters.Length == 0 && text.IndexOfAny(['{', '}']) < 0)
             return text;
         try
         {

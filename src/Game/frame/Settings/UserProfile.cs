@@ -4,7 +4,8 @@ namespace GameCore.Settings;
 
 /// <summary>
 /// The legacy settings, kept in the preferences store under "_mergetalvora_." and the key. Bools
-/// are "1" and "0", ints native integers, dates invariant texts. The game only reads it now.
+/// are "1" and "0", ints native integers, dates invariant texts. The game only reads it now,
+/// through the settings store's fallback.
 /// </summary>
 public sealed class UserProfile(IPreferences preferences) : ISettingsHandler
 {
@@ -23,13 +24,11 @@ public sealed class UserProfile(IPreferences preferences) : ISettingsHandler
 
     public DateTime GetDateTime(string key, DateTime defaultValue) => SettingsText.ToDate(preferences.GetString(Prefix + key, ""), defaultValue);
 
-    public void Set(string key, string value) => throw ReadOnly();
+    public void Set(string key, string value) => preferences.SetString(Prefix + key, value);
 
-    public void Set(string key, bool value) => throw ReadOnly();
+    public void Set(string key, bool value) => Set(key, value ? "1" : "0");
 
-    public void Set(string key, int value) => throw ReadOnly();
+    public void Set(string key, int value) => preferences.SetInt(Prefix + key, value);
 
-    public void Set(string key, DateTime value) => throw ReadOnly();
-
-    static NotSupportedException ReadOnly() => new("The legacy settings are only read; new values go to the settings table.");
+    public void Set(string key, DateTime value) => Set(key, SettingsText.FromDate(value));
 }

@@ -1,4 +1,5 @@
 using MergeTalvora.Engine;
+using Modules.Debugger;
 using Newtonsoft.Json;
 
 namespace CustomUtils;
@@ -42,7 +43,18 @@ public sealed class BuildManifest
         var runtime = Runtime.Current ?? throw new InvalidOperationException("The manifest is read within a run.");
         var data = new BuildManifestData();
         if (runtime.Assets.Resources.LoadText(resourceName) is { } json)
-            JsonConvert.PopulateObject(json, data);
+        {
+            try
+            {
+                JsonConvert.PopulateObject(json, data);
+            }
+            catch (JsonException exception)
+            {
+                // The loading screen reads it as it appears: a broken manifest must not keep the game from loading.
+                GDebug.LogWarning($"{resourceName} cannot be read: {exception.Message}", method: nameof(Load));
+                data = new BuildManifestData();
+            }
+        }
         return new BuildManifest(data);
     }
 
