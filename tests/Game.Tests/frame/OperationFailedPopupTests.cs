@@ -21,4 +21,18 @@ public class OperationFailedPopupTests
         Assert.True(popup.IsGone);
         Assert.False(ui.CanTap("Retry"));
     }
+
+    [Fact]
+    public void The_back_key_retries_too_so_a_failed_load_is_never_left_without_a_way_on()
+    {
+        using var ui = new UiGame();
+        var runs = 0;
+        var popup = ui.Show(ui.Game.Get<OperationFailedPopup.Factory>().Create("Error", () => runs++));
+        ui.Seconds(1);
+
+        ui.Back().Seconds(1);
+
+        Assert.Equal(1, runs);
+        Assert.True(popup.IsGone);
+    }
 }

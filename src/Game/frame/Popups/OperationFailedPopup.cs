@@ -9,7 +9,8 @@ namespace MergeTalvora.UI.PopUps;
 
 /// <summary>
 /// Something the game needs could not be done: a title, what failed and one Retry button, which
-/// runs the given action and closes the popup.
+/// runs the given action and closes the popup. The back key closes it the same way, since there
+/// is nothing else to go back to.
 /// </summary>
 public sealed partial class OperationFailedPopup(SignalBus signalBus, IUIManager uiManager, ILocalization localization)
     : BasePopUp(signalBus, uiManager)
@@ -22,20 +23,30 @@ public sealed partial class OperationFailedPopup(SignalBus signalBus, IUIManager
     Label _title = null!;
     Button _button = null!;
     bool _closing;
+    Action? _action;
 
     public void Initialize(string key, Action? action)
     {
         _label.Text = localization.Get(key);
         _buttonLabel.Text = localization.Get(ButtonKey);
         _title.Text = localization.Get(TitleKey);
+        _action = action;
         _button.Clicked += () =>
         {
-            if (_closing)
-                return;
-            _closing = true;
-            action?.Invoke();
-            Close();
+            if (!_closing)
+                Close();
         };
+    }
+
+    public override void Destroy(bool quick, bool onHideComplete)
+    {
+        // Only a close the player asked for retries; a scene going away takes the popup quickly.
+        if (!_closing && !quick)
+        {
+            _closing = true;
+            _action?.Invoke();
+        }
+        base.Destroy(quick, onHideComplete);
     }
 
     public sealed class Factory(GameContainer container) : ViewFactory<OperationFailedPopup>(container)
