@@ -12,6 +12,7 @@ using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.Map;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Preloader;
+using MergeTalvora.Tutorial;
 using MergeTalvora.UI.Merge;
 using Modules.UIManager;
 
@@ -50,6 +51,7 @@ public static class GameScenes
         hud.Add(HudLayout.MapTopBar(container));
         MergeTalvora.Shop.MapBonuses.AddTo(scene, hud, container);
         MapQuestScene.Build(scene, container, map, hud, effect, characters);
+        TutorialScene.Build(scene, container);
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
         scene.CreateNode("DialogController").Add(container.Create<DialogController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
@@ -60,6 +62,7 @@ public static class GameScenes
     {
         var board = BoardSceneBuilder.Build(scene, container, Hud(scene));
         BoardPanels.Build(board, container);
+        TutorialScene.Build(board, container);
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }
 

@@ -5,6 +5,7 @@ using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Signals;
+using MergeTalvora.Tutorial;
 using Modules.Debugger;
 using Modules.SNManager;
 
@@ -24,6 +25,8 @@ partial class MLevelController
             var cell = PointerCell;
             var chip = _level.GetChip(cell, ChipLayer.Default, ChipLayer.OverCover);
             if (chip is null || !chip.IsSelectable)
+                return;
+            if (Tutorials is { } tutorials && !tutorials.CheckUnblockingCell(new Vector2(cell.x, cell.y), UnblockType.Select))
                 return;
             SoundManager.Instance.PlaySFX(SoundConfig.DEFAULT_CHIP_SELECTED);
             chip.Set<Pressed>(true);

@@ -12,6 +12,7 @@ using MergeTalvora.Merge.Effects;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Signals;
+using MergeTalvora.Tutorial;
 using Modules.Debugger;
 using Modules.SNManager;
 using Modules.UIManager;
@@ -50,6 +51,9 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
     public Camera? Camera { get; set; }
 
     public MLevelView? LevelView { get; set; }
+
+    /// <summary>The scene's tutorial gate, when the scene has one.</summary>
+    public TutorialController? Tutorials { get; set; }
 
     public MElementData? Selected => _selected;
     public MLevel? Level => _level;
@@ -97,7 +101,8 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
         try
         {
             LoadLevel(mergeContext.BoardName);
-            await LoadParticlesAsync();
+            var tutorial = Tutorials is { } tutorials && _level is { } level ? tutorials.LaunchBoardTutorialAsync(level) : Task.CompletedTask;
+            await Task.WhenAll(LoadParticlesAsync(), tutorial);
             SignalBus.Fire(new OnBoardUICompleteSignal { Level = _level, BoardId = _boardId });
         }
         catch (Exception exception)

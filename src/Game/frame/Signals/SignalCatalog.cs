@@ -3,6 +3,7 @@ using MergeTalvora.Map.Controllers;
 using MergeTalvora.Map.MiniGames;
 using MergeTalvora.Shop;
 using MergeTalvora.Signals;
+using MergeTalvora.Tutorial;
 using Modules.UIManager.Signals;
 
 namespace GameCore.Signals;
@@ -24,7 +25,8 @@ public static class SignalCatalog
         bus.Declare<OnActiveUISignal>(SignalMode.Async, MissingSubscriber.Optional);
         bus.Declare<OnBlockReturnManager>(missing: MissingSubscriber.Required);
         bus.Declare<OnExperienceProgressSignal>(SignalMode.Async, MissingSubscriber.Optional);
-        // 10 OnTutorialStartedSignal to 11 OnTutorialFinishedSignal
+        bus.Declare<OnTutorialStartedSignal>();
+        bus.Declare<OnTutorialFinishedSignal>();
         bus.Declare<OnSubstrateClickedSignal>();
         bus.Declare<CameraLockCommand>(SignalMode.Async, MissingSubscriber.Optional);
         bus.Declare<SaveCameraPositionCommand>();

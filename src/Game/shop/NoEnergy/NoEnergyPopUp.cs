@@ -9,6 +9,7 @@ using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Services;
 using MergeTalvora.Merge.View;
 using MergeTalvora.Shop;
+using MergeTalvora.Tutorial;
 using Modules.Debugger;
 using Modules.Localization;
 using Modules.UIManager;
@@ -37,6 +38,7 @@ public sealed partial class NoEnergyPopUp(
     readonly IUIManager _uiManager = uiManager;
     readonly List<ShopCard> _popupCards = [];
     RewardsEffect? _rewardsEffect;
+    TutorialController? _tutorialController;
     bool _closing;
     bool _bursting;
 
@@ -53,6 +55,21 @@ public sealed partial class NoEnergyPopUp(
         Runtime.Current?.Services.TryGet<IHaptics>()?.Play(HapticPreset.SoftImpact);
         Loaded = LoadNoEnergyShop();
         Loaded.Forget(Runtime.Current!.Log, "The no-energy popup's cards");
+        TutorialChecked = CheckTutorial();
+        TutorialChecked.Forget(Runtime.Current!.Log, "The no-energy tutorial");
+    }
+
+    /// <summary>Completes when the first opening's tutorial has been offered.</summary>
+    public Task TutorialChecked { get; private set; } = Task.CompletedTask;
+
+    /// <summary>The first time ever, the scene's tutorial turns the video card into a free reward; a card not made by then keeps its state.</summary>
+    async Task CheckTutorial()
+    {
+        _tutorialController = Runtime.Current?.Scenes.Active?.FindComponent<TutorialController>();
+        if (_tutorialController is not { } tutorials)
+            return;
+        if (await tutorials.LaunchQuickTutorialAsync(TutorialController.NoEnergyTutorialName))
+            SetTutorialStateForAdCard();
     }
 
     protected override void OnShow()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using GameCore.Signals;
+using MergeTalvora.Tutorial;
 using static MergeTalvora.Analytics.AnalyticsUtils;
 
 namespace MergeTalvora.Analytics;
@@ -57,6 +58,10 @@ public sealed partial class AnalyticsManager
             SpecialButtonType.CloseBackpack => AnalyticsEvents.CloseBackpack,
             _ => null,
         };
+
+    void OnTutorialStarted(OnTutorialStartedSignal signal) => Send(Format(Events.TutorialStarted, signal.TutorialName));
+
+    void OnTutorialFinished(OnTutorialFinishedSignal signal) => Send(Format(Events.TutorialFinished, signal.TutorialName));
 
     void OnTutorialStep(AnalyticTutorialSignal signal)
     {

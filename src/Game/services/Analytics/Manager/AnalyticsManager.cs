@@ -9,6 +9,7 @@ using MergeTalvora.Engine;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Merge;
 using MergeTalvora.Signals;
+using MergeTalvora.Tutorial;
 using Modules.Analytics;
 
 namespace MergeTalvora.Analytics;
@@ -75,6 +76,8 @@ public sealed partial class AnalyticsManager : IInitializable
         _signalBus.Subscribe<OnCompleteTaskItemsSignal>(OnCompleteTaskItems);
         _signalBus.Subscribe<OnSelectRewardItemSignal>(OnSelectRewardItem);
         _signalBus.Subscribe<AnalyticTutorialSignal>(OnTutorialStep);
+        _signalBus.Subscribe<OnTutorialStartedSignal>(OnTutorialStarted);
+        _signalBus.Subscribe<OnTutorialFinishedSignal>(OnTutorialFinished);
         _signalBus.Subscribe<StartStepSignal>(OnStartStep);
         _signalBus.Subscribe<CompleteStepSignal>(OnCompleteStep);
         _signalBus.Subscribe<AnalyticLevelUpSignal>(OnLevelUp);

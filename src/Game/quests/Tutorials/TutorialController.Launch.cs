@@ -1,0 +1,215 @@
+using System.Numerics;
+using GameCore.Models;
+using MergeTalvora.DBSystem.DTO;
+using MergeTalvora.DBSystem.Model;
+using MergeTalvora.Engine;
+using MergeTalvora.Engine.Assets;
+using MergeTalvora.Engine.Scenes;
+using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.Merge.Model;
+using MergeTalvora.Signals;
+using Microsoft.Extensions.DependencyInjection;
+using Modules.Debugger;
+
+namespace MergeTalvora.Tutorial;
+
+// Starting tutorials: from a quest step, from the board's stored row, and quick hints.
+public sealed partial class TutorialController
+{
+    public const string LaunchTag = "OnLaunchTutorialEvent";
+
+    /// <summary>A quest step of type Tutorial: a board one is stored and ends at once; a map one runs and holds the step until it ends.</summary>
+    public void OnLaunchTutorialEvent(StartStepSignal signal)
+    {
+        if (signal.Step is not { StepType: StepType.Tutorial } step)
+            return;
+        LaunchStepAsync(step).Forget(Runtime.Log, "Launching the tutorial " + step.Tutorial);
+    }
+
+    async Task LaunchStepAsync(TSStep step)
+    {
+        QuestExtensions.EnableMergeButton(signalBus, true);
+        if (step.TutorType == TutorialType.Board)
+        {
+            AddBoardTutorial(step.Tutorial, step.ParentTaskId);
+            step.Complete(signalBus, LaunchTag);
+            return;
+        }
+        await LaunchTutorialAsync(step.Tutorial, "", 0, Vector2.Zero);
+        if (!_current.IsPresent)
+            return;
+        var scenario = _current.Scenario!;
+        void Completed()
+        {
+            step.Complete(signalBus, LaunchTag);
+            scenario.ClearEvent();
+            QuestExtensions.EnableMergeButton(signalBus, true);
+        }
+        scenario.OnCompleteScenario += Completed;
+    }
+
+    /// <summary>
+    /// Stores a board tutorial for its quest at step 0. A step that runs again rewrites the
+    /// tutorial's row rather than adding a second, so the quest's lookup keeps finding one.
+    /// </summary>
+    public void AddBoardTutorial(string tutorialName, int questId)
+    {
+        var quest = taskInfo.GetQuest(questId);
+        var linked = quest?.TaskName ?? "";
+        if (db.GetTutorial(tutorialName) is { } row)
+        {
+            row.SetData(tutorialName, true, false, linked, 0, 0, 0);
+            db.UpdateTutorial(tutorialName);
+            return;
+        }
+        db.CreateTutorial(r => r.SetData(tutorialName, true, false, linked, 0, 0, 0));
+    }
+
+    /// <summary>Remembers the board and resumes the unfinished tutorial stored for the board's quest.</summary>
+    public async Task LaunchBoardTutorialAsync(MLevel level)
+    {
+        _mLevel = level;
+        if (taskInfo.GetQuest(mergeContext.CurrentTaskId) is not { } quest)
+            return;
+        await StartTutorialFromDbAsync(quest.TaskName);
+    }
+
+    public async Task StartTutorialFromDbAsync(string questName)
+    {
+        if (db.GetTutorialByTask(questName) is not { isComplete: false } row)
+            return;
+        await LaunchTutorialAsync(row.name ?? "", row.linkedQuest ?? "", row.step, new Vector2(row.pointX, row.pointY));
+    }
+
+    public async Task LaunchTutorialAsync(string tutorialName, string questName, int step, Vector2 targetPoint)
+    {
+        if (_current.IsLoading)
+        {
+            GDebug.LogWarning("a tutorial is still loading; " + tutorialName + " is not started", this, method: nameof(LaunchTutorialAsync));
+            return;
+        }
+        var scenario = await InstantiateCurrentScenarioAsync(tutorialName);
+        if (scenario is null)
+        {
+            GDebug.LogError("no tutorial config with name - " + tutorialName, this, method: nameof(LaunchTutorialAsync));
+            return;
+        }
+        if (TutorialCanvases.Count == 0)
+        {
+            GDebug.LogError("specify tutorial canvas", this, method: nameof(LaunchTutorialAsync));
+            return;
+        }
+        scenario.Initialize(this, [.. TutorialCanvases], tutorialName, questName, step, targetPoint);
+    }
+
+    /// <summary>Starts a one-time hint in the second slot; false when it ran before, is loading, or is missing.</summary>
+    public async Task<bool> LaunchQuickTutorialAsync(string tutorialName)
+    {
+        if (db.GetTutorial(tutorialName) is not null || _quick.IsLoading)
+            return false;
+        var scenario = await InstantiateCurrentQuickScenarioAsync(tutorialName);
+        if (scenario is null)
+        {
+            GDebug.LogError("Quick tutorial " + tutorialName + " is absent!", this, method: nameof(LaunchQuickTutorialAsync));
+            return false;
+        }
+        scenario.Initialize(this, [.. TutorialCanvases], tutorialName, "", 0, Vector2.Zero);
+        scenario.SaveTutorialProgress();
+        return true;
+    }
+
+    public Task<TutorialScenario?> InstantiateCurrentScenarioAsync(string key) => InstantiateAsync(_current, key);
+
+    public Task<TutorialScenario?> InstantiateCurrentQuickScenarioAsync(string key) => InstantiateAsync(_quick, key);
+
+    async Task<TutorialScenario?> InstantiateAsync(TutorialSlot slot, string key)
+    {
+        Release(slot);
+        var handle = Runtime.Assets.Load<TutorialTemplate>(TutorialTemplate.AddressOf(key));
+        slot.Handle = handle;
+        slot.IsLoading = true;
+        TutorialTemplate template;
+        try
+        {
+            template = await handle;
+        }
+        finally
+        {
+            slot.IsLoading = false;
+        }
+        if (IsDestroyed || Node.IsDestroyed || slot.Handle != handle)
+            return null;
+        if (TutorialScenarioTypes.Find(template.Scenario) is not { } type)
+            return null;
+        var node = Node.AddChild(key);
+        var scenario = (TutorialScenario)ActivatorUtilities.CreateInstance(diContainer.Services, type);
+        scenario.TutorConfig = template.Config;
+        scenario.Inject(diContainer, localization, uiManager, signalBus, backpack);
+        node.Add(scenario);
+        slot.Scenario = scenario;
+        return scenario;
+    }
+
+    /// <summary>Writes a scenario's state into its row, creating the row when there is none.</summary>
+    public void SaveTutorialProgress(TutorialScenario? scenario)
+    {
+        if (scenario is null || scenario.IsDestroyed)
+            return;
+        void Fill(TutorialDTO row) =>
+            row.SetData(
+                scenario.TutorName,
+                true,
+                scenario.IsComplete,
+                scenario.LinkedQuest,
+                scenario.ScenarioStep,
+                scenario.TargetPoint.X,
+                scenario.TargetPoint.Y
+            );
+        if (db.GetTutorial(scenario.TutorName) is { } row)
+        {
+            Fill(row);
+            db.UpdateTutorial(row.name ?? scenario.TutorName);
+        }
+        else
+            db.CreateTutorial(Fill);
+    }
+
+    /// <summary>A quest handed in on the map ends its board tutorial, wherever the scenario was.</summary>
+    public void MarkTutorAsComplete(CloseQuestSignal signal)
+    {
+        if (signal.Task is not { } quest || db.GetTutorialByTask(quest.TaskName) is not { } row)
+            return;
+        row.isComplete = true;
+        db.UpdateTutorial(row.name ?? "");
+    }
+
+    public void ReleaseCurrentScenario() => Release(_current);
+
+    public void ReleaseCurrentQuickScenario() => Release(_quick);
+
+    public void DisposeAddressableData()
+    {
+        ReleaseCurrentScenario();
+        ReleaseCurrentQuickScenario();
+    }
+
+    void Release(TutorialSlot slot)
+    {
+        ReleaseInstanceWithHandle(slot.Scenario is { IsDestroyed: false } scenario ? scenario.Node : null, slot.Handle);
+        slot.Handle = null;
+        slot.IsLoading = false;
+    }
+
+    /// <summary>Destroys a scene object made from a loaded template when it still exists, then lets the template go.</summary>
+    public static void ReleaseInstanceWithHandle(Node? instance, AssetOperation? handle)
+    {
+        if (instance is { IsDestroyed: false })
+        {
+            if (instance.Get<TutorialScenario>()?.CurrentTutorView is { Node.IsDestroyed: false } view)
+                view.Node.Destroy();
+            instance.Destroy();
+        }
+        if (handle is { IsValid: true })
+            handle.Release();
+    }
+}

@@ -1,0 +1,13 @@
+namespace MergeTalvora.Tutorial;
+
+/// <summary>A scenario has been placed and initialised.</summary>
+public sealed class OnTutorialStartedSignal
+{
+    public string? TutorialName;
+}
+
+/// <summary>A scenario reached its end.</summary>
+public sealed class OnTutorialFinishedSignal
+{
+    public string? TutorialName;
+}
