@@ -172,6 +172,19 @@ public sealed class AnalyticsCatalogueTests : IDisposable
     }
 
     [Fact]
+    public void A_tutorial_start_and_end_are_events_named_after_it()
+    {
+        Fire(new Tutorial.OnTutorialStartedSignal { TutorialName = "intro" });
+        Fire(new Tutorial.OnTutorialFinishedSignal { TutorialName = "intro" });
+
+        Assert.Equal(
+            ["tutorial_intro_started", "tutorial_intro_finished"],
+            _game.EventNames().Where(n => n.StartsWith("tutorial_", StringComparison.Ordinal))
+        );
+        Assert.Equal(["app_version", "date"], _game.Last().Keys);
+    }
+
+    [Fact]
     public void The_first_tutorial_ever_reported_is_the_tutorial_and_every_other_is_soft()
     {
         Fire(

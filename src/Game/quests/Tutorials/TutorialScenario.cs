@@ -100,6 +100,8 @@ public abstract partial class TutorialScenario : Component
         TutorName = tutorialName;
         LinkedQuest = questName;
         ScenarioStep = step;
+        // The resumed pointer is kept as well as shown, so the first save does not lose it.
+        TargetPoint = targetPoint;
         LoadConfig();
         if ((int)_canvasType >= canvases.Length)
         {

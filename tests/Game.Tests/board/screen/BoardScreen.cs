@@ -30,6 +30,10 @@ public sealed class BoardScreen : IDisposable
     readonly TempFolder _data = new();
 
     public BoardScreen(params string[] rows)
+        : this(new Dictionary<string, string>(), rows) { }
+
+    /// <summary>As above, with more content files (path below the content folder, then text) written before the game starts.</summary>
+    public BoardScreen(IReadOnlyDictionary<string, string> files, params string[] rows)
     {
         foreach (
             var folder in new[]
@@ -84,6 +88,8 @@ public sealed class BoardScreen : IDisposable
             </InfMergeItems></TSStep></TaskStep></TSData>
             """
         );
+        foreach (var (relative, text) in files)
+            Write(relative, text);
         Game = Open(TestGame.Start(_data.Path, contentRoot: _content.Path));
     }
 
