@@ -67,9 +67,19 @@ public sealed class QuestFixture : IDisposable
         game.Driver.StepUntil(() => load.IsCompleted, 30);
         load.GetAwaiter().GetResult();
         foreach (var scene in new[] { "Main", "Merge" })
-            game.Runtime.Scenes.Register(scene, s => BuildScene(game, s));
+            game.Runtime.Scenes.Register(
+                scene,
+                s =>
+                {
+                    BuildScene(game, s);
+                    SceneParts?.Invoke(game, s);
+                }
+            );
         return game;
     }
+
+    /// <summary>More parts for every scene the fixture builds.</summary>
+    public Action<TestGame, Engine.Scenes.Scene>? SceneParts { get; set; }
 
     // A scene with the HUD that views hang under, and a controller that binds the UI manager to it.
     static void BuildScene(TestGame game, Engine.Scenes.Scene scene)
