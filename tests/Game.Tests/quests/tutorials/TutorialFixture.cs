@@ -52,8 +52,21 @@ static class TutorialFixture
         [$"Assets/Tutorials/{Quick}.json"] = """
             {"Scenario":"TapTutorial","Config":{"canvasType":"UI","blockCells":[{"isBlockCells":true}]}}
             """,
+        ["Assets/Tutorials/AllButA.json"] = Rules(allBut: true),
+        ["Assets/Tutorials/OnlyA.json"] = Rules(allBut: false),
         ["Assets/Tutorials/Unnamed.json"] = """{"Scenario":"NoSuchScenario"}""",
     };
+
+    /// <summary>Button rules for steps 0 (about A) and 1 (about B); step 0 also hides "Hidden".</summary>
+    static string Rules(bool allBut) =>
+        $$$"""
+            {"Scenario":"WaitingTutorial","Config":{"resetSceneOnExit":true,
+             "disableButtonsNames":[{"disableAllButThis":{{{(allBut ? "true" : "false")}}},"items":["A"]},{"disableAllButThis":{{{(
+                allBut ? "true" : "false"
+            )}}},"items":["B"]}],
+             "hideObjectsNames":[{"items":["Hidden","Missing"]}],
+             "blockCells":[{"isBlockCells":false},{"isBlockCells":false}]}}
+            """;
 
     public static TutorialController Controller(this BoardScreen screen) =>
         screen.Game.Runtime.Scenes.Active!.FindComponent<TutorialController>() ?? throw new InvalidOperationException("No tutorial controller.");
@@ -71,6 +84,13 @@ static class TutorialFixture
         screen.Game.Do(() => count = screen.Game.Get<TutorialRepository>().LoadAllItems().Count);
         return count;
     }
+
+    public static void Await(this TestGame game, Func<Task> work) =>
+        game.Await(async () =>
+        {
+            await work();
+            return true;
+        });
 
     /// <summary>Runs an awaitable on the frame loop and steps until it ends.</summary>
     public static T Await<T>(this TestGame game, Func<Task<T>> work)
