@@ -31,6 +31,7 @@ static class BoardGallery
             throw new GameFault("The board did not come.");
         driver.Seconds(1.5);
         shot("board");
+        TutorialGallery.Shot(session, shot);
         var level = container.Resolve<MergeStateController>().Level!;
         if (FindPair(level) is not var (from, to))
             return;

@@ -112,6 +112,7 @@ public abstract partial class TutorialScenario : Component
         {
             var view = TutorView();
             view.FollowsBoard = _canvasType == CanvasType.Field;
+            view.FingertipLift = view.FollowsBoard ? controller.CellSize / 2 * ViewUnitsPerWorld : 0;
             view.BackpackButton = controller.BackpackButton;
             canvases[(int)_canvasType].Node.Add(view.Node);
             CurrentTutorView = view;

@@ -28,6 +28,13 @@ public sealed partial class TutorialView : Component
     /// <summary>Keeps the origin on the board camera's world origin; set for views on the board's canvas.</summary>
     public bool FollowsBoard { get; set; }
 
+    /// <summary>
+    /// How far above a target point the fingertip goes, in view units. Board targets are given
+    /// half a cell below a cell's centre, so on the board this is half a cell and the hand
+    /// touches the chip itself.
+    /// </summary>
+    public float FingertipLift { get; set; }
+
     /// <summary>The button the backpack anchor sits over, when there is one.</summary>
     public Node? BackpackButton { get; set; }
 
@@ -36,7 +43,7 @@ public sealed partial class TutorialView : Component
     {
         if (id < 0 || id >= _targetPoints.Length || _targetPoints[id] is not { IsDestroyed: false } anchor)
             return;
-        anchor.Rect!.AnchoredPosition = position;
+        anchor.Rect!.AnchoredPosition = position + new Vector2(0, FingertipLift);
         anchor.SetActive(true);
     }
 

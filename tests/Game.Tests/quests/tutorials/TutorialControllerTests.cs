@@ -50,7 +50,11 @@ public class TutorialControllerTests
         var resumed = screen.Controller().CurrentScenario!;
         Assert.Equal(1, resumed.ScenarioStep);
         Assert.Equal(pointer, resumed.TargetPoint);
-        Assert.Equal(pointer, resumed.CurrentTutorView!.TargetPoints[0]!.Rect!.AnchoredPosition);
+        // The fingertip is on the cell's centre.
+        Assert.Equal(
+            new Vector2(cell.X, cell.Y) * TutorialScenario.ViewUnitsPerWorld,
+            resumed.CurrentTutorView!.TargetPoints[0]!.Rect!.AnchoredPosition
+        );
 
         screen.Tap(0, 0).Step();
         Assert.Same(screen.Top(0, 0), screen.Input.Selected);
