@@ -38,6 +38,7 @@ public static class CheckCommand
         MapChecks.Run(content, context, problems);
         ShopChecks.Run(content, context, problems);
         StoryChecks.Run(content, context, problems);
+        TutorialChecks.Run(content, context, problems);
         return problems;
     }
 }

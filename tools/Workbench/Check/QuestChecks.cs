@@ -77,7 +77,11 @@ static class QuestChecks
             if (content.Runtime.Assets.Resources.LoadText(MLevel.LevelsFolder + data.BoardName) is null)
                 problems.Add(file, $"the board '{data.BoardName}' does not exist");
         for (var i = 0; i < data.TaskStep.Count; i++)
+        {
             CheckStep(data.TaskStep[i], $"step {i} ({data.TaskStep[i].StepType})", file, quests, chips, problems);
+            if (data.TaskStep[i] is { StepType: StepType.Tutorial } tutorial && !TutorialChecks.HasTemplate(content, tutorial.Tutorial))
+                problems.Add(file, $"step {i} (Tutorial) runs the tutorial {tutorial.Tutorial}, which has no template");
+        }
     }
 
     static void CheckStep(TSStep step, string at, string file, HashSet<string> quests, HashSet<int> chips, ContentProblems problems)

@@ -1,7 +1,7 @@
 namespace MergeTalvora.Tutorial;
 
 /// <summary>Finds the scenario class a template names, among the loaded code; only concrete scenarios qualify.</summary>
-static class TutorialScenarioTypes
+public static class TutorialScenarioTypes
 {
     public static Type? Find(string name) =>
         AppDomain

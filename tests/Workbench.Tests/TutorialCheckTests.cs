@@ -1,0 +1,56 @@
+using MergeTalvora.Workbench.Check;
+
+namespace MergeTalvora.Workbench.Tests;
+
+public sealed class TutorialCheckTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-tutorials-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException) { }
+    }
+
+    [Fact]
+    public void Templates_with_unknown_fields_scenarios_or_texts_and_quests_naming_missing_templates_are_named()
+    {
+        Write("Assets/labels.json", """{ "MergeElementsBase": [], "TutorialScenarios": ["Tutorials/*"] }""");
+        Write("Resources/Localization/English.csv", "Key,Lang\nTap here,Tap here\n");
+        Write("Assets/Tutorials/Typo.json", """{ "Scenario": "Ghost", "Config": { "mesages": [] } }""");
+        Write("Assets/Tutorials/Bare.json", """{ "Scenario": "Ghost" }""");
+        Write("Assets/Tutorials/Words.json", """{ "Scenario": "Ghost", "Config": { "messages": ["Tap here", "Tap there"] } }""");
+        Write("Resources/TaskTree.json", """{"Tasks":[{"TaskName":"intro"}]}""");
+        Write(
+            "Resources/Tasks/intro.xml",
+            $"""
+            <TSData><TaskId>{CustomUtils.NameHash.Of("intro")}</TaskId><QuestType>Main</QuestType><TaskName>intro</TaskName><MapName>m</MapName>
+            <TaskStep><TSStep><StepType>Tutorial</StepType><Tutorial>Missing</Tutorial></TSStep><TSStep><StepType>Tutorial</StepType><Tutorial>Words</Tutorial></TSStep></TaskStep></TSData>
+            """
+        );
+
+        var lines = CheckCommand.Check(Path.Combine(_folder, "content"), Path.Combine(_folder, "data")).Lines;
+
+        Assert.Equal(
+            [
+                "Assets/Tutorials/Bare.json: it has no \"Config\", so it gates, hides and says nothing",
+                "Assets/Tutorials/Bare.json: there is no scenario Ghost",
+                "Assets/Tutorials/Typo.json: unknown field \"Config.mesages\"",
+                "Assets/Tutorials/Words.json: the message Tap there is not in Resources/Localization/English.csv",
+                "Assets/Tutorials/Words.json: there is no scenario Ghost",
+                "Resources/Tasks/intro.xml: step 0 (Tutorial) runs the tutorial Missing, which has no template",
+            ],
+            lines.Where(l => l.Contains("Tutorial", StringComparison.Ordinal)).Order(StringComparer.Ordinal)
+        );
+    }
+
+    void Write(string relative, string text)
+    {
+        var path = Path.Combine(_folder, "content", relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+}
