@@ -125,7 +125,11 @@ public sealed partial class TutorialController
     async Task<TutorialScenario?> InstantiateAsync(TutorialSlot slot, string key)
     {
         Release(slot);
-        var handle = Runtime.Assets.Load<TutorialTemplate>(TutorialTemplate.AddressOf(key));
+        var address = TutorialTemplate.AddressOf(key);
+        // No template at all is a missing tutorial, which the caller reports; a template that cannot be read fails the load.
+        if (Runtime.Assets.FilesOf(address).Count == 0)
+            return null;
+        var handle = Runtime.Assets.Load<TutorialTemplate>(address);
         slot.Handle = handle;
         slot.IsLoading = true;
         TutorialTemplate template;

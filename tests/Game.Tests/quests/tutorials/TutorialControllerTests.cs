@@ -93,17 +93,20 @@ public class TutorialControllerTests
     }
 
     [Fact]
-    public void A_quick_tutorial_without_a_scenario_answers_false_and_one_without_a_template_fails_its_caller()
+    public void A_quick_tutorial_missing_or_without_a_scenario_answers_false_and_one_that_cannot_be_read_fails_its_caller()
     {
         using var screen = new BoardScreen(TutorialFixture.Files, "101 2001 .", ". . .");
         var controller = screen.Controller();
 
-        Assert.False(screen.Game.Await(() => controller.LaunchQuickTutorialAsync("Unnamed")));
-        Assert.Contains(screen.Errors, e => e.EndsWith("Quick tutorial Unnamed is absent!", StringComparison.Ordinal));
-        Assert.ThrowsAny<Exception>(() => screen.Game.Await(() => controller.LaunchQuickTutorialAsync("NoSuchTemplate")));
-        Assert.Null(screen.Row("NoSuchTemplate"));
+        foreach (var name in new[] { "Unnamed", "NoSuchTemplate" })
+        {
+            Assert.False(screen.Game.Await(() => controller.LaunchQuickTutorialAsync(name)));
+            Assert.Contains(screen.Errors, e => e.EndsWith($"Quick tutorial {name} is absent!", StringComparison.Ordinal));
+        }
+        Assert.ThrowsAny<Exception>(() => screen.Game.Await(() => controller.LaunchQuickTutorialAsync("Broken")));
+        Assert.Equal(0, screen.RowCount());
 
-        // Neither leaves its slot busy.
+        // None leaves its slot busy.
         Assert.True(screen.Game.Await(() => controller.LaunchQuickTutorialAsync(TutorialFixture.Quick)));
     }
 }

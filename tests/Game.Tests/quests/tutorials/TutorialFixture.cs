@@ -55,6 +55,7 @@ static class TutorialFixture
         ["Assets/Tutorials/AllButA.json"] = Rules(allBut: true),
         ["Assets/Tutorials/OnlyA.json"] = Rules(allBut: false),
         ["Assets/Tutorials/Unnamed.json"] = """{"Scenario":"NoSuchScenario"}""",
+        ["Assets/Tutorials/Broken.json"] = """{"Scenario":"TapTutorial","Steps":[]}""",
     };
 
     /// <summary>Button rules for steps 0 (about A) and 1 (about B); step 0 also hides "Hidden".</summary>
