@@ -44,6 +44,13 @@ public sealed class BonusGame : IDisposable
         return this;
     }
 
+    /// <summary>Any other content file, by its path below the content folder.</summary>
+    public BonusGame Write(string relative, string text)
+    {
+        _fixture.Write(relative, text);
+        return this;
+    }
+
     public BonusGame Quest(string name, string steps, string type = "Side")
     {
         _fixture.Quest(name, steps, type);

@@ -26,7 +26,15 @@ public sealed class NoEnergyPopUpTests : IDisposable
 
     public NoEnergyPopUpTests()
     {
-        _bonus.Catalogue(ShopConfig.NoEnergyShopPath, Cards).Start().MapStart().Seconds(1);
+        _bonus
+            .Catalogue(ShopConfig.NoEnergyShopPath, Cards)
+            .Write(
+                $"Assets/Tutorials/{Tutorial.TutorialController.NoEnergyTutorialName}.json",
+                """{"Scenario":"TapTutorial","Config":{"canvasType":"UI"}}"""
+            )
+            .Start()
+            .MapStart()
+            .Seconds(1);
         _reports = _bonus.Record<AnalyticNoEnergySignal>();
     }
 
@@ -152,6 +160,34 @@ public sealed class NoEnergyPopUpTests : IDisposable
         Assert.Equal(energy + 100, Energy);
         Assert.False(Open);
         Assert.DoesNotContain(AnalyticNoEnergySignal.NoEnergyStatus.BuyGem, Reports);
+    }
+
+    [Fact]
+    public void The_first_opening_in_a_scene_with_tutorials_runs_the_free_reward_hint_and_later_ones_do_not()
+    {
+        _bonus.Game.Do(() => Tutorial.TutorialScene.Build(_bonus.Game.Runtime.Scenes.Active!, _bonus.Game.Container));
+        var controller = _bonus.Find<Tutorial.TutorialController>();
+        void ShowOnTheFrameLoop()
+        {
+            _bonus.Game.Do(() =>
+            {
+                _popup = _bonus.Game.Get<NoEnergyPopUp.Factory>().Create();
+                _bonus.Game.Get<IUIManager>().AddItem(_popup)?.Show();
+            });
+            _bonus.Seconds(1);
+        }
+
+        ShowOnTheFrameLoop();
+        var hint = Assert.IsType<quests.tutorials.TapTutorial>(controller.QuickScenario);
+        Assert.True(_popup.TutorialChecked.IsCompletedSuccessfully);
+        Assert.True(((StatefulAdShopCard)_popup.Cards[0]).FreeRewardButton!.Node.ActiveInHierarchy);
+        _bonus.Game.Do(_popup.ClosePopup);
+        _bonus.Seconds(1);
+
+        ShowOnTheFrameLoop();
+        Assert.Same(hint, controller.QuickScenario);
+        Assert.True(_popup.TutorialChecked.IsCompletedSuccessfully);
+        Assert.False(((StatefulAdShopCard)_popup.Cards[0]).FreeRewardButton!.Node.ActiveInHierarchy);
     }
 
     [Fact]
