@@ -68,10 +68,27 @@ public sealed class CampaignTests : IDisposable
     public void One_seed_plays_alike_twice()
     {
         var first = Campaign("--until", "tutorialQuest4", "--seed", "7");
-        Directory.Delete(_folder, recursive: true);
+        Directory.Delete(Path.Combine(_folder, "save"), recursive: true);
         var second = Campaign("--until", "tutorialQuest4", "--seed", "7");
 
         Assert.Equal(first.Output, second.Output);
+    }
+
+    [Fact]
+    public void A_quest_the_board_cannot_make_gives_up_naming_where_and_exits_with_1()
+    {
+        // The first quest asks for a kind of chip that nothing on the beach drops.
+        var content = Path.Combine(_folder, "content");
+        CopyFolder(Path.Combine(RepositoryRoot, "content"), content);
+        var quest = Path.Combine(content, "Resources", "Tasks", "tutorialQuest1.xml");
+        File.WriteAllText(quest, File.ReadAllText(quest).Replace("<Id>103</Id>", "<Id>502</Id>"));
+
+        var run = Campaign("--content", content);
+
+        Assert.Equal(1, run.Code);
+        Assert.False(run.Last.GetProperty("finished").GetBoolean());
+        Assert.Equal(0, run.Last.GetProperty("quests").GetInt32());
+        Assert.Contains("nothing on the board makes Common_Cosmetics_2 (scene Merge, quests [tutorialQuest1 step 2]", run.Errors);
     }
 
     [Theory]
@@ -79,7 +96,7 @@ public sealed class CampaignTests : IDisposable
     [InlineData("--restart-every", "0")]
     public void A_bad_command_line_exits_with_2(params string[] options) => Assert.Equal(2, Campaign(options).Code);
 
-    sealed record Run(int Code, string Output, List<JsonElement> Lines)
+    sealed record Run(int Code, string Output, string Errors, List<JsonElement> Lines)
     {
         public JsonElement Last => Lines[^1];
 
@@ -92,19 +109,31 @@ public sealed class CampaignTests : IDisposable
         var workbench = typeof(SessionOptions).Assembly.Location;
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { workbench, "campaign", "--data-dir", _folder, "--content", Path.Combine(RepositoryRoot, "content") },
+            ArgumentList = { workbench, "campaign", "--data-dir", Path.Combine(_folder, "save") },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
         foreach (var option in options)
             start.ArgumentList.Add(option);
+        if (!options.Contains("--content"))
+        {
+            start.ArgumentList.Add("--content");
+            start.ArgumentList.Add(Path.Combine(RepositoryRoot, "content"));
+        }
         using var process = Process.Start(start)!;
         var errors = process.StandardError.ReadToEndAsync();
         var output = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(300)));
-        _ = errors.Result;
         var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
-        return new Run(process.ExitCode, output, lines);
+        return new Run(process.ExitCode, output, errors.Result, lines);
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
     }
 
     static string RepositoryRoot

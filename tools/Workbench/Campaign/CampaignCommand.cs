@@ -47,6 +47,7 @@ sealed class CampaignCommand : IDisposable
     readonly HashSet<Geom.Point> _resting = [];
     Geom.Point? _tappedIdle;
     bool _ended;
+    bool _storyEnded;
 
     CampaignCommand(SessionOptions options, string? until, TimeSpan? restartEvery, string? shots)
     {
@@ -101,8 +102,7 @@ sealed class CampaignCommand : IDisposable
         {
             stuck = $"{giveUp.Message} ({Where()})";
         }
-        // The story's last quest stays open on its last step: at the end, every quest begun is done.
-        var quests = finished && _until is null ? Game.Resolve<QuestRepository>().GetAllQuests().Count : Completed();
+        var quests = Completed();
         var errors = Errors;
         var minutes = Minutes;
         _ended = true;
@@ -130,6 +130,7 @@ sealed class CampaignCommand : IDisposable
         var targets = Targets.Names(Runtime);
         if (FindView<ComingSoonPopup>() is not null)
         {
+            _storyEnded = true;
             Milestone("end", null);
             Close(targets);
             Settle();
@@ -365,7 +366,8 @@ sealed class CampaignCommand : IDisposable
 
     int Minutes => (int)Math.Round((Now - _start).TotalMinutes);
 
-    int Completed() => Game.Resolve<QuestRepository>().GetAllQuests().Count(q => q.iscomplete);
+    /// <summary>The quests done in the save; the story's last one stays open on its last step, so at the end every quest begun counts.</summary>
+    int Completed() => Game.Resolve<QuestRepository>().GetAllQuests().Count(q => q.iscomplete || _storyEnded);
 
     T? FindView<T>()
         where T : class => Runtime.Scenes.Active?.FindComponent<T>() ?? Runtime.Scenes.Persistent.FindComponent<T>();
