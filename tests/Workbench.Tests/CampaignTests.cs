@@ -36,7 +36,7 @@ public sealed class CampaignTests : IDisposable
             Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));
     }
 
-    [Fact(Skip = "A second visit to the board in one run logs an error for every chip under a bush or fern: their views are stale.")]
+    [Fact]
     public void The_story_plays_to_its_end_without_an_error()
     {
         var run = Campaign();
