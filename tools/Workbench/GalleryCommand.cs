@@ -52,6 +52,7 @@ static class GalleryCommand
         MapGallery.Shots(session, name => Shot(session, folder, name));
         BoardGallery.Run(session, name => Shot(session, folder, name));
         DialogGallery.Shots(session, name => Shot(session, folder, name));
+        StoryGallery.Shots(session, name => Shot(session, folder, name));
         BoardPanelsGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
