@@ -65,6 +65,9 @@ public sealed class TwentyFortyEightTests : IDisposable
         var kinds = popup.Board.Kinds;
         for (var x = 0; x < expected.Length; x++)
             Assert.Equal(expected[x], kinds[0, x]);
+        // Each chip rests on the middle of its well: the wells are 184 apart about the board's centre.
+        var rest = popup.Board.Node.GetAllInChildren<Chip2048View>().Where(c => c.Position.Y == 276).Select(c => c.Position.X).Order();
+        Assert.Equal(Enumerable.Range(0, expected.Length).Select(x => -276f + 184 * x), rest.Take(expected.Length));
         // The chips left in the row, and one new chip somewhere.
         Assert.Equal(chipsInRow + 1, Count(kinds));
     }

@@ -46,12 +46,12 @@ public sealed partial class FountainEnergyBubble
         Part(_pickPanel, "basin_ready", 0);
         Part(Bolt(_pickPanel), "bolt_ready", 1);
         Part(_pickPanel, "pick_face", 2);
-        _reward = Label(_pickPanel, 28, -262);
+        _reward = Label(_pickPanel, 28, -262, 110);
         _waitPanel = _own.AddChild("Wait");
         Part(_waitPanel, "basin_wait", 0);
         Part(Bolt(_waitPanel), "bolt_locked", 1);
         Part(_waitPanel, "wait_face", 2);
-        _timer = Label(_waitPanel, 30, -262);
+        _timer = Label(_waitPanel, 30, -262, 140);
         _gainEffect = _own.AddChild("Gain");
         Part(_gainEffect, "gain_burst", 4);
         _gainEffect.Add(new GainBurst());
@@ -75,11 +75,19 @@ public sealed partial class FountainEnergyBubble
         parent.Add(new SpriteRenderer { Sprite = Kit.Art.Sprite(Folder + art)?.WithPivot(pivot), SortingOrder = FirstOrder + order });
     }
 
-    static WorldLabel Label(Node panel, float x, float y)
+    // Centred on a point of the face's free room, no wider than it.
+    static WorldLabel Label(Node panel, float x, float y, float width)
     {
         var node = panel.AddChild("Text");
         node.LocalPosition = new Vector3(x / MapPixels, -y / MapPixels, 0);
-        return node.Add(new WorldLabel { Size = 0.44f, SortingOrder = FirstOrder + 3 });
+        return node.Add(
+            new WorldLabel
+            {
+                Size = 0.44f,
+                MaxWidth = width / MapPixels,
+                SortingOrder = FirstOrder + 3,
+            }
+        );
     }
 
     // A press bounces the lit bolt; a tap while waiting shakes the locked one.

@@ -26,7 +26,11 @@ public sealed partial class Board2048View : Component
     readonly MElementData?[] _startedChips = new MElementData?[2];
     readonly List<Chip2048View> _animations = [];
     ChipsLoader _loader = null!;
-    Vector2 _cellSize;
+
+    // The board's rectangle is laid out after the board is made (and only once drawn), so its
+    // cells are measured when used, from its own fixed size until the first layout.
+    Vector2 _cellSize =>
+        (Node.Rect!.Size is { X: > 0, Y: > 0 } laidOut ? laidOut : Node.Rect.SizeDelta) / new Vector2(boardSize.Columns, boardSize.Rows);
     List<Chip2048View>[,] _matrix = new List<Chip2048View>[0, 0];
 
     static readonly Vector2 Up = new(0, 1);
@@ -58,8 +62,6 @@ public sealed partial class Board2048View : Component
             _startedChips[1] = _loader.FindChip(_startedChips[0].GetNextChipId());
         }
         _matrix = new List<Chip2048View>[boardSize.Columns, boardSize.Rows];
-        var size = Node.Rect!.Size;
-        _cellSize = new Vector2(size.X / boardSize.Columns, size.Y / boardSize.Rows);
     }
 
     protected override void Start() => InitBoard();
