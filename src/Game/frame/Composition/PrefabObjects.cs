@@ -15,9 +15,6 @@ public sealed class PrefabObjects
     /// <summary>The label of the kit's art, which every popup and panel draws with.</summary>
     public const string UiKitLabel = "UiKit";
 
-    /// <summary>The label of the mini-games' art.</summary>
-    public const string MiniGamesLabel = "MiniGames";
-
     readonly List<PrefabReference> _refPrefabs = [];
 
     public PrefabReference UISubstrate { get; } = new(UiKitLabel);
@@ -38,7 +35,7 @@ public sealed class PrefabObjects
     public PrefabReference ProfilePanel { get; } = new(UiKitLabel);
     public PrefabReference MoveCharacterContainer { get; } = new(UiKitLabel);
     public PrefabReference TaskBubble { get; } = new(UiKitLabel);
-    public PrefabReference Game2048PopUp { get; } = new(MiniGamesLabel);
+    public PrefabReference Game2048PopUp { get; } = new(UiKitLabel);
 
     /// <summary>The registered references, in registration order.</summary>
     public IReadOnlyList<PrefabReference> Registered => _refPrefabs;
