@@ -52,6 +52,8 @@ static class GalleryCommand
         MapGallery.Shots(session, name => Shot(session, folder, name));
         BoardGallery.Run(session, name => Shot(session, folder, name));
         DialogGallery.Shots(session, name => Shot(session, folder, name));
+        StoryGallery.Shots(session, name => Shot(session, folder, name));
+        MiniGamesGallery.Fountain(session, name => Shot(session, folder, name));
         BoardPanelsGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
@@ -86,6 +88,7 @@ static class GalleryCommand
         Show("popup-settings", container.Resolve<SettingsPopUp.Factory>().Create());
         Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
         Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
+        MiniGamesGallery.Sliding(session, name => Shot(session, folder, name));
         QuestGallery.Shots(session, name => Shot(session, folder, name));
         LevelUp(session, folder, container, ui);
         Shop(session, folder, container, ui, Show);
