@@ -46,6 +46,11 @@ static class GalleryCommand
         }
         driver.Seconds(1);
         DialogGallery.ReadPast(session, name => Shot(session, folder, name));
+        // The day's offer comes up over the map after the opening dialog: the back key closes it,
+        // so every picture after this one has the bare map beneath.
+        driver.Seconds(2);
+        for (var i = 0; i < 3 && !MergeTalvora.Engine.Input.Targets.Names(session.Runtime).Contains("MainTaskPanel"); i++)
+            driver.Press(MergeTalvora.Engine.Input.Key.Escape).Seconds(1);
         Shot(session, folder, "map-hud");
         Popups(session, folder);
         DebugConsolePages(session, folder);

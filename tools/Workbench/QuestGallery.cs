@@ -18,9 +18,6 @@ static class QuestGallery
         var ui = container.Resolve<IUIManager>();
         if (container.Resolve<QuestsModel>().GetActiveMainQuest() is not { } quest || ChipsLoader.Instance.Views.Length == 0)
             throw new GameFault("The map shows no main quest to picture.");
-        // The day's offer comes up over the map after the opening dialog: the back key closes it.
-        for (var i = 0; i < 3 && !MergeTalvora.Engine.Input.Targets.Names(runtime).Contains("MainTaskPanel"); i++)
-            driver.Press(MergeTalvora.Engine.Input.Key.Escape).Seconds(1);
         driver.Tap("MainTaskPanel").Seconds(2);
         shot("map-quests");
         driver.Tap("MainTaskPanel").Seconds(1);
