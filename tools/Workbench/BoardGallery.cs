@@ -30,8 +30,8 @@ static class BoardGallery
         if (!driver.StepUntil(() => runtime.Scenes.Active?.Name == GameScenes.Merge && !runtime.Scenes.IsLoading, 30))
             throw new GameFault("The board did not come.");
         driver.Seconds(1.5);
-        shot("board");
         TutorialGallery.Shot(session, shot);
+        shot("board");
         var level = container.Resolve<MergeStateController>().Level!;
         if (FindPair(level) is not var (from, to))
             return;

@@ -46,6 +46,7 @@ static class GalleryCommand
         }
         driver.Seconds(1);
         DialogGallery.ReadPast(session, name => Shot(session, folder, name));
+        TutorialGallery.PastMapTutorial(session);
         // The day's offer comes up over the map after the opening dialog: the back key closes it,
         // so every picture after this one has the bare map beneath.
         driver.Seconds(2);

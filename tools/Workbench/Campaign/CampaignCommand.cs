@@ -36,6 +36,7 @@ sealed class CampaignCommand : IDisposable
     readonly DateTimeOffset _start;
     readonly HashSet<string> _asked = [];
     readonly TutorialGuide _guide = new();
+    readonly HashSet<string> _tutorialSteps = [];
     GameSession _session;
     DateTimeOffset _sessionStart;
     int _errorsBefore;
@@ -140,6 +141,12 @@ sealed class CampaignCommand : IDisposable
         var scene = Runtime.Scenes.Active?.Name;
         if (scene == MapScene && !quests.RunningQuests.Any() && Completed() > 0)
             return _until is null ? true : throw new CampaignStuck($"the story ended before {_until} asked for chips");
+
+        if (
+            MergeTalvora.Tutorial.TutorialTargets.Active(Runtime) is { } tutorial
+            && _tutorialSteps.Add($"{tutorial.TutorName}-{tutorial.ScenarioStep}")
+        )
+            Milestone("tutorial", $"{tutorial.TutorName}-{tutorial.ScenarioStep}");
 
         foreach (var quest in Asking(quests))
             if (_asked.Add(quest.TaskName))

@@ -18,6 +18,7 @@ public sealed partial class TutorialView : Component
     Node[] _affectedObjects = [];
     Node? _backpackPoint;
     Node? _origin;
+    bool _messageAtTop = true;
 
     public TutorialAnimator? Animator => _animator;
     public Label? Message => _message;
@@ -64,6 +65,7 @@ public sealed partial class TutorialView : Component
     protected override void LateUpdate()
     {
         FollowHands();
+        KeepMessageClear();
         if (_origin?.Rect is { } origin && FollowsBoard && Runtime.Graphics.MainCamera is { } camera)
         {
             var at = camera.Node.Position;
