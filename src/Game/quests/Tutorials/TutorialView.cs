@@ -44,7 +44,8 @@ public sealed partial class TutorialView : Component
     {
         if (id < 0 || id >= _targetPoints.Length || _targetPoints[id] is not { IsDestroyed: false } anchor)
             return;
-        if (id < _follow.Length)
+        // The scenario's own placement wins over the step's, unless the step keeps what the scenario sets.
+        if (id < _follow.Length && _follow[id] is { At: not TutorialHand.Keep })
             _follow[id] = null;
         anchor.Rect!.AnchoredPosition = position + new Vector2(0, FingertipLift);
         anchor.SetActive(true);
