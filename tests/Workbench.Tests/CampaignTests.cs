@@ -17,6 +17,30 @@ public sealed class CampaignTests : IDisposable
         catch (IOException) { }
     }
 
+    static readonly string[] Story =
+    [
+        "tutorialQuest1",
+        "tutorialQuest2",
+        "tutorialQuest3",
+        "tutorialQuest4",
+        "tutorialQuest5",
+        "tutorialQuestBeauty",
+        "tutorialQuestGems",
+        "tutorialQuestTrees",
+    ];
+
+    static readonly string[] Lessons =
+    [
+        "TutorialScenarioOne",
+        "TutorialScenarioFour",
+        "TutorialScenarioFiveFastStart",
+        "TutorialScenarioSixFastStart",
+        "TutorialScenarioTwo",
+        "TutorialScenarioThree",
+        "TutorialScenarioCrystals",
+        "TutorialScenarioTree",
+    ];
+
     [Theory]
     [InlineData()]
     [InlineData("--restart-every", "120")]
@@ -24,13 +48,12 @@ public sealed class CampaignTests : IDisposable
     {
         var run = Campaign(options);
 
-        Assert.Equal(
-            ["tutorialQuest1", "tutorialQuest2", "tutorialQuest3", "tutorialQuest4", "tutorialQuest5"],
-            run.Milestones("asks").Select(m => m.GetProperty("quest").GetString())
-        );
+        Assert.Equal(Story, run.Milestones("asks").Select(m => m.GetProperty("quest").GetString()));
         Assert.Equal("end", run.Lines[^2].GetProperty("milestone").GetString());
         Assert.True(run.Last.GetProperty("finished").GetBoolean());
-        Assert.Equal(5, run.Last.GetProperty("quests").GetInt32());
+        Assert.Equal(Story.Length, run.Last.GetProperty("quests").GetInt32());
+        // Every lesson of the opening was met and obeyed on the way.
+        Assert.Superset(Lessons.ToHashSet(), run.Milestones("tutorial").Select(m => m.GetProperty("quest").GetString()!.Split('-')[0]).ToHashSet());
         Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
         if (options.Length > 0)
             Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));
@@ -56,12 +79,9 @@ public sealed class CampaignTests : IDisposable
 
         var second = Campaign();
 
-        Assert.Equal(
-            ["tutorialQuest3", "tutorialQuest4", "tutorialQuest5"],
-            second.Milestones("asks").Select(m => m.GetProperty("quest").GetString())
-        );
+        Assert.Equal(Story[2..], second.Milestones("asks").Select(m => m.GetProperty("quest").GetString()));
         Assert.True(second.Last.GetProperty("finished").GetBoolean());
-        Assert.Equal(5, second.Last.GetProperty("quests").GetInt32());
+        Assert.Equal(Story.Length, second.Last.GetProperty("quests").GetInt32());
     }
 
     [Fact]
