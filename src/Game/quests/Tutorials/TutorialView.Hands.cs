@@ -76,6 +76,13 @@ public sealed partial class TutorialView
 
     void FollowHands()
     {
+        // A hand on a screen object needs the object where the layout puts it now, drawn or not.
+        if (
+            _follow.Any(h =>
+                h is not null && (TutorialHand.NodeTarget(h.At) is not null || h.To is { } to && TutorialHand.NodeTarget(to) is not null)
+            )
+        )
+            Runtime.Graphics.LayoutCanvases();
         for (var id = 0; id < _follow.Length && id < _targetPoints.Length; id++)
         {
             if (_follow[id] is not { } hand || _targetPoints[id] is not { IsDestroyed: false, Rect: { } rect } anchor)
