@@ -39,14 +39,15 @@ public sealed partial class TutorialView : Component
     /// <summary>The button the backpack anchor sits over, when there is one.</summary>
     public Node? BackpackButton { get; set; }
 
-    /// <summary>Moves pointer <paramref name="id"/> to a view position and shows it; an unknown id or a missing anchor moves nothing.</summary>
+    /// <summary>
+    /// Moves pointer <paramref name="id"/> to a view position and shows it; an unknown id or a
+    /// missing anchor moves nothing. A step whose template places this hand on a target of its
+    /// own takes it back there; only a step that keeps the hand leaves it where it is put.
+    /// </summary>
     public void SetTargetPoint(Vector2 position, int id)
     {
         if (id < 0 || id >= _targetPoints.Length || _targetPoints[id] is not { IsDestroyed: false } anchor)
             return;
-        // The scenario's own placement wins over the step's, unless the step keeps what the scenario sets.
-        if (id < _follow.Length && _follow[id] is { At: not TutorialHand.Keep })
-            _follow[id] = null;
         anchor.Rect!.AnchoredPosition = position + new Vector2(0, FingertipLift);
         anchor.SetActive(true);
     }

@@ -2,6 +2,7 @@ using CustomUtils;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Tests.board;
 using MergeTalvora.Tests.board.screen;
+using MergeTalvora.Tests.state;
 using MergeTalvora.Tutorial;
 
 namespace MergeTalvora.Tests.quests.tutorials;
@@ -44,15 +45,25 @@ static class ScenarioFixture
             </InfMergeItems></TSStep></TaskStep></TSData>
             """;
 
-    static string Steps(string scenario, params string[] hands)
+    static string Steps(string scenario, params string[] hands) => StepsWith(scenario, "", hands);
+
+    /// <summary>A template with more fields ahead of its rules.</summary>
+    static string StepsWith(string scenario, string extra, params string[] hands)
     {
         var messages = string.Join(",", hands.Select((_, i) => $"\"{scenario}_{i}\""));
         var cells = string.Join(",", hands.Select(_ => "{\"isBlockCells\":false}"));
         return $$"""
-            {"Scenario":"{{scenario}}","Config":{"messages":[{{messages}}],"blockCells":[{{cells}}]},
+            {"Scenario":"{{scenario}}",{{extra}}"Config":{"messages":[{{messages}}],"blockCells":[{{cells}}]},
              "Hands":[{{string.Join(",", hands)}}]}
             """;
     }
+
+    static string Slide(string at, string to) => $$"""[{"at":"{{at}}","gesture":"Slide","to":"{{to}}"}]""";
+
+    static string Tap(string at, string gesture = "Tap") => $$"""[{"at":"{{at}}","gesture":"{{gesture}}"}]""";
+
+    const string HandIn = """[{"at":"node:QuestCompleted"}]""";
+    const string Hidden = """[{"at":"hide"}]""";
 
     static Dictionary<string, string> Common(int asked)
     {
@@ -61,8 +72,27 @@ static class ScenarioFixture
             ["Resources/Tasks/campQuest.xml"] = Quest(asked),
             ["Assets/Chips/Generator_Backpack_4.json"] = Chip("Generator_Backpack_4", 2004, ChipType.Generator, next: 2005, extra: Generator(101)),
             ["Assets/Chips/Generator_Backpack_5.json"] = Chip("Generator_Backpack_5", 2005, ChipType.Generator, prev: 2004, extra: Generator(101)),
-            ["Assets/Chips/Common_Lunch_1.json"] = Chip("Common_Lunch_1", 310, next: -1),
+            ["Assets/Chips/Generator_BeautyBox_1.json"] = Chip("Generator_BeautyBox_1", 2201, ChipType.Generator, extra: Generator(501)),
+            ["Assets/Chips/Generator_Woodpile_1.json"] = Chip("Generator_Woodpile_1", 2301, ChipType.Generator, next: 2302, extra: Generator(101)),
+            ["Assets/Chips/Generator_Woodpile_2.json"] = Chip("Generator_Woodpile_2", 2302, ChipType.Generator, prev: 2301, extra: Generator(101)),
+            ["Assets/Chips/Producer_Gem.json"] = File.ReadAllText(Path.Combine(TestContent.Root, "content", "Assets", "Chips", "Producer_Gem.json")),
         };
+        for (var level = 1; level <= 4; level++)
+            files[$"Assets/Chips/Common_Lunch_{level}.json"] = Chip(
+                $"Common_Lunch_{level}",
+                310 + level,
+                next: level < 4 ? 311 + level : -1,
+                prev: level > 1 ? 309 + level : -1
+            );
+        for (var level = 1; level <= 3; level++)
+            files[$"Assets/Chips/Common_Cosmetics_{level}.json"] = Chip(
+                $"Common_Cosmetics_{level}",
+                500 + level,
+                next: level < 3 ? 501 + level : -1,
+                prev: level > 1 ? 499 + level : -1
+            );
+        foreach (var (colour, id) in new[] { ("Blue", 1001), ("Red", 1101), ("Violet", 1201), ("Yellow", 1301) })
+            files[$"Assets/Chips/Gem_{colour}_1.json"] = Chip($"Gem_{colour}_1", id);
         for (var level = 1; level <= 5; level++)
             files[$"Assets/Chips/Generator_FruitBasket_{level}.json"] = Chip(
                 $"Generator_FruitBasket_{level}",
@@ -70,7 +100,7 @@ static class ScenarioFixture
                 ChipType.Generator,
                 next: level < 5 ? 2101 + level : -1,
                 prev: level > 1 ? 2099 + level : -1,
-                extra: Generator(310)
+                extra: Generator(311)
             );
         return files;
     }
@@ -123,6 +153,111 @@ static class ScenarioFixture
         );
         return files;
     }
+
+    /// <summary>A lesson to walk: its board, content, rewards waiting beside the board, the steps the walk goes through, and what the player does at a step besides following the hand.</summary>
+    public sealed record LessonCase(
+        string Name,
+        string[] Board,
+        Dictionary<string, string> Files,
+        int[] Rewards,
+        int[] Steps,
+        Action<BoardScreen, int>? AtStep = null
+    );
+
+    static Dictionary<string, string> With(int asked, string name, string template)
+    {
+        var files = Common(asked);
+        files[$"Assets/Tutorials/{name}.json"] = template;
+        return files;
+    }
+
+    static readonly string[] Ladder =
+    [
+        Hidden,
+        Tap("node:Rewards"),
+        Slide("keep", "chip:Generator_FruitBasket_1"),
+        Slide("chip:Generator_FruitBasket_2", "chip:Generator_FruitBasket_2"),
+        Slide("chip:Generator_FruitBasket_3", "chip:Generator_FruitBasket_3"),
+        Slide("chip:Generator_FruitBasket_4", "chip:Generator_FruitBasket_4"),
+    ];
+
+    public static readonly LessonCase[] Lessons =
+    [
+        new("TutorialScenarioFour", FourBoard, Four(), [], [0, 1, 2, 3, 4, 5, 6]),
+        new("TutorialScenarioSixFastStart", LadderBoard, SixFastStart(), [2101], [1, 2, 3, 4, 5, 7]),
+        new("TutorialScenarioFive", LadderBoard, With(103, "TutorialScenarioFive", Steps("TutorialScenarioFive", Ladder)), [2101], [1, 2, 3, 4, 5]),
+        new(
+            "TutorialScenarioTwo",
+            ["101 101 102 313 313"],
+            With(
+                314,
+                "TutorialScenarioTwo",
+                Steps(
+                    "TutorialScenarioTwo",
+                    Slide("chip:Common_Tool_1", "chip:Common_Tool_1"),
+                    Slide("chip:Common_Tool_2", "chip:Common_Tool_2"),
+                    Slide("chip:Common_Lunch_3", "chip:Common_Lunch_3"),
+                    HandIn,
+                    Hidden
+                )
+            ),
+            [],
+            [0, 1, 2, 3]
+        ),
+        new(
+            "TutorialScenarioThree",
+            ["502 . 502 . ."],
+            With(
+                503,
+                "TutorialScenarioThree",
+                Steps(
+                    "TutorialScenarioThree",
+                    Tap("node:Rewards"),
+                    Tap("keep", "DoubleTap"),
+                    Slide("chip:Common_Cosmetics_2", "chip:Common_Cosmetics_2"),
+                    HandIn
+                )
+            ),
+            [2201],
+            [0, 1, 2, 3]
+        ),
+        new(
+            "TutorialScenarioFiveFastStart",
+            ["2005 101 . . ."],
+            With(
+                102,
+                "TutorialScenarioFiveFastStart",
+                Steps("TutorialScenarioFiveFastStart", Tap("keep", "DoubleTap"), Slide("chip:Common_Tool_1", "chip:Common_Tool_1"), HandIn, Hidden)
+            ),
+            [],
+            [0, 1, 2]
+        ),
+        new(
+            "TutorialScenarioTree",
+            ["2301+7101 . . . ."],
+            With(
+                2302,
+                "TutorialScenarioTree",
+                StepsWith(
+                    "TutorialScenarioTree",
+                    "\"TargetChip\":\"Generator_Woodpile_\",",
+                    Hidden,
+                    Tap("node:Rewards"),
+                    Slide("keep", "chip:Generator_Woodpile_1")
+                )
+            ),
+            [2301],
+            [1, 2]
+        ),
+        new(
+            "TutorialScenarioCrystals",
+            [". . . . ."],
+            With(3001, "TutorialScenarioCrystals", Steps("TutorialScenarioCrystals", Tap("node:Rewards"), Tap("keep"))),
+            [3001],
+            // A new geode grows its first pebble at once, so the lesson ends as it is placed.
+            [0]
+        ),
+    ];
 
     /// <summary>Does once what the running lesson's hand shows: a slide or two hands as a drag, one hand as a tap.</summary>
     public static void FollowHand(this BoardScreen screen)

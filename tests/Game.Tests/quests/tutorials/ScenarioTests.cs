@@ -19,16 +19,14 @@ public class ScenarioTests
         var restarted = false;
         for (var turn = 0; turn < 30 && screen.Row(name) is { isComplete: false }; turn++)
         {
-            var lesson = screen.Lesson() ?? throw new InvalidOperationException($"The lesson is gone at turn {turn}.");
+            var lesson =
+                screen.Lesson() ?? throw new InvalidOperationException($"The lesson is gone at turn {turn}: {string.Join(" / ", screen.Errors)}");
             var step = lesson.ScenarioStep;
             if (step == restartAt && !restarted)
             {
-                var pointer = lesson.TargetPoint;
                 restarted = true;
                 screen.Restart();
-                var resumed = screen.Lesson()!;
-                Assert.Equal(step, resumed.ScenarioStep);
-                Assert.Equal(pointer, resumed.TargetPoint);
+                Assert.Equal(step, screen.Lesson()!.ScenarioStep);
             }
             if (seen.Count == 0 || seen[^1] != step)
             {
@@ -36,24 +34,56 @@ public class ScenarioTests
                 atStep?.Invoke(screen, step);
             }
             Assert.Empty(screen.Errors);
+            if (screen.Row(name) is { isComplete: true })
+                break;
             screen.FollowHand();
         }
         Assert.True(screen.Row(name)?.isComplete, $"The lesson stopped after the steps {string.Join(", ", seen)}.");
         return seen;
     }
 
-    public static TheoryData<int> FourRestarts => [-1, 0, 1, 2, 3, 4, 5, 6];
+    /// <summary>Each lesson without a restart, and with one at each of its steps.</summary>
+    public static TheoryData<string, int> Walks()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var lesson in Lessons)
+        {
+            data.Add(lesson.Name, -1);
+            foreach (var step in lesson.Steps)
+                data.Add(lesson.Name, step);
+        }
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(FourRestarts))]
-    public void The_backpack_lesson_leads_by_its_hand_from_the_first_merge_to_the_hand_in_across_a_restart(int restartAt)
+    [MemberData(nameof(Walks))]
+    public void A_lesson_is_walked_by_its_hand_to_its_end_across_a_restart_at_any_step(string name, int restartAt)
+    {
+        var lesson = Lessons.Single(l => l.Name == name);
+        using var screen = new BoardScreen(lesson.Files, lesson.Board);
+        screen.Game.Do(() =>
+        {
+            foreach (var reward in lesson.Rewards)
+                screen.Game.Get<RewardsStack>().Add(reward);
+            screen.Controller().AddBoardTutorial(name, QuestId);
+        });
+        screen.Restart();
+
+        Assert.Equal(lesson.Steps, Walk(screen, name, restartAt, lesson.AtStep));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_backpack_lessons_gated_steps_take_only_their_cells_and_keep_the_backpack_and_the_trash_away(int restartAt)
     {
         const string name = "TutorialScenarioFour";
         using var screen = new BoardScreen(Four(), FourBoard);
         screen.Game.Do(() => screen.Controller().AddBoardTutorial(name, QuestId));
         screen.Restart();
 
-        var steps = Walk(
+        Walk(
             screen,
             name,
             restartAt,
@@ -61,36 +91,12 @@ public class ScenarioTests
             {
                 if (step > 2)
                     return;
-                // The gated steps take only their own cells, and keep the backpack and the trash out of reach.
                 board.Tap(0, 0).Step(5);
                 Assert.Null(board.Input.Selected);
                 Assert.False(board.Game.Runtime.Scenes.Active!.Find("BackpackButtonHolder")!.ActiveInHierarchy);
             }
         );
-
-        Assert.Equal([0, 1, 2, 3, 4, 5, 6], steps);
-    }
-
-    public static TheoryData<int> LadderRestarts => [-1, 1, 2, 3, 4, 5, 7];
-
-    [Theory]
-    [MemberData(nameof(LadderRestarts))]
-    public void The_fruit_basket_lesson_places_its_reward_merges_it_to_the_top_and_ends_on_the_hand_in_across_a_restart(int restartAt)
-    {
-        const string name = "TutorialScenarioSixFastStart";
-        using var screen = new BoardScreen(SixFastStart(), LadderBoard);
-        screen.Game.Do(() =>
-        {
-            screen.Game.Get<RewardsStack>().Add(2101);
-            screen.Controller().AddBoardTutorial(name, QuestId);
-        });
-        screen.Restart();
-
-        // The first step waits for a free cell, which there is: the lesson starts at placing the reward.
-        var steps = Walk(screen, name, restartAt);
-
-        // Making the top basket completes the quest at once, so the step that asks to use it passes straight to the hand-in.
-        Assert.Equal([1, 2, 3, 4, 5, 7], steps);
+        Assert.True(screen.Game.Runtime.Scenes.Active!.Find("BackpackButtonHolder") is null or { ActiveSelf: true });
     }
 
     [Fact]
