@@ -87,6 +87,9 @@ public sealed class QuestMap : IDisposable
     public T Find<T>()
         where T : MergeTalvora.Engine.Scenes.Component => Game.Runtime.Scenes.Active!.FindComponent<T>()!;
 
+    /// <summary>Writes one more content file, by its path below the content folder.</summary>
+    public void Write(string relative, string text) => _content.Write(relative, text);
+
     public void BoardLayout(params string[] rows) => _content.BoardLayout(QuestFixture.Board, backpack: false, rows);
 
     /// <summary>A quest of this map, without fog, listed in the task tree in writing order; its bubble stands at 3,-2.</summary>
