@@ -5,6 +5,7 @@ using MergeTalvora.Animation.Effects;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.Merge.View;
+using MergeTalvora.Shop;
 using MergeTalvora.UI.PopUps;
 using Modules.UIManager;
 
@@ -29,7 +30,7 @@ static class GalleryCommand
         {
             throw new UsageFault($"The picture folder {folder} cannot be written: {exception.Message}");
         }
-        using var session = new GameSession(options);
+        using var session = new GameSession(options with { Now = OnDateOffersDay(options) });
         var driver = session.Driver;
         if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Preloader, 60))
         {
@@ -64,6 +65,27 @@ static class GalleryCommand
         ContactSheets(session, folder);
         session.End();
         return Commands.Success;
+    }
+
+    /// <summary>
+    /// The clock at the gallery's start: no earlier than the latest date offer's day, so that one
+    /// comes up after the opening dialog and the shop's offers tab and the map's column have an
+    /// offer to show.
+    /// </summary>
+    static DateTimeOffset OnDateOffersDay(SessionOptions options)
+    {
+        var path = Path.Combine(options.ContentFolder, "Assets", MergeTalvora.Shop.ShopConfig.SpecialOffersPath + ".json");
+        if (!File.Exists(path))
+            return options.Now;
+        var latest = MergeTalvora
+            .Shop.ShopConfig.Read(File.ReadAllText(path))
+            .CardInfos.Where(card =>
+                card.IsSpecialOffer && card.SpecialOfferSettings.OfferTrigger == MergeTalvora.Shop.SpecialOfferSettings.Trigger.Date
+            )
+            .Select(card => new DateTimeOffset(card.GetSpecialOfferDateTime().Ticks, TimeSpan.Zero))
+            .DefaultIfEmpty(options.Now)
+            .Max();
+        return latest > options.Now ? latest.AddMinutes(1) : options.Now;
     }
 
     static void Shot(GameSession session, string folder, string name)
