@@ -113,6 +113,30 @@ public sealed class ShopPagesAndOffersTests : IDisposable
         Assert.Equal(["SunriseOffer", "ExplorerOffer"], shop.Shop!.Cards.Select(c => c.CardInfo.SpecialOfferSettings.Name));
         Assert.Equal(["RowLarge", "RowSmall"], shop.Shop.Cards.Select(c => c.Node.FindDeep("RowLarge")!.ActiveSelf ? "RowLarge" : "RowSmall"));
         Assert.Equal("23:59:59", shop.TextOf("Time"));
+        // Five rewards stand in a row of three over a row of two, three in one row, each row centred on the card.
+        Assert.Equal(
+            [
+                [3, 2],
+                [3],
+            ],
+            shop.Shop.Cards.Select(RewardRows)
+        );
+    }
+
+    /// <summary>How many rewards each row of a card shows, top to bottom; rows overlapping one another or off the card's middle fail.</summary>
+    static int[] RewardRows(ShopCard card)
+    {
+        var places = card.Node.GetAllInChildren<SpecialOfferReward>().Select(place => place.Node).ToList();
+        foreach (var a in places)
+        foreach (var b in places.Where(b => b != a))
+            Assert.False(
+                MathF.Abs(a.Position.X - b.Position.X) < a.Rect!.Size.X && MathF.Abs(a.Position.Y - b.Position.Y) < a.Rect.Size.Y,
+                $"{a.Name} overlaps {b.Name}"
+            );
+        var rows = places.GroupBy(place => MathF.Round(place.Position.Y)).OrderByDescending(row => row.Key).ToList();
+        foreach (var row in rows)
+            Assert.Equal(card.Node.Position.X, row.Average(place => place.Position.X), 0.5f);
+        return [.. rows.Select(row => row.Count())];
     }
 
     [Theory]
