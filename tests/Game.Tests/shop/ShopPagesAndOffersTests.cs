@@ -113,17 +113,17 @@ public sealed class ShopPagesAndOffersTests : IDisposable
         Assert.Equal(["SunriseOffer", "ExplorerOffer"], shop.Shop!.Cards.Select(c => c.CardInfo.SpecialOfferSettings.Name));
         Assert.Equal(["RowLarge", "RowSmall"], shop.Shop.Cards.Select(c => c.Node.FindDeep("RowLarge")!.ActiveSelf ? "RowLarge" : "RowSmall"));
         Assert.Equal("23:59:59", shop.TextOf("Time"));
-        // Five rewards stand in a row of three over a row of two, three in one row, each row centred on the card.
+        // Five rewards stand in a row of two over a row of three, three in one row, each row centred on the card.
         Assert.Equal(
             [
-                [3, 2],
+                [2, 3],
                 [3],
             ],
             shop.Shop.Cards.Select(RewardRows)
         );
     }
 
-    /// <summary>How many rewards each row of a card shows, top to bottom; rows overlapping one another or off the card's middle fail.</summary>
+    /// <summary>How many rewards each row of a card shows, top to bottom; places overlapping one another or the bonus badge, or rows off the card's middle, fail.</summary>
     static int[] RewardRows(ShopCard card)
     {
         var places = card.Node.GetAllInChildren<SpecialOfferReward>().Select(place => place.Node).ToList();
@@ -133,6 +133,13 @@ public sealed class ShopPagesAndOffersTests : IDisposable
                 MathF.Abs(a.Position.X - b.Position.X) < a.Rect!.Size.X && MathF.Abs(a.Position.Y - b.Position.Y) < a.Rect.Size.Y,
                 $"{a.Name} overlaps {b.Name}"
             );
+        if (card.Bonus is { ActiveInHierarchy: true } badge)
+            foreach (var picture in card.Rewards.Where(image => image.Node.ActiveInHierarchy).Select(image => image.Node))
+                Assert.False(
+                    MathF.Abs(picture.Position.X - badge.Position.X) < (picture.Rect!.Size.X * picture.LocalScale.X + badge.Rect!.Size.X) / 2
+                        && MathF.Abs(picture.Position.Y - badge.Position.Y) < (picture.Rect.Size.Y * picture.LocalScale.Y + badge.Rect.Size.Y) / 2,
+                    $"the bonus badge lies over {picture.Parent!.Name}"
+                );
         var rows = places.GroupBy(place => MathF.Round(place.Position.Y)).OrderByDescending(row => row.Key).ToList();
         foreach (var row in rows)
             Assert.Equal(card.Node.Position.X, row.Average(place => place.Position.X), 0.5f);

@@ -210,19 +210,18 @@ public sealed partial class ShopPrefabs
     }
 
     /// <summary>
-    /// Places an offer's rewards in rows of so many columns around the middle of the picture; a row
-    /// that is not full centres what it holds.
+    /// Places an offer's rewards in rows of so many columns around the middle of the picture. A row
+    /// that is not full goes on top, where the bonus badge leans in, and centres what it holds.
     /// </summary>
     static void ArrangeOffer(Node area, int count, int columns, Vector2 cell)
     {
-        var slots = area.Children.Count;
-        var shown = Math.Min(count, slots);
+        var shown = Math.Min(count, area.Children.Count);
         var rows = (shown + columns - 1) / columns;
+        var first = shown - (rows - 1) * columns;
         for (var i = 0; i < shown; i++)
         {
-            var row = i / columns;
-            var inRow = Math.Min(columns, shown - row * columns);
-            var x = (i % columns - (inRow - 1) / 2f) * cell.X;
+            var (row, place, inRow) = i < first ? (0, i, first) : (1 + (i - first) / columns, (i - first) % columns, columns);
+            var x = (place - (inRow - 1) / 2f) * cell.X;
             var y = ((rows - 1) / 2f - row) * cell.Y;
             area.Children[i].At(0.5f, 0.5f, x, y, cell.X, cell.Y);
         }
