@@ -167,12 +167,15 @@ static class GalleryCommand
         });
         if (!session.Driver.StepUntil(() => loading.IsCompleted, 60) || ChipsLoader.Instance.Views.Length == 0)
             throw new GameFault("The chips did not load.");
+        Node stack = null!;
+        RewardsEffect effect = null!;
         session.Runtime.MainThread.Enter(() =>
         {
             var hud = session.Runtime.Scenes.Active!.Find(UIConfig.HUD)!;
-            var stack = Kit.Picture("RewardsStack", "Art/Icons/gift", preserveAspect: true).At(1, 0, -120, 120, 140, 140);
+            stack = Kit.Picture("RewardsStack", "Art/Icons/gift", preserveAspect: true).At(1, 0, -120, 120, 140, 140);
             hud.Add(stack);
-            RewardsEffect.Create(hud).itemFlyTarget = stack;
+            effect = RewardsEffect.Create(hud);
+            effect.itemFlyTarget = stack;
         });
         var popup = container.Resolve<NewLevelPopUp.Factory>().Create(new PendingLevelReward(7, [4001, 101, 4003]));
         session.Runtime.MainThread.Enter(() => ui.AddItem(popup)?.Show());
@@ -183,6 +186,13 @@ static class GalleryCommand
         session.Driver.Seconds(0.6);
         Shot(session, folder, "popup-level-up-flight");
         session.Driver.Seconds(2);
+        // The stand-in stack and its fly-out go again: the map has neither, and later pictures show the map's own.
+        session.Runtime.MainThread.Enter(() =>
+        {
+            stack.Destroy();
+            effect.Node.Destroy();
+        });
+        session.Driver.Step();
     }
 
     /// <summary>The debug console over the map, on each of its pages.</summary>
