@@ -1,5 +1,8 @@
 using System.Globalization;
+using GameCore.Models;
 using MergeTalvora.Engine.Services;
+using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.GameTaskSystem.Scriptable;
 using MergeTalvora.Shop;
 using Newtonsoft.Json.Linq;
 
@@ -8,7 +11,7 @@ namespace MergeTalvora.Workbench.Check;
 /// <summary>
 /// The shop: every catalogue read strictly by the game's reader, the store's products, and for
 /// each card its art, its chips, its product, its video refill and its offer; each tab's cards
-/// must fill its pages without a card running over a page's end.
+/// must fill its pages without a card running over a page's end, and every offer must be able to start.
 /// </summary>
 static class ShopChecks
 {
@@ -52,6 +55,54 @@ static class ShopChecks
                 CheckCard(config.CardInfos[i], $"card {i + 1}", file, products, chips, offers, context, problems);
         foreach (var (name, location) in Tabs)
             CheckPages(name, location, catalogues, problems);
+        CheckOffersCanStart(content, catalogues, problems);
+    }
+
+    /// <summary>
+    /// Every ShowOffer step names an offer the offers know, and every offer can start: by its date,
+    /// by its conditions, or by a quest step that shows it.
+    /// </summary>
+    static void CheckOffersCanStart(ContentRun content, List<(string File, ShopConfig Config)> catalogues, ContentProblems problems)
+    {
+        var offers = catalogues
+            .SelectMany(c => c.Config.CardInfos.Where(card => card.IsSpecialOffer).Select(card => (c.File, Card: card)))
+            .Where(e => e.Card.Location.HasFlag(CardLocation.SpecialOfferPopup))
+            .ToList();
+        var known = offers.Select(e => e.Card.GetSpecialOfferName()).ToHashSet(StringComparer.Ordinal);
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        TaskTree? tree = null;
+        content.Do(() => tree = TaskTree.LoadTasks());
+        foreach (var name in tree?.Tasks.Select(t => t.TaskName ?? "") ?? [])
+        {
+            TSData? quest = null;
+            content.Do(() => quest = QuestsModel.LoadTaskData(name));
+            var steps = quest?.TaskStep ?? [];
+            for (var i = 0; i < steps.Count; i++)
+            {
+                if (steps[i].StepType != StepType.ShowOffer)
+                    continue;
+                var file = Path.Combine("Resources", TaskConfig.TasksFolder, name + ".xml");
+                var offer = steps[i].OfferName;
+                if (string.IsNullOrEmpty(offer))
+                    problems.Add(file, $"step {i} (ShowOffer) names no offer");
+                else if (!known.Contains(offer))
+                    problems.Add(file, $"step {i} (ShowOffer) shows the offer '{offer}', which the offers tab does not have");
+                else
+                    shown.Add(offer);
+            }
+        }
+        foreach (var (file, card) in offers)
+        {
+            var settings = card.SpecialOfferSettings;
+            var byItself = settings.OfferTrigger switch
+            {
+                SpecialOfferSettings.Trigger.Date => true,
+                SpecialOfferSettings.Trigger.Conditions => settings.Conditions.Count > 0,
+                _ => false,
+            };
+            if (!byItself && !shown.Contains(settings.Name))
+                problems.Add(file, $"the offer {settings.Name} can never start: it has no rule of its own and no quest step shows it");
+        }
     }
 
     static HashSet<string> Products(ContentRun content, ContentProblems problems)
