@@ -58,17 +58,13 @@ static class ShopChecks
         CheckOffersCanStart(content, catalogues, problems);
     }
 
-    /// <summary>
-    /// Every ShowOffer step names an offer the offers know, and every offer can start: by its date,
-    /// by its conditions, or by a quest step that shows it.
-    /// </summary>
+    /// <summary>Every offer can start: by its date, by its conditions, or by a quest step that shows it.</summary>
     static void CheckOffersCanStart(ContentRun content, List<(string File, ShopConfig Config)> catalogues, ContentProblems problems)
     {
         var offers = catalogues
             .SelectMany(c => c.Config.CardInfos.Where(card => card.IsSpecialOffer).Select(card => (c.File, Card: card)))
             .Where(e => e.Card.Location.HasFlag(CardLocation.SpecialOfferPopup))
             .ToList();
-        var known = offers.Select(e => e.Card.GetSpecialOfferName()).ToHashSet(StringComparer.Ordinal);
         var shown = new HashSet<string>(StringComparer.Ordinal);
         TaskTree? tree = null;
         content.Do(() => tree = TaskTree.LoadTasks());
@@ -76,20 +72,9 @@ static class ShopChecks
         {
             TSData? quest = null;
             content.Do(() => quest = QuestsModel.LoadTaskData(name));
-            var steps = quest?.TaskStep ?? [];
-            for (var i = 0; i < steps.Count; i++)
-            {
-                if (steps[i].StepType != StepType.ShowOffer)
-                    continue;
-                var file = Path.Combine("Resources", TaskConfig.TasksFolder, name + ".xml");
-                var offer = steps[i].OfferName;
-                if (string.IsNullOrEmpty(offer))
-                    problems.Add(file, $"step {i} (ShowOffer) names no offer");
-                else if (!known.Contains(offer))
-                    problems.Add(file, $"step {i} (ShowOffer) shows the offer '{offer}', which the offers tab does not have");
-                else
-                    shown.Add(offer);
-            }
+            // The quests' own checks name a step that shows an offer the shop lacks.
+            foreach (var step in quest?.TaskStep.Where(step => step.StepType == StepType.ShowOffer) ?? [])
+                shown.Add(step.OfferName);
         }
         foreach (var (file, card) in offers)
         {
