@@ -123,6 +123,11 @@ public sealed class ShopPagesAndOffersTests : IDisposable
         );
     }
 
+    /// <summary>The middle of a node's rectangle, wherever its pivot is.</summary>
+    static System.Numerics.Vector2 Centre(MergeTalvora.Engine.Scenes.Node node) =>
+        new System.Numerics.Vector2(node.Position.X, node.Position.Y)
+        + (new System.Numerics.Vector2(0.5f) - node.Rect!.Pivot) * node.Rect.Size * node.LocalScale;
+
     /// <summary>How many rewards each row of a card shows, top to bottom; places overlapping one another or the bonus badge, or rows off the card's middle, fail.</summary>
     static int[] RewardRows(ShopCard card)
     {
@@ -135,11 +140,14 @@ public sealed class ShopPagesAndOffersTests : IDisposable
             );
         if (card.Bonus is { ActiveInHierarchy: true } badge)
             foreach (var picture in card.Rewards.Where(image => image.Node.ActiveInHierarchy).Select(image => image.Node))
+            {
+                var (a, b) = (Centre(picture), Centre(badge));
                 Assert.False(
-                    MathF.Abs(picture.Position.X - badge.Position.X) < (picture.Rect!.Size.X * picture.LocalScale.X + badge.Rect!.Size.X) / 2
-                        && MathF.Abs(picture.Position.Y - badge.Position.Y) < (picture.Rect.Size.Y * picture.LocalScale.Y + badge.Rect.Size.Y) / 2,
+                    MathF.Abs(a.X - b.X) < (picture.Rect!.Size.X * picture.LocalScale.X + badge.Rect!.Size.X) / 2
+                        && MathF.Abs(a.Y - b.Y) < (picture.Rect.Size.Y * picture.LocalScale.Y + badge.Rect.Size.Y) / 2,
                     $"the bonus badge lies over {picture.Parent!.Name}"
                 );
+            }
         var rows = places.GroupBy(place => MathF.Round(place.Position.Y)).OrderByDescending(row => row.Key).ToList();
         foreach (var row in rows)
             Assert.Equal(card.Node.Position.X, row.Average(place => place.Position.X), 0.5f);

@@ -163,7 +163,10 @@ public sealed partial class ShopPrefabs
     {
         var card = Card(new SpecialOfferShopCard(), "Art/Shop/rays_orange", out var body);
         card._tropicalBack = body.Find("Picture");
-        // The offer's rewards stand on the burst in place of a picture.
+        // The offer's rewards stand on the burst in place of a picture; the bonus badge sits tight
+        // in the corner, clear of the top row.
+        card.Bonus!.At(1, 1, -4, -4, 104, 104);
+        card.BonusLabel!.Node.Inset(11, 24, 11, 24);
         card.Icon!.Node.SetActive(false);
         card.Icon = null;
         Vector2 small = new(160, 170),
