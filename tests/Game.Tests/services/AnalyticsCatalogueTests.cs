@@ -2,6 +2,7 @@ using GameCore.Settings;
 using GameCore.Signals;
 using MergeTalvora.Analytics;
 using MergeTalvora.Engine;
+using MergeTalvora.Engine.Services;
 using MergeTalvora.Shop;
 using MergeTalvora.Signals;
 using MergeTalvora.Tests.state;
@@ -274,6 +275,25 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         Fire(new AnalyticPurchaseSignal { Status = AnalyticPurchaseSignal.PurchaseStatus.Complete });
         Assert.Equal(before, _game.Events().Count);
         Assert.Contains(_game.Lines, l => l.Level == LogLevel.Error && l.Message.EndsWith("Cannot log shop event: CardInfo is null"));
+    }
+
+    [Theory]
+    [InlineData(1.5, null, "1.50")]
+    [InlineData(0, "", "0.00")]
+    public void A_store_price_goes_as_text_with_two_decimals(double price, string? reason, string revenue)
+    {
+        Fire(
+            new AnalyticPurchaseSignal
+            {
+                CardInfo = new CardInfo { PaymentType = PaymentType.Money, Rewards = [new() { Type = ShopRewardType.Gems, Quantity = 80 }] },
+                Status = AnalyticPurchaseSignal.PurchaseStatus.Complete,
+                IAPProduct = new StoreProduct("gems_1", "Gems", (decimal)price, "EUR") { TransactionId = "t1" },
+                IAPFailureReason = reason,
+            }
+        );
+        var purchase = _game.Events().Single(e => e.Name == "af_purchase");
+        Assert.Equal((revenue, "EUR", "t1"), (purchase.Text("af_revenue"), purchase.Text("af_currency"), purchase.Text("transaction_id")));
+        Assert.Equal("buy_gems_80_finish", _game.Last().Name);
     }
 
     [Fact]

@@ -28,7 +28,7 @@ public sealed partial class AnalyticsManager
 
     void ReportStorePurchase(AnalyticPurchaseSignal signal)
     {
-        if (signal.IAPFailureReason is { } reason)
+        if (signal.IAPFailureReason is { Length: > 0 } reason)
         {
             GDebug.LogWarning(string.Format("{0} failure is not logged now", reason), this, method: nameof(OnPurchase));
             return;
