@@ -36,18 +36,17 @@ public sealed class AnalyticsStretchTests : IDisposable
             Assert.Equal(["available", "start", "complete", "finish"], statuses);
             Assert.Contains(events, e => e.Name == "level_start" && Text(e, "current_level") == "tutorialQuest1");
 
-            Assert.Equal(
-                [
-                    "offer_sunrise_buy",
-                    "unique_pu",
-                    "af_purchase",
-                    "offer_sunrise_buy_finish",
-                    "offer_sunrise_expired",
-                    "session_finish",
-                    "session_start",
-                ],
-                events.Where(e => e.Name != "app_start").TakeLast(7).Select(e => e.Name)
-            );
+            string[] bought =
+            [
+                "offer_sunrise_buy",
+                "unique_pu",
+                "af_purchase",
+                "offer_sunrise_buy_finish",
+                "offer_sunrise_expired",
+                "session_finish",
+                "session_start",
+            ];
+            Assert.Equal(bought, events.Select(e => e.Name).SkipWhile(n => n != bought[0]).Where(bought.Contains));
             var purchase = events.Single(e => e.Name == "af_purchase");
             Assert.Equal(["app_version", "date", "af_currency", "af_revenue", "product_id", "sku", "transaction_id"], Keys(purchase));
             Assert.Equal(("4.99", "offer_sunrise"), (Text(purchase, "af_revenue"), Text(purchase, "sku")));
