@@ -156,6 +156,10 @@ public sealed class NotificationsTests : IDisposable
         var sent = Device.Scheduled.Single(n => n.Id == id);
         Assert.Equal(("shop", body), (sent.Channel, sent.Body));
 
+        // The next run knows it from its row and can still take it back.
+        _game = _game.Restart(TimeSpan.FromMinutes(5));
+        Assert.Equal((id, 75 * 60, 0), Listed()[0]);
+        Assert.Equal("shop", Manager.Scheduled[0].PushNotificationGroup);
         _game.Do(() => _game.Bus.Fire(new OnOfferExpiredSignal { Offer = offer }));
         Assert.DoesNotContain(Device.Scheduled, n => n.Id == id);
         Assert.Equal(Reminders, Listed());
