@@ -5,12 +5,13 @@ namespace MergeTalvora.Workbench.Tests;
 
 /// <summary>
 /// A stretch of the shipped game played with no window, as a player plays it: the story bot
-/// plays the first two quests, then a script buys the day's offer in the store and puts the
-/// game away for a minute. The five analytics services' files tell it all.
+/// plays the first two quests on the sunrise offer's day, then a script buys that offer in the
+/// store and puts the game away for a minute. The five analytics services' files tell it all.
 /// </summary>
 public sealed class AnalyticsStretchTests : IDisposable
 {
     static readonly string[] Services = ["metrics", "attribution", "app", "product", "social"];
+    const string SunriseDay = "2030-06-21T06:00:00Z";
 
     readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-stretch-" + Guid.NewGuid().ToString("N"));
 
@@ -26,8 +27,9 @@ public sealed class AnalyticsStretchTests : IDisposable
     [Fact]
     public void Quests_a_purchase_and_a_pause_reach_all_five_services_in_order_with_each_ones_value_types()
     {
-        Assert.Equal(0, Workbench(null, "campaign", "--until", "tutorialQuest3"));
-        Assert.Equal(0, Workbench("until scene Main\nwait 3\ntap Buy\nwait 1\ntap Buy\nwait 8\naway 60\nstate\n", "play", "-"));
+        // Played on the day the sunrise offer starts, so it is running when the script comes to the map.
+        Assert.Equal(0, Workbench(null, "campaign", "--until", "tutorialQuest3", "--now", SunriseDay));
+        Assert.Equal(0, Workbench("until scene Main\nwait 3\ntap Buy\nwait 1\ntap Buy\nwait 8\naway 60\nstate\n", "play", "-", "--now", SunriseDay));
 
         foreach (var service in Services)
         {
