@@ -26,6 +26,10 @@ public sealed partial class QuestItemsPopUp
         var card = Kit.Box("Card").At(0.5f, 1, 0, -170, 760, 300);
         card.Rect!.Pivot = new System.Numerics.Vector2(0.5f, 1);
         var background = card.Add(new Image { Type = ImageType.Sliced, RaycastTarget = false });
+        // While it shows, the card is as solid as it looks: the board's top rows under it take no taps.
+        var solid = Kit.Box("Solid");
+        solid.Add(new HitArea());
+        card.Add(solid);
         var borderNode = Kit.Box("Border");
         var border = borderNode.Add(new Image { Type = ImageType.Sliced, RaycastTarget = false });
         card.Add(borderNode);
