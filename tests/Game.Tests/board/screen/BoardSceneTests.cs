@@ -113,4 +113,17 @@ public class BoardSceneTests
         Assert.Empty(screen.Errors);
         Assert.DoesNotContain(screen.Game.Lines, l => l.Message.Contains("reward effect", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void The_board_counts_the_energy_its_drops_spend_in_its_top_bar()
+    {
+        using var screen = new BoardScreen(". 2001 .", ". . .");
+        var count = screen.Game.Runtime.Scenes.Active!.Find(Modules.UIManager.UIConfig.HUD)!.FindDeep("TopBar")!.Find("Energy")!.FindDeep("Count")!;
+        var energy = screen.Game.Energy.Energy.Value;
+        Assert.Equal(energy.ToString(System.Globalization.CultureInfo.InvariantCulture), count.Get<MergeTalvora.Engine.Ui.Label>()!.Text);
+
+        screen.AfterQuestChipsCard().Tap(1, 0).Tap(1, 0).Seconds(0.5);
+
+        Assert.Equal((energy - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), count.Get<MergeTalvora.Engine.Ui.Label>()!.Text);
+    }
 }
