@@ -126,4 +126,42 @@ public class BoardSceneTests
 
         Assert.Equal((energy - 1).ToString(System.Globalization.CultureInfo.InvariantCulture), count.Get<MergeTalvora.Engine.Ui.Label>()!.Text);
     }
+
+    /// <summary>A laid-out HUD node's rectangle in window pixels, top down.</summary>
+    static SkiaSharp.SKRect PixelRect(BoardScreen screen, string path)
+    {
+        var runtime = screen.Game.Runtime;
+        runtime.Graphics.LayoutCanvases();
+        var node = runtime.Scenes.Active!.Find(Modules.UIManager.UIConfig.HUD)!.FindDeep(path) ?? throw new InvalidOperationException(path);
+        var scale = runtime.Screen.Height / MergeTalvora.Engine.Ui.Canvas.ReferenceHeight;
+        var a = node.Rect!.WorldPointAt(System.Numerics.Vector2.Zero) * scale;
+        var b = node.Rect.WorldPointAt(System.Numerics.Vector2.One) * scale;
+        var height = runtime.Screen.Height;
+        return new SkiaSharp.SKRect(MathF.Min(a.X, b.X), height - MathF.Max(a.Y, b.Y), MathF.Max(a.X, b.X), height - MathF.Min(a.Y, b.Y));
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 800)]
+    [InlineData(2340, 1080)]
+    public void The_chip_info_panel_clears_the_counters_the_side_panels_and_the_board_on_every_screen_shape(int width, int height)
+    {
+        using var screen = new BoardScreen(FullBoard());
+        var game = screen.Game;
+        game.Runtime.Screen.Resize(width, height, 1);
+        _ = game.Runtime.Scenes.Load(GameScenes.Merge);
+        game.Driver.StepUntil(() => game.Runtime.Scenes.Active?.Name == GameScenes.Merge && !game.Runtime.Scenes.IsLoading);
+        game.Do(() => game.Bus.Fire(new OnRequestBoardLoadSignal { Level = BoardScreen.BoardName }));
+        screen.Step(2);
+
+        var info = PixelRect(screen, "InfoPanel");
+        Assert.InRange(info.Left, 0, width);
+        Assert.InRange(info.Right, 0, width);
+        foreach (var other in new[] { "Level", "Gems", "Settings", "Rewards", "Ribbon", "QuestList", "Tab" })
+            Assert.False(info.IntersectsWith(PixelRect(screen, other)), $"The info panel overlaps {other}.");
+        var boardTop = screen.Cell(0, 0).Y - screen.Pixels(screen.View.CellSize / 2);
+        Assert.True(info.Bottom <= boardTop, $"The info panel reaches {info.Bottom}, below the board's top row at {boardTop}.");
+        Assert.True(PixelRect(screen, "Gems").Bottom <= boardTop);
+    }
 }
