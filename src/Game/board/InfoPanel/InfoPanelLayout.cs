@@ -17,8 +17,11 @@ public static class InfoPanelLayout
     public const float Height = 120;
     public const float MaxWidth = 900;
 
-    /// <summary>The width at which the skip button fits inside the bar.</summary>
-    public const float WideWidth = 820;
+    /// <summary>The width at which the skip button fits inside the bar, the hint shrinking beside it where it must.</summary>
+    public const float WideWidth = 700;
+
+    /// <summary>The panel's width on a row of its own, clear of the side panels of a 4:3 screen.</summary>
+    public const float RowWidth = 820;
 
     /// <summary>Canvas units from the top to the panel's row of its own on a squarer screen.</summary>
     public const float SecondRow = 124;
@@ -28,7 +31,7 @@ public static class InfoPanelLayout
     public static Node Build(GameContainer container, Node hud, float canvasWidth, bool inTopBar, MergeSceneSkinTargets skin)
     {
         var room = canvasWidth - HudLayout.BoardBarEnd - HudLayout.BoardSettingsWidth - 2 * Gap;
-        var width = inTopBar ? Math.Clamp(room, 600, MaxWidth) : WideWidth;
+        var width = inTopBar ? Math.Clamp(room, 600, MaxWidth) : RowWidth;
         var wide = width >= WideWidth;
         var bar = Kit.Box("InfoPanel");
         if (inTopBar)

@@ -144,6 +144,7 @@ public class BoardSceneTests
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(1280, 800)]
+    [InlineData(1700, 1000)]
     [InlineData(2340, 1080)]
     public void The_chip_info_panel_clears_the_counters_the_side_panels_and_the_board_on_every_screen_shape(int width, int height)
     {
@@ -159,9 +160,13 @@ public class BoardSceneTests
         Assert.InRange(info.Left, 0, width);
         Assert.InRange(info.Right, 0, width);
         foreach (var other in new[] { "Level", "Gems", "Settings", "Rewards", "Ribbon", "QuestList", "Tab" })
+        {
             Assert.False(info.IntersectsWith(PixelRect(screen, other)), $"The info panel overlaps {other}.");
+            Assert.False(PixelRect(screen, "SpeedUp").IntersectsWith(PixelRect(screen, other)), $"The skip button overlaps {other}.");
+        }
         var boardTop = screen.Cell(0, 0).Y - screen.Pixels(screen.View.CellSize / 2);
         Assert.True(info.Bottom <= boardTop, $"The info panel reaches {info.Bottom}, below the board's top row at {boardTop}.");
+        Assert.True(PixelRect(screen, "SpeedUp").Bottom <= boardTop, "The skip button hangs over the board.");
         Assert.True(PixelRect(screen, "Gems").Bottom <= boardTop);
     }
 }
