@@ -128,11 +128,13 @@ public class BoardSceneTests
     }
 
     /// <summary>A laid-out HUD node's rectangle in window pixels, top down.</summary>
-    static SkiaSharp.SKRect PixelRect(BoardScreen screen, string path)
+    static SkiaSharp.SKRect PixelRect(BoardScreen screen, params string[] path)
     {
         var runtime = screen.Game.Runtime;
         runtime.Graphics.LayoutCanvases();
-        var node = runtime.Scenes.Active!.Find(Modules.UIManager.UIConfig.HUD)!.FindDeep(path) ?? throw new InvalidOperationException(path);
+        var node = runtime.Scenes.Active!.Find(Modules.UIManager.UIConfig.HUD)!;
+        foreach (var name in path)
+            node = node.FindDeep(name) ?? throw new InvalidOperationException(string.Join("/", path));
         var scale = runtime.Screen.Height / MergeTalvora.Engine.Ui.Canvas.ReferenceHeight;
         var a = node.Rect!.WorldPointAt(System.Numerics.Vector2.Zero) * scale;
         var b = node.Rect.WorldPointAt(System.Numerics.Vector2.One) * scale;
@@ -146,7 +148,7 @@ public class BoardSceneTests
     [InlineData(1280, 800)]
     [InlineData(1700, 1000)]
     [InlineData(2340, 1080)]
-    public void The_chip_info_panel_clears_the_counters_the_side_panels_and_the_board_on_every_screen_shape(int width, int height)
+    public void The_chip_info_panel_clears_the_counters_the_side_panels_the_open_backpack_and_the_board_on_every_screen_shape(int width, int height)
     {
         using var screen = new BoardScreen(FullBoard());
         var game = screen.Game;
@@ -156,13 +158,29 @@ public class BoardSceneTests
         game.Do(() => game.Bus.Fire(new OnRequestBoardLoadSignal { Level = BoardScreen.BoardName }));
         screen.Step(2);
 
+        // The backpack's panel as it stands when open, laid out with the rest.
+        game.Do(() => game.Runtime.Scenes.Active!.Find(Modules.UIManager.UIConfig.HUD)!.FindDeep("BackpackPanel")!.SetActive(true));
         var info = PixelRect(screen, "InfoPanel");
         Assert.InRange(info.Left, 0, width);
         Assert.InRange(info.Right, 0, width);
-        foreach (var other in new[] { "Level", "Gems", "Settings", "Rewards", "Ribbon", "QuestList", "Tab" })
+        string[][] others =
+        [
+            ["Level"],
+            ["Gems"],
+            ["Settings"],
+            ["Rewards"],
+            ["Rewards", "Ribbon"],
+            ["QuestList"],
+            ["Tab"],
+            ["BackpackPanel", "Ribbon"],
+        ];
+        foreach (var other in others)
         {
-            Assert.False(info.IntersectsWith(PixelRect(screen, other)), $"The info panel overlaps {other}.");
-            Assert.False(PixelRect(screen, "SpeedUp").IntersectsWith(PixelRect(screen, other)), $"The skip button overlaps {other}.");
+            Assert.False(info.IntersectsWith(PixelRect(screen, other)), $"The info panel overlaps {string.Join("/", other)}.");
+            Assert.False(
+                PixelRect(screen, "SpeedUp").IntersectsWith(PixelRect(screen, other)),
+                $"The skip button overlaps {string.Join("/", other)}."
+            );
         }
         var boardTop = screen.Cell(0, 0).Y - screen.Pixels(screen.View.CellSize / 2);
         Assert.True(info.Bottom <= boardTop, $"The info panel reaches {info.Bottom}, below the board's top row at {boardTop}.");
