@@ -54,7 +54,8 @@ public static class ShopCardExtensions
         if (!card.IsSpecialOffer)
             return;
         card.SpecialOfferSettings.Expired = false;
-        settings.Remove(card.GetSpecialOfferName());
+        if (card.SpecialOfferStartDateExists(settings))
+            settings.Remove(card.GetSpecialOfferName());
     }
 
     /// <summary>The next moment a video card's views left are refilled, in UTC.</summary>
