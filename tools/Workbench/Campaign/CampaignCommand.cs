@@ -197,6 +197,12 @@ sealed class CampaignCommand : IDisposable
             Close(targets);
             return;
         }
+        if (FindView<QuestItemsPopUp>() is not null)
+        {
+            // The quest's chips are shown over the board's top rows for a moment: read them first.
+            Idle(1);
+            return;
+        }
         var state = Game.Resolve<MergeStateController>();
         if (state.Level is not { } board)
         {
