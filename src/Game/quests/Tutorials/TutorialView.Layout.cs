@@ -54,7 +54,9 @@ public sealed partial class TutorialView
     public const float MessageWidth = 820;
     const float CanvasHeight = 1080;
     public const float MessageHeight = 150;
-    const float MessageFromTop = 200;
+
+    /// <summary>Under the top bar; on squarer screens the board's info bar comes lower, and the message goes under it.</summary>
+    static float MessageFromTop => MergeTalvora.Engine.Runtime.Current?.Graphics.MainCamera?.IsTabletAspect() == true ? 250 : 200;
     const float MessageFromBottom = 40;
 
     /// <summary>The message under the top bar, or over the bottom edge.</summary>
