@@ -87,7 +87,7 @@ sealed class MonkeyCommand : IDisposable
         {
             return Fail(fault.Message);
         }
-        var moment = MonkeyMoment.Live(Game);
+        var moment = MonkeyMoment.Live(Runtime, Game);
         Session.End();
         _session = null;
         Console.WriteLine(
@@ -256,12 +256,22 @@ sealed class MonkeyCommand : IDisposable
     /// <summary>Quits at this very moment, starts again on the save, and compares what the game holds with what it held.</summary>
     bool Restart()
     {
-        var before = MonkeyMoment.Live(Game);
+        var before = MonkeyMoment.Live(Runtime, Game);
         var quitAt = Now;
         var secondsPerEnergy = Game.Resolve<EnergyModel>().EnergyTimer.MaxSeconds;
-        Session.End();
+        try
+        {
+            Session.End();
+        }
+        catch (RunFault fault)
+        {
+            _restartLoss = "quitting failed: " + fault.Message;
+        }
         _session = null;
         _restarts++;
+        // What went wrong while quitting is told with the stretch that led to it.
+        if (_error is not null || _restartLoss is not null)
+            return false;
         Open(quitAt);
         var after = MonkeyMoment.Saved(Game, before);
         if (before.Explain(after, Now - quitAt, secondsPerEnergy) is { } lost)
@@ -276,12 +286,12 @@ sealed class MonkeyCommand : IDisposable
     /// <summary>The first invariant that does not hold after the step; null when all do.</summary>
     string? Check(bool rest)
     {
-        if (Runtime.Fault is { } fault)
-            return "the game stopped: " + fault.Message;
         if (_error is { } error)
             return "an error was logged: " + error.Message;
         if (_restartLoss is { } lost)
             return lost;
+        if (Runtime.Fault is { } fault)
+            return "the game stopped: " + fault.Message;
         if (MonkeyInvariants.Counters(Game) is { } counters)
             return counters;
         if (rest && MonkeyInvariants.Views(Runtime, Game) is { } views)
@@ -306,7 +316,7 @@ sealed class MonkeyCommand : IDisposable
         _session = new GameSession(_options with { DataFolder = _save, TemporaryData = false, Now = now });
         _session.Runtime.Log.Written += entry =>
         {
-            if (entry.Level == LogLevel.Error && _error is null)
+            if (entry.Level >= LogLevel.Error && _error is null)
                 _error = entry;
         };
         if (!Driver.StepUntil(() => Runtime.Scenes.Active?.Name is "Main" or "Merge" && !Runtime.Scenes.IsLoading, LoadTimeoutSeconds))

@@ -11,6 +11,7 @@ using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
+using MergeTalvora.UI.Merge;
 
 namespace MergeTalvora.Workbench.Monkey;
 
@@ -48,6 +49,8 @@ static class MonkeyInvariants
         if (chips.Any(c => c.IsAnimated<MoveAnimation>() || c.IsAnimated<VanishAnimation>() || c.IsAnimated<TrashAnimation>()))
             return null;
         var seen = new HashSet<MElementView>();
+        // The chip on hold in the trash keeps its cell with its view hidden until the undo or the next move.
+        var onHold = TrashHold(runtime) ? 1 : 0;
         foreach (var chip in chips)
         {
             var where = $"{chip.Name} ({chip.Id}) on {chip.GetCell().x},{chip.GetCell().y}";
@@ -58,7 +61,7 @@ static class MonkeyInvariants
                 !chip.IsHider()
                 && chip.Layer > ChipLayer.Background
                 && level.GetChips(chip.GetCell(), ChipLayer.Background, ChipLayer.OverCover).Any(c => c.IsHider());
-            if (!hidden && !view.Node.ActiveInHierarchy)
+            if (!hidden && !view.Node.ActiveInHierarchy && onHold-- <= 0)
                 return $"{where} has a view that is not shown";
             if (view.Node.Parent != board.Node)
                 return $"{where} has a view that is not on the board";
@@ -74,15 +77,29 @@ static class MonkeyInvariants
         return null;
     }
 
+    /// <summary>Whether a chip is on hold in the trash, its undo offered.</summary>
+    public static bool TrashHold(Runtime runtime) =>
+        runtime.Scenes.Active?.FindComponents<TrashUndoPanel>().Any(p => !p.Node.IsDestroyed && p.Node.ActiveInHierarchy) == true;
+
     /// <summary>How long the screen has offered nothing to tap, while no scene was loading.</summary>
     public static bool NothingToTap(Runtime runtime) => !runtime.Scenes.IsLoading && Targets.Names(runtime).Count == 0;
 }
 
 /// <summary>What a restart must keep: the counters, and every chip on the boards, in the backpack and on the rewards stack.</summary>
-sealed record MonkeyMoment(int Level, int Experience, int Gems, int Energy, int EnergyCap, string Board, string Backpack, string Rewards)
+sealed record MonkeyMoment(
+    int Level,
+    int Experience,
+    int Gems,
+    int Energy,
+    int EnergyCap,
+    string Board,
+    string Backpack,
+    string Rewards,
+    bool TrashHold = false
+)
 {
     /// <summary>The moment as the running game holds it in memory.</summary>
-    public static MonkeyMoment Live(GameContainer game)
+    public static MonkeyMoment Live(Runtime runtime, GameContainer game)
     {
         var state = game.Resolve<MergeStateController>();
         var board =
@@ -91,7 +108,7 @@ sealed record MonkeyMoment(int Level, int Experience, int Gems, int Energy, int 
                 : "";
         var pack = game.Resolve<Backpack>();
         var backpack = pack.BoardId + "| " + string.Join(" ", pack.BackPackCells.Where(s => !s.IsEmpty).Select(s => $"{s.CellId}:{s.ChipId}"));
-        return Of(game, board, backpack);
+        return Of(game, board, backpack) with { TrashHold = MonkeyInvariants.TrashHold(runtime) };
     }
 
     /// <summary>The moment as the save holds it, read for the board the live moment named.</summary>
@@ -145,7 +162,8 @@ sealed record MonkeyMoment(int Level, int Experience, int Gems, int Energy, int 
     /// <summary>What differs after a restart beyond what the time between explains; null when nothing does.</summary>
     public string? Explain(MonkeyMoment after, TimeSpan between, int secondsPerEnergy)
     {
-        if (after.Level != Level || after.Experience != Experience)
+        // Quitting undoes a hold in the trash, and with it the experience the chip had brought.
+        if (after.Level != Level || after.Experience != Experience && !(TrashHold && after.Experience < Experience))
             return $"level and experience went from {Level}/{Experience} to {after.Level}/{after.Experience}";
         if (after.Gems != Gems)
             return $"the gems went from {Gems} to {after.Gems}";
