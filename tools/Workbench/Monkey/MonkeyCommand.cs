@@ -67,7 +67,7 @@ sealed class MonkeyCommand : IDisposable
     Runtime Runtime => Session.Runtime;
     HeadlessDriver Driver => Session.Driver;
     GameContainer Game => Runtime.Services.TryGet<GameContainer>() ?? throw new GameFault("the game has no container.");
-    DateTimeOffset Now => Session.Clock.GetUtcNow();
+    DateTimeOffset Now => _session?.Clock.GetUtcNow() ?? _quitAt;
     TimeSpan Played => Now - _begin - _away;
 
     int Play()
@@ -111,7 +111,14 @@ sealed class MonkeyCommand : IDisposable
     /// <summary>One random action; true when it let the game come to rest.</summary>
     bool Act()
     {
-        var onBoard = BoardTargets.PixelOf(Runtime, new Geom.Point(0, 0)) is not null && Game.Resolve<MergeStateController>().Level is not null;
+        // A board that has only just come may not stand in the window yet.
+        var onBoard =
+            BoardTargets.PixelOf(Runtime, new Geom.Point(0, 0)) is { } corner
+            && corner.X >= 0
+            && corner.Y >= 0
+            && corner.X <= Runtime.Screen.Width
+            && corner.Y <= Runtime.Screen.Height
+            && Game.Resolve<MergeStateController>().Level is not null;
         var roll = _chance.NextDouble() * 100;
         if (onBoard)
         {
@@ -257,7 +264,7 @@ sealed class MonkeyCommand : IDisposable
     bool Restart()
     {
         var before = MonkeyMoment.Live(Runtime, Game);
-        var quitAt = Now;
+        var quitAt = _quitAt = Now;
         var secondsPerEnergy = Game.Resolve<EnergyModel>().EnergyTimer.MaxSeconds;
         try
         {
@@ -280,6 +287,7 @@ sealed class MonkeyCommand : IDisposable
     }
 
     string? _restartLoss;
+    DateTimeOffset _quitAt;
 
     Vector2 RandomPixel() => new(_chance.Next(Runtime.Screen.Width), _chance.Next(Runtime.Screen.Height));
 

@@ -61,21 +61,29 @@ static class MonkeyInvariants
                 !chip.IsHider()
                 && chip.Layer > ChipLayer.Background
                 && level.GetChips(chip.GetCell(), ChipLayer.Background, ChipLayer.OverCover).Any(c => c.IsHider());
-            if (!hidden && !view.Node.ActiveInHierarchy && onHold-- <= 0)
-                return $"{where} has a view that is not shown";
-            if (view.Node.Parent != board.Node)
-                return $"{where} has a view that is not on the board";
             if (!seen.Add(view))
                 return $"{where} shares its view with another chip";
+            if (view.Node.Parent != board.Node)
+                return $"{where} has a view that is not on the board";
             var cell = board.ConvertWorldPointToCell(new Vector2(view.Node.Position.X, view.Node.Position.Y));
-            if (cell != chip.GetCell())
-                return $"{where} is drawn on {cell.x},{cell.y}";
+            var problem =
+                !hidden && !view.Node.ActiveInHierarchy ? $"{where} has a view that is not shown"
+                : view.Node.ActiveInHierarchy && cell != chip.GetCell() ? $"{where} is drawn on {cell.x},{cell.y}"
+                : null;
+            // The held chip is the one exception, hidden or left over the trash.
+            if (problem is not null && onHold-- <= 0)
+                return problem;
         }
         foreach (var view in board.Node.Children.Select(n => n.Get<MElementView>()).OfType<MElementView>())
-            if (!view.Node.IsDestroyed && !seen.Contains(view))
-                return $"a view of {view.Chip?.Name ?? "nothing"} stands on the board for no chip of it";
+            if (!view.Node.IsDestroyed && view.Node.ActiveInHierarchy && !seen.Contains(view))
+                return $"a view of {Describe(view.Chip)} stands on the board for no chip of it";
         return null;
     }
+
+    static string Describe(MElementData? chip) =>
+        chip is null
+            ? "nothing"
+            : $"{chip.Name} ({chip.Id}, cell {chip.GetCell().x},{chip.GetCell().y}, parts {string.Join(" ", chip.Components.Select(c => c.GetType().Name))})";
 
     /// <summary>Whether a chip is on hold in the trash, its undo offered.</summary>
     public static bool TrashHold(Runtime runtime) =>

@@ -108,6 +108,13 @@ public sealed partial class UIManager(SignalBus signalBus, UISubstrate.Factory s
         }
         RecalculateOrder(view, adding: true);
         view.PrepareView(_currentId);
+        if (view.Node.Scene is null)
+        {
+            // Asked for while its scene goes down (a popup closing at quit lets a held step run): there is nowhere to show it.
+            RecalculateOrder(view, adding: false);
+            view.Node.Destroy();
+            return null;
+        }
         view.OnApproveDestroy += DestroyObject;
         signalBus.Fire(new OnUIViewAddedSignal { View = view });
         _currentId++;
