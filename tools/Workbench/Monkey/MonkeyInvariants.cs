@@ -53,7 +53,7 @@ static class MonkeyInvariants
         var onHold = TrashHold(runtime) ? 1 : 0;
         foreach (var chip in chips)
         {
-            var where = $"{chip.Name} ({chip.Id}) on {chip.GetCell().x},{chip.GetCell().y}";
+            var where = Describe(chip);
             if (chip.GetView() is not MElementView view || view.Node.IsDestroyed)
                 return $"{where} has no view";
             // A hider on the cell conceals what lies under it.
@@ -83,7 +83,7 @@ static class MonkeyInvariants
     static string Describe(MElementData? chip) =>
         chip is null
             ? "nothing"
-            : $"{chip.Name} ({chip.Id}, cell {chip.GetCell().x},{chip.GetCell().y}, parts {string.Join(" ", chip.Components.Select(c => c.GetType().Name))})";
+            : $"{chip.Name} ({chip.Id} on {chip.GetCell().x},{chip.GetCell().y} with {string.Join(" ", chip.Components.Select(c => c.GetType().Name))})";
 
     /// <summary>Whether a chip is on hold in the trash, its undo offered.</summary>
     public static bool TrashHold(Runtime runtime) =>
