@@ -52,6 +52,10 @@ var monkey = new Command("monkey", "Random but seeded taps, drags, keys, absence
 monkey.SetAction(parse => Commands.Run(() => MonkeyCommand.Run(Session(parse), parse.GetValue(minutes))));
 root.Subcommands.Add(monkey);
 
+var bench = new Command("bench", "Measures updating, drawing, allocation and memory on a full board and the busiest map view");
+bench.SetAction(parse => Commands.Run(() => MergeTalvora.Workbench.Bench.BenchCommand.Run(Session(parse), Console.Out)));
+root.Subcommands.Add(bench);
+
 var parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)
 {

@@ -44,6 +44,7 @@ sealed class CampaignCommand : IDisposable
     DateTimeOffset _progressAt;
     int _movesSinceProgress;
     string? _lastAsked;
+    bool _soughtBubble;
     readonly HashSet<Geom.Point> _resting = [];
     Geom.Point? _tappedIdle;
     bool _ended;
@@ -171,7 +172,17 @@ sealed class CampaignCommand : IDisposable
         else if (targets.Contains("Exit"))
             Tap("Exit");
         else if (Asking(quests).Any() && targets.Contains("TaskBubble"))
+        {
+            _soughtBubble = false;
             Tap("TaskBubble");
+        }
+        // A bubble off the screen: opening the quest's panel brings the camera to it, as a player would find it.
+        else if (Asking(quests).Any() && !_soughtBubble && targets.Contains("MainTaskPanel"))
+        {
+            _soughtBubble = true;
+            Tap("MainTaskPanel");
+            Idle(2);
+        }
         else if (Asking(quests).Any() && targets.Contains("PlayButton"))
             Tap("PlayButton");
         else
@@ -184,6 +195,12 @@ sealed class CampaignCommand : IDisposable
         {
             // A popup over the board: close it the way a player would.
             Close(targets);
+            return;
+        }
+        if (FindView<QuestItemsPopUp>() is not null)
+        {
+            // The quest's chips are shown over the board's top rows for a moment: read them first.
+            Idle(1);
             return;
         }
         var state = Game.Resolve<MergeStateController>();

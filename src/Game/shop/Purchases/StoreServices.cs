@@ -27,7 +27,9 @@ public static class StoreServices
             {
                 throw new InvalidDataException($"The content file {ProductsResource} cannot be read ({exception.Message.TrimEnd('.')}).", exception);
             }
-            var store = services.Add<IStore>(new LocalStore(products, new StoreSheetView.Presenter(), runtime.MainThread, runtime.Log));
+            var store = services.Add<IStore>(
+                new LocalStore(products, new StoreSheetView.Presenter(), runtime.MainThread, runtime.Log, clock: runtime.Wall)
+            );
             runtime.MainThread.Enter(() => store.Initialize().Forget(runtime.Log, "Starting the store"));
         }
         if (services.TryGet<IRewardedVideo>() is null)
