@@ -40,6 +40,9 @@ sealed class MonkeyCommand : IDisposable
     int _step;
     int _restarts;
     bool _failed;
+    string? _restartLoss;
+    DateTimeOffset _quitAt;
+    DateTimeOffset _lastCheck;
 
     MonkeyCommand(SessionOptions options, double minutes)
     {
@@ -286,9 +289,6 @@ sealed class MonkeyCommand : IDisposable
         return false;
     }
 
-    string? _restartLoss;
-    DateTimeOffset _quitAt;
-
     Vector2 RandomPixel() => new(_chance.Next(Runtime.Screen.Width), _chance.Next(Runtime.Screen.Height));
 
     /// <summary>The first invariant that does not hold after the step; null when all do.</summary>
@@ -310,8 +310,6 @@ sealed class MonkeyCommand : IDisposable
             return $"nothing could be tapped for {_lockedFor:0} seconds (scene {Runtime.Scenes.Active?.Name ?? "none"})";
         return null;
     }
-
-    DateTimeOffset _lastCheck;
 
     /// <summary>Starts the game on the save and waits for it to take input; the save as it was then is kept to replay from.</summary>
     void Open(DateTimeOffset now)
