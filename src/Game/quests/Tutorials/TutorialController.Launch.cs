@@ -88,7 +88,9 @@ public sealed partial class TutorialController
             GDebug.LogWarning("a tutorial is still loading; " + tutorialName + " is not started", this, method: nameof(LaunchTutorialAsync));
             return;
         }
-        var scenario = await InstantiateCurrentScenarioAsync(tutorialName);
+        var (scenario, released) = await InstantiateAsync(_current, tutorialName);
+        if (released)
+            return;
         if (scenario is null)
         {
             GDebug.LogError("no tutorial config with name - " + tutorialName, this, method: nameof(LaunchTutorialAsync));
@@ -107,7 +109,9 @@ public sealed partial class TutorialController
     {
         if (db.GetTutorial(tutorialName) is not null || _quick.IsLoading)
             return false;
-        var scenario = await InstantiateCurrentQuickScenarioAsync(tutorialName);
+        var (scenario, released) = await InstantiateAsync(_quick, tutorialName);
+        if (released)
+            return false;
         if (scenario is null)
         {
             GDebug.LogError("Quick tutorial " + tutorialName + " is absent!", this, method: nameof(LaunchQuickTutorialAsync));
@@ -118,17 +122,18 @@ public sealed partial class TutorialController
         return true;
     }
 
-    public Task<TutorialScenario?> InstantiateCurrentScenarioAsync(string key) => InstantiateAsync(_current, key);
+    public async Task<TutorialScenario?> InstantiateCurrentScenarioAsync(string key) => (await InstantiateAsync(_current, key)).Scenario;
 
-    public Task<TutorialScenario?> InstantiateCurrentQuickScenarioAsync(string key) => InstantiateAsync(_quick, key);
+    public async Task<TutorialScenario?> InstantiateCurrentQuickScenarioAsync(string key) => (await InstantiateAsync(_quick, key)).Scenario;
 
-    async Task<TutorialScenario?> InstantiateAsync(TutorialSlot slot, string key)
+    /// <summary>Loads a template into a slot and places its scenario; released when the scene went or the slot let the load go meanwhile.</summary>
+    async Task<(TutorialScenario? Scenario, bool Released)> InstantiateAsync(TutorialSlot slot, string key)
     {
         Release(slot);
         var address = TutorialTemplate.AddressOf(key);
         // No template at all is a missing tutorial, which the caller reports; a template that cannot be read fails the load.
         if (Runtime.Assets.FilesOf(address).Count == 0)
-            return null;
+            return (null, false);
         var handle = Runtime.Assets.Load<TutorialTemplate>(address);
         slot.Handle = handle;
         slot.IsLoading = true;
@@ -137,22 +142,30 @@ public sealed partial class TutorialController
         {
             template = await handle;
         }
+        catch (AssetLoadException) when (Released(slot, handle))
+        {
+            // The scene went, or the slot was emptied, while the template loaded: nothing to place.
+            return (null, true);
+        }
         finally
         {
             slot.IsLoading = false;
         }
-        if (IsDestroyed || Node.IsDestroyed || slot.Handle != handle)
-            return null;
+        if (Released(slot, handle))
+            return (null, true);
         if (TutorialScenarioTypes.Find(template.Scenario) is not { } type)
-            return null;
+            return (null, false);
         var node = Node.AddChild(key);
         var scenario = (TutorialScenario)ActivatorUtilities.CreateInstance(diContainer.Services, type);
         scenario.ApplyTemplate(template);
         scenario.Inject(diContainer, localization, uiManager, signalBus, backpack);
         node.Add(scenario);
         slot.Scenario = scenario;
-        return scenario;
+        return (scenario, false);
     }
+
+    /// <summary>Whether a load into the slot no longer counts: the controller is gone or the slot let the load go.</summary>
+    bool Released(TutorialSlot slot, AssetOperation handle) => IsDestroyed || Node.IsDestroyed || slot.Handle != handle;
 
     /// <summary>Writes a scenario's state into its row, creating the row when there is none.</summary>
     public void SaveTutorialProgress(TutorialScenario? scenario)
@@ -199,9 +212,11 @@ public sealed partial class TutorialController
 
     void Release(TutorialSlot slot)
     {
-        ReleaseInstanceWithHandle(slot.Scenario is { IsDestroyed: false } scenario ? scenario.Node : null, slot.Handle);
+        // The slot lets go first: a load still under way hears of the release at once, and must find itself let go.
+        var handle = slot.Handle;
         slot.Handle = null;
         slot.IsLoading = false;
+        ReleaseInstanceWithHandle(slot.Scenario is { IsDestroyed: false } scenario ? scenario.Node : null, handle);
     }
 
     /// <summary>Destroys a scene object made from a loaded template when it still exists, then lets the template go.</summary>

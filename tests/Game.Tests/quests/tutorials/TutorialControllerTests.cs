@@ -109,4 +109,28 @@ public class TutorialControllerTests
         // None leaves its slot busy.
         Assert.True(screen.Game.Await(() => controller.LaunchQuickTutorialAsync(TutorialFixture.Quick)));
     }
+
+    [Fact]
+    public void A_slot_let_go_while_its_template_loads_places_nothing_and_logs_nothing()
+    {
+        using var screen = new BoardScreen(TutorialFixture.Files, "101 2001 .", ". . .");
+        var controller = screen.Controller();
+        Task? lesson = null;
+        bool? hinted = null;
+        async Task Hint() => hinted = await controller.LaunchQuickTutorialAsync(TutorialFixture.Quick);
+
+        screen.Game.Do(() =>
+        {
+            lesson = controller.LaunchTutorialAsync(TutorialFixture.Tap, "", 0, Vector2.Zero);
+            _ = Hint();
+            // As leaving the scene does, before either template has come.
+            controller.DisposeAddressableData();
+        });
+        screen.Step(10);
+
+        Assert.True(lesson!.IsCompletedSuccessfully, $"{lesson.Status} {lesson.Exception?.InnerException}");
+        Assert.False(hinted);
+        Assert.Empty(controller.Node.GetAllInChildren<TapTutorial>(includeInactive: true));
+        Assert.Empty(screen.Errors);
+    }
 }
