@@ -46,12 +46,19 @@ static class GalleryCommand
         }
         driver.Seconds(1);
         DialogGallery.ReadPast(session, name => Shot(session, folder, name));
+        // The day's offer comes up over the map after the opening dialog: the back key closes it,
+        // so every picture after this one has the bare map beneath.
+        driver.Seconds(2);
+        for (var i = 0; i < 3 && !MergeTalvora.Engine.Input.Targets.Names(session.Runtime).Contains("MainTaskPanel"); i++)
+            driver.Press(MergeTalvora.Engine.Input.Key.Escape).Seconds(1);
         Shot(session, folder, "map-hud");
         Popups(session, folder);
         DebugConsolePages(session, folder);
         MapGallery.Shots(session, name => Shot(session, folder, name));
         BoardGallery.Run(session, name => Shot(session, folder, name));
         DialogGallery.Shots(session, name => Shot(session, folder, name));
+        StoryGallery.Shots(session, name => Shot(session, folder, name));
+        MiniGamesGallery.Fountain(session, name => Shot(session, folder, name));
         BoardPanelsGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
@@ -86,6 +93,7 @@ static class GalleryCommand
         Show("popup-settings", container.Resolve<SettingsPopUp.Factory>().Create());
         Show("popup-no-connection", container.Resolve<NoConnectionPopUp.Factory>().Create(container.Resolve<GameCore.Models.AppModel>()));
         Show("popup-operation-failed", container.Resolve<OperationFailedPopup.Factory>().Create("Error while Loading world...", null));
+        MiniGamesGallery.Sliding(session, name => Shot(session, folder, name));
         QuestGallery.Shots(session, name => Shot(session, folder, name));
         LevelUp(session, folder, container, ui);
         Shop(session, folder, container, ui, Show);

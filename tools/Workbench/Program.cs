@@ -1,8 +1,9 @@
 using System.CommandLine;
 using MergeTalvora.Workbench;
+using MergeTalvora.Workbench.Campaign;
 using MergeTalvora.Workbench.Check;
 
-// The same game with no window: scripts, pictures, and later the bot, checks and benchmark.
+// The same game with no window: scripts, pictures, the story bot, checks and benchmark.
 var dataDir = new Option<string?>("--data-dir") { Description = "The save folder (default: a fresh temporary one)" };
 var content = new Option<string?>("--content") { Description = "The content folder (default: the one beside this program)" };
 var seed = new Option<int>("--seed") { Description = "The seed of the game's chance", DefaultValueFactory = _ => 1 };
@@ -32,6 +33,18 @@ root.Subcommands.Add(gallery);
 var check = new Command("check", "Loads all content with the game's loaders and lists every problem");
 check.SetAction(parse => Commands.Run(() => CheckCommand.Run(Session(parse), Console.Out)));
 root.Subcommands.Add(check);
+
+var until = new Option<string?>("--until") { Description = "Stop on the map once this quest asks for chips" };
+var restartEvery = new Option<double?>("--restart-every")
+{
+    Description = "Quit and start again on the same save this often, in seconds of game time",
+};
+var shots = new Option<string?>("--shots") { Description = "Where to put a picture of each milestone" };
+var campaign = new Command("campaign", "A bot plays the story from whatever the save holds") { until, restartEvery, shots };
+campaign.SetAction(parse =>
+    Commands.Run(() => CampaignCommand.Run(Session(parse), parse.GetValue(until), parse.GetValue(restartEvery), parse.GetValue(shots)))
+);
+root.Subcommands.Add(campaign);
 
 var parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)

@@ -191,6 +191,8 @@ public sealed class Runtime : IDisposable
     }
 
     /// <summary>Quits: components hear it, scenes are torn down, then the services, last added first.</summary>
+    static readonly TimeSpan WorkerGrace = TimeSpan.FromSeconds(30);
+
     public void Dispose()
     {
         if (_shutDown)
@@ -206,7 +208,11 @@ public sealed class Runtime : IDisposable
         _shutDown = true;
         // Tweens end before the services go, so what their kill callbacks touch still stands.
         MainThread.Enter(() => Tweens.KillAll());
+        // A job still on the worker pool (art being drawn, a save being written) must not outlive
+        // what it reads: wait for it before anything is disposed under it.
+        MainThread.WaitForWorkers(WorkerGrace);
         Services.DisposeAll(Log);
+        MainThread.WaitForWorkers(WorkerGrace);
         Assets.Dispose();
         Audio.Dispose();
         Graphics.Dispose();

@@ -54,6 +54,7 @@ public static class GameScenes
         TutorialScene.Build(scene, container);
         scene.CreateNode("SceneController").Add(container.Create<MainSceneController>());
         scene.CreateNode("DialogController").Add(container.Create<DialogController>());
+        scene.CreateNode("CutScenesController").Add(container.Create<MergeTalvora.Map.CutScenes.CutScenesController>());
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
         scene.CreateNode("RateUs").Add(container.Create<RateUsController>());
     }

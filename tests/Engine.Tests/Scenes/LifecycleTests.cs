@@ -135,6 +135,27 @@ public class LifecycleTests
         await waiting;
     }
 
+    [Fact]
+    public void Ending_a_run_waits_for_its_background_jobs_before_its_services_go()
+    {
+        var calls = new List<string>();
+        var run = new TestRun();
+        run.Runtime.Services.Add(new Disposer(calls));
+        using var started = new ManualResetEventSlim();
+        run.Runtime.MainThread.Worker(() =>
+        {
+            started.Set();
+            Thread.Sleep(200);
+            lock (calls)
+                calls.Add("job done");
+        });
+        started.Wait();
+
+        run.Dispose();
+
+        Assert.Equal(["job done", "service.Dispose"], calls);
+    }
+
     sealed class Disposer(List<string> calls) : IDisposable
     {
         public void Dispose() => calls.Add("service.Dispose");

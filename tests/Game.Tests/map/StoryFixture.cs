@@ -36,7 +36,7 @@ public sealed class StoryFixture : IDisposable
         Write("Resources/Localization/English.csv", "Key,Lang\nAnn,Ann Lee\nBo,Bo\nSkip,Skip it\n");
         Write("Resources/DialogsLocalizationConfig.json", """{"PathLanguages":"Localization/Lines/"}""");
         var art = Path.Combine(TestContent.Root, "content", "Assets", "Art");
-        foreach (var folder in new[] { "Ui", "Icons", "Characters/Mira", "Characters/Tomas" })
+        foreach (var folder in new[] { "Ui", "Icons", "Characters/Mira", "Characters/Tomas", "Comic" })
             Copy(Path.Combine(art, folder), Path.Combine(_content.Path, "Assets", "Art", folder));
         Write(
             "Assets/labels.json",
@@ -127,6 +127,7 @@ public sealed class StoryFixture : IDisposable
         scene.CreateNode("Controller").Add(game.Container.Create<SceneController>());
         scene.CreateNode("CharactersController").Add(game.Container.Create<CharactersController>());
         scene.CreateNode("DialogController").Add(game.Container.Create<DialogController>());
+        scene.CreateNode("CutScenesController").Add(game.Container.Create<Map.CutScenes.CutScenesController>());
     }
 
     sealed class SceneController(SignalBus signalBus, IUIManager uiManager) : BaseSceneController(signalBus, uiManager);

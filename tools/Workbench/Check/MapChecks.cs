@@ -19,7 +19,7 @@ static class MapChecks
 {
     static readonly Dictionary<string, string[]> Fields = new()
     {
-        [""] = ["Data", "Feet", "Parts"],
+        [""] = ["Data", "Feet", "Parts", "Behaviour"],
         ["Data"] = ["Id", "MapElementType"],
         ["Parts"] = ["Art", "At", "Pivot", "Scale", "FlipX", "Sway"],
         ["Sway"] = ["Degrees", "Seconds"],
@@ -81,6 +81,8 @@ static class MapChecks
             problems.Add(file, "the element has no layer");
         if (template.Parts.Count == 0)
             problems.Add(file, "the element draws nothing");
+        if (template.Behaviour is { } behaviour && !MapElementBehaviours.Names.Contains(behaviour))
+            problems.Add(file, $"the behaviour {behaviour} does not exist");
         foreach (var part in template.Parts)
             if (!context.HasAsset(part.Art))
                 problems.Add(file, $"the art {part.Art} does not exist");

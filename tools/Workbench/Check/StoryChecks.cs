@@ -56,6 +56,8 @@ static class StoryChecks
                 var at = $"step {i} ({step.StepType})";
                 if (step.StepType == StepType.Dialog)
                     CheckDialog(content, context, step.Dialog, lines, $"{file}: {at}", problems);
+                if (step.StepType == StepType.Cutscene && !MergeTalvora.CutScenes.CutSceneTemplates.Addresses.Contains(step.CutScene))
+                    problems.Add(file, $"{at} plays the cut-scene '{step.CutScene}', which does not exist");
                 foreach (var entry in step.StepType == StepType.AddCharacters ? step.InfCharacters : [])
                     CheckEntry(content, entry, rigs, $"{at} places", file, problems);
                 foreach (var entry in step.StepType == StepType.RemoveCharacters ? step.InfCharactersRemove : [])

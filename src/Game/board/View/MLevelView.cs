@@ -114,9 +114,14 @@ public sealed partial class MLevelView : MBaseLevelView
         foreach (var chip in _chips)
             chip.GetView()?.Node.Destroy();
         _chips.Clear();
+        // A board kept from an earlier visit still points at the views of that visit's scene.
+        var chips = level.GetBoardChips().ToList();
+        foreach (var chip in chips)
+            if (chip.GetView() is { } stale && (stale.IsDestroyed || stale.Node.IsDestroyed))
+                chip.InitComponent<ChipView>(false, false);
         try
         {
-            foreach (var chip in level.GetBoardChips().ToList())
+            foreach (var chip in chips)
                 AddView(chip.GetCell(), chip);
         }
         catch (MergeException exception)

@@ -83,6 +83,7 @@ public static class CoreInstaller
         BindPrefabFactory(container, prefabs, prefabs.MoveCharacterContainer, c => new MoveCharacterView.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.TaskBubble, c => new MergeTalvora.UI.Main.TaskBubbleView.Factory(c));
         BindPrefabFactory(container, prefabs, prefabs.ShopPopup, c => new ShopPopUp.Factory(c));
+        BindPrefabFactory(container, prefabs, prefabs.Game2048PopUp, c => new MergeTalvora.TwentyFortyEight.Game2048PopUp.Factory(c));
         container.BindInstance<QuestBubbleEffect>(
             (name, parent) =>
                 ParticlesLoader.Instance.GetByKey(name) is { } effect && parent.Scene is { } scene

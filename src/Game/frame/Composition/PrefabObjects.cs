@@ -35,6 +35,7 @@ public sealed class PrefabObjects
     public PrefabReference ProfilePanel { get; } = new(UiKitLabel);
     public PrefabReference MoveCharacterContainer { get; } = new(UiKitLabel);
     public PrefabReference TaskBubble { get; } = new(UiKitLabel);
+    public PrefabReference Game2048PopUp { get; } = new(UiKitLabel);
 
     /// <summary>The registered references, in registration order.</summary>
     public IReadOnlyList<PrefabReference> Registered => _refPrefabs;

@@ -5,9 +5,16 @@ namespace MergeTalvora.Map.View;
 
 /// <summary>
 /// A map element as its file describes it: the identity, the point it sorts by (its feet, from
-/// the cell's centre) and the pictures it is drawn from, back to front.
+/// the cell's centre), the pictures it is drawn from, back to front, and what it does when it is
+/// more than scenery (a name of <see cref="MapElementBehaviours"/>).
 /// </summary>
-public sealed record MapElementTemplate(string Address, MapElementData Data, Vector2 Feet, IReadOnlyList<MapElementPart> Parts)
+public sealed record MapElementTemplate(
+    string Address,
+    MapElementData Data,
+    Vector2 Feet,
+    IReadOnlyList<MapElementPart> Parts,
+    string? Behaviour = null
+)
 {
     /// <summary>The object name the loader finds the template by: the file's name.</summary>
     public string Name => Address[(Address.LastIndexOf('/') + 1)..];

@@ -7,8 +7,8 @@ using Newtonsoft.Json.Linq;
 namespace MergeTalvora.Map.View;
 
 /// <summary>
-/// Reads a map element file: "Data" with the template's "Id" and "MapElementType", "Feet" and the
-/// "Parts". A file without "Data" is no element and is skipped by the loader. Runs on a loading
+/// Reads a map element file: "Data" with the template's "Id" and "MapElementType", "Feet", the
+/// "Parts" and an optional "Behaviour". A file without "Data" is no element and is skipped by the loader. Runs on a loading
 /// worker; a file that cannot be read fails its load.
 /// </summary>
 static class MapElementTemplateFile
@@ -28,7 +28,7 @@ static class MapElementTemplateFile
                 : throw new InvalidDataException($"unknown layer \"{layer}\"");
         }
         var parts = (json["Parts"] as JArray ?? []).Select(Part).ToList();
-        return new MapElementTemplate(file.Address, data, Vector(json["Feet"], Vector2.Zero), parts);
+        return new MapElementTemplate(file.Address, data, Vector(json["Feet"], Vector2.Zero), parts, (string?)json["Behaviour"]);
     }
 
     static MapElementPart Part(JToken token)

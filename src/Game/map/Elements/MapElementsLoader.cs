@@ -124,6 +124,7 @@ public sealed class MapElementsLoader : IAddressableLoader
         body.Add(new SortingGroup { SortingOrder = MapSorting.OrderOf(template.Data.MapElementType) });
         for (var i = 0; i < template.Parts.Count; i++)
             BuildPart(body, template.Parts[i], i);
+        MapElementBehaviours.Attach(root, template.Behaviour);
         return view;
     }
 

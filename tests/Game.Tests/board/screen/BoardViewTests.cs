@@ -54,6 +54,24 @@ public class BoardViewTests
     }
 
     [Fact]
+    public void A_board_kept_from_an_earlier_scene_gets_one_fresh_view_per_chip()
+    {
+        using var screen = new BoardScreen("101+7001 2001 9001+301", "9001 . 101");
+        // What leaving the board leaves behind: the kept board's chips still name views now gone.
+        screen.Game.Do(() =>
+        {
+            foreach (var chip in screen.Level.GetBoardChips())
+                chip.GetView()?.Node.Destroy();
+        });
+        screen.Step();
+        screen.Game.Do(() => screen.View.LoadLevel(screen.Level));
+        screen.Step();
+
+        Assert.Empty(screen.Misplaced());
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
     public void A_chip_taken_off_while_it_falls_into_the_trash_keeps_its_view_until_the_fall_ends()
     {
         using var screen = new BoardScreen("101 . .", ". . .");

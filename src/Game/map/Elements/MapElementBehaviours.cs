@@ -1,0 +1,41 @@
+using GameCore.Composition;
+using MergeTalvora.Engine;
+using MergeTalvora.Engine.Scenes;
+using MergeTalvora.TwentyFortyEight;
+using Modules.Debugger;
+
+namespace MergeTalvora.Map.View;
+
+/// <summary>
+/// What a map element can do besides standing there, by the name its file gives: each is a
+/// component made by the container, so it receives what it needs, and put on the element's root.
+/// </summary>
+public static class MapElementBehaviours
+{
+    /// <summary>Opens the sliding game.</summary>
+    public const string Game2048 = "Game2048";
+
+    /// <summary>Gives energy, then cools down.</summary>
+    public const string Fountain = "Fountain";
+
+    static readonly Dictionary<string, Func<GameContainer, Component>> Makers = new()
+    {
+        [Game2048] = c => c.Create<Game2048Element>(),
+        [Fountain] = c => c.Create<FountainEnergyBubble>(),
+    };
+
+    public static IReadOnlyCollection<string> Names => Makers.Keys;
+
+    public static void Attach(Node root, string? behaviour)
+    {
+        if (behaviour is null)
+            return;
+        if (!Makers.TryGetValue(behaviour, out var make))
+        {
+            GDebug.LogError(string.Format("The behaviour {0} does not exist", behaviour), null, method: "Attach");
+            return;
+        }
+        if (Runtime.Current?.Services.TryGet<GameContainer>() is { } container)
+            root.Add(make(container));
+    }
+}

@@ -1,0 +1,149 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace MergeTalvora.Workbench.Tests;
+
+/// <summary>The story bot on the shipped content, run as scripts outside the repository run it.</summary>
+public sealed class CampaignTests : IDisposable
+{
+    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-campaign-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(_folder, recursive: true);
+        }
+        catch (IOException) { }
+    }
+
+    [Theory]
+    [InlineData()]
+    [InlineData("--restart-every", "120")]
+    public void The_story_plays_from_a_new_game_to_its_end_and_survives_restarts(params string[] options)
+    {
+        var run = Campaign(options);
+
+        Assert.Equal(
+            ["tutorialQuest1", "tutorialQuest2", "tutorialQuest3", "tutorialQuest4", "tutorialQuest5"],
+            run.Milestones("asks").Select(m => m.GetProperty("quest").GetString())
+        );
+        Assert.Equal("end", run.Lines[^2].GetProperty("milestone").GetString());
+        Assert.True(run.Last.GetProperty("finished").GetBoolean());
+        Assert.Equal(5, run.Last.GetProperty("quests").GetInt32());
+        Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
+        if (options.Length > 0)
+            Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));
+    }
+
+    [Fact]
+    public void The_story_plays_to_its_end_without_an_error()
+    {
+        var run = Campaign();
+
+        Assert.Equal(0, run.Last.GetProperty("errors").GetInt32());
+        Assert.Equal(0, run.Code);
+    }
+
+    [Fact]
+    public void Until_stops_on_the_map_where_that_quest_asks_and_the_next_run_goes_on_from_the_save()
+    {
+        var first = Campaign("--until", "tutorialQuest3");
+
+        Assert.True(first.Last.GetProperty("finished").GetBoolean());
+        Assert.Equal(2, first.Last.GetProperty("quests").GetInt32());
+        Assert.Equal("tutorialQuest3", first.Milestones("asks").Last().GetProperty("quest").GetString());
+
+        var second = Campaign();
+
+        Assert.Equal(
+            ["tutorialQuest3", "tutorialQuest4", "tutorialQuest5"],
+            second.Milestones("asks").Select(m => m.GetProperty("quest").GetString())
+        );
+        Assert.True(second.Last.GetProperty("finished").GetBoolean());
+        Assert.Equal(5, second.Last.GetProperty("quests").GetInt32());
+    }
+
+    [Fact]
+    public void One_seed_plays_alike_twice()
+    {
+        var first = Campaign("--until", "tutorialQuest4", "--seed", "7");
+        Directory.Delete(Path.Combine(_folder, "save"), recursive: true);
+        var second = Campaign("--until", "tutorialQuest4", "--seed", "7");
+
+        Assert.Equal(first.Output, second.Output);
+    }
+
+    [Fact]
+    public void A_quest_the_board_cannot_make_gives_up_naming_where_and_exits_with_1()
+    {
+        // The first quest asks for a kind of chip that nothing on the beach drops.
+        var content = Path.Combine(_folder, "content");
+        CopyFolder(Path.Combine(RepositoryRoot, "content"), content);
+        var quest = Path.Combine(content, "Resources", "Tasks", "tutorialQuest1.xml");
+        File.WriteAllText(quest, File.ReadAllText(quest).Replace("<Id>103</Id>", "<Id>502</Id>"));
+
+        var run = Campaign("--content", content);
+
+        Assert.Equal(1, run.Code);
+        Assert.False(run.Last.GetProperty("finished").GetBoolean());
+        Assert.Equal(0, run.Last.GetProperty("quests").GetInt32());
+        Assert.Contains("nothing on the board makes Common_Cosmetics_2 (scene Merge, quests [tutorialQuest1 step 2]", run.Errors);
+    }
+
+    [Theory]
+    [InlineData("--until", "noSuchQuest")]
+    [InlineData("--restart-every", "0")]
+    public void A_bad_command_line_exits_with_2(params string[] options) => Assert.Equal(2, Campaign(options).Code);
+
+    sealed record Run(int Code, string Output, string Errors, List<JsonElement> Lines)
+    {
+        public JsonElement Last => Lines[^1];
+
+        public IEnumerable<JsonElement> Milestones(string kind) =>
+            Lines.Where(l => l.TryGetProperty("milestone", out var m) && m.GetString() == kind);
+    }
+
+    Run Campaign(params string[] options)
+    {
+        var workbench = typeof(SessionOptions).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet")
+        {
+            ArgumentList = { workbench, "campaign", "--data-dir", Path.Combine(_folder, "save") },
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        foreach (var option in options)
+            start.ArgumentList.Add(option);
+        if (!options.Contains("--content"))
+        {
+            start.ArgumentList.Add("--content");
+            start.ArgumentList.Add(Path.Combine(RepositoryRoot, "content"));
+        }
+        using var process = Process.Start(start)!;
+        var errors = process.StandardError.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEnd();
+        Assert.True(process.WaitForExit(TimeSpan.FromSeconds(300)));
+        var lines = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(l => JsonDocument.Parse(l).RootElement).ToList();
+        return new Run(process.ExitCode, output, errors.Result, lines);
+    }
+
+    static void CopyFolder(string from, string to)
+    {
+        foreach (var folder in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
+    }
+
+    static string RepositoryRoot
+    {
+        get
+        {
+            for (var folder = AppContext.BaseDirectory; folder is not null; folder = Path.GetDirectoryName(folder))
+                if (File.Exists(Path.Combine(folder, "MergeTalvora.slnx")))
+                    return folder;
+            throw new DirectoryNotFoundException("The repository was not found.");
+        }
+    }
+}

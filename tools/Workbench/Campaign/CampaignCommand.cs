@@ -1,0 +1,398 @@
+using System.Numerics;
+using System.Text.Json;
+using GameCore.Composition;
+using GameCore.Models;
+using MergeTalvora.DBSystem.Model;
+using MergeTalvora.Engine;
+using MergeTalvora.Engine.Input;
+using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.Merge.Controller;
+using MergeTalvora.Merge.Model;
+using MergeTalvora.Merge.View;
+
+namespace MergeTalvora.Workbench.Campaign;
+
+/// <summary>
+/// Plays the story from whatever the save holds, as a player would: it reads the game's state
+/// and acts only by taps, drags, keys and time away. It stops at the story's end, at the quest
+/// named by --until, or with a line naming where it got stuck.
+/// </summary>
+sealed class CampaignCommand : IDisposable
+{
+    const string MapScene = "Main";
+    const string BoardScene = "Merge";
+    const double LoadTimeoutSeconds = 120;
+
+    /// <summary>How long the story may go on without a quest step or a board changing before the bot gives up.</summary>
+    static readonly TimeSpan PatienceGameTime = TimeSpan.FromHours(4);
+    const int PatienceMoves = 400;
+
+    static readonly TimeSpan MaxGameTime = TimeSpan.FromDays(2);
+
+    readonly SessionOptions _options;
+    readonly string? _until;
+    readonly TimeSpan? _restartEvery;
+    readonly string? _shots;
+    readonly DateTimeOffset _start;
+    readonly HashSet<string> _asked = [];
+    GameSession _session;
+    DateTimeOffset _sessionStart;
+    int _errorsBefore;
+    int _shotCount;
+    int _completed = -1;
+    string _progress = "";
+    DateTimeOffset _progressAt;
+    int _movesSinceProgress;
+    string? _lastAsked;
+    readonly HashSet<Geom.Point> _resting = [];
+    Geom.Point? _tappedIdle;
+    bool _ended;
+    bool _storyEnded;
+
+    CampaignCommand(SessionOptions options, string? until, TimeSpan? restartEvery, string? shots)
+    {
+        _options = options;
+        _until = until;
+        _restartEvery = restartEvery;
+        _shots = shots;
+        _start = options.Now;
+        _session = Open(options.Now);
+        _sessionStart = _progressAt = options.Now;
+    }
+
+    public static int Run(SessionOptions options, string? until, double? restartEvery, string? shots)
+    {
+        if (until is not null && !File.Exists(Path.Combine(options.ContentFolder, "Resources", "Tasks", until + ".xml")))
+            throw new UsageFault($"--until names no quest of the content: '{until}'.");
+        if (restartEvery is <= 0)
+            throw new UsageFault("--restart-every wants a number of seconds above 0.");
+        using var campaign = new CampaignCommand(options, until, restartEvery is { } s ? TimeSpan.FromSeconds(s) : null, shots);
+        return campaign.Play();
+    }
+
+    Runtime Runtime => _session.Runtime;
+    HeadlessDriver Driver => _session.Driver;
+    GameContainer Game => Runtime.Services.TryGet<GameContainer>() ?? throw new GameFault("the game has no container.");
+    DateTimeOffset Now => _session.Clock.GetUtcNow();
+    int Errors => _errorsBefore + Runtime.Log.ErrorCount;
+
+    int Play()
+    {
+        string? stuck = null;
+        var finished = false;
+        try
+        {
+            while (true)
+            {
+                _session.ThrowIfStopped();
+                if (_restartEvery is { } every && Now - _sessionStart >= every)
+                    Restart();
+                Settle();
+                NoteProgress();
+                if (Now - _start > MaxGameTime)
+                    throw new CampaignStuck($"the story did not end within {MaxGameTime.TotalHours} hours of game time");
+                if (Turn() is { } end)
+                {
+                    finished = end;
+                    break;
+                }
+            }
+        }
+        catch (CampaignStuck giveUp)
+        {
+            stuck = $"{giveUp.Message} ({Where()})";
+        }
+        var quests = Completed();
+        var errors = Errors;
+        var minutes = Minutes;
+        _ended = true;
+        _session.End();
+        Console.WriteLine(
+            JsonSerializer.Serialize(
+                new
+                {
+                    finished,
+                    quests,
+                    gameMinutes = minutes,
+                    errors,
+                }
+            )
+        );
+        if (stuck is not null)
+            throw new GameFault($"The bot is stuck: {stuck}.");
+        return errors == 0 ? Commands.Success : Commands.GameError;
+    }
+
+    /// <summary>One look and one action; true once the run got where it was asked: the story's end, or the --until quest asking.</summary>
+    bool? Turn()
+    {
+        var quests = Game.Resolve<QuestsModel>();
+        var targets = Targets.Names(Runtime);
+        if (FindView<ComingSoonPopup>() is not null)
+        {
+            _storyEnded = true;
+            Milestone("end", null);
+            Close(targets);
+            Settle();
+            return _until is null ? true : throw new CampaignStuck($"the story ended before {_until} asked for chips");
+        }
+        var scene = Runtime.Scenes.Active?.Name;
+        if (scene == MapScene && !quests.RunningQuests.Any() && Completed() > 0)
+            return _until is null ? true : throw new CampaignStuck($"the story ended before {_until} asked for chips");
+
+        foreach (var quest in Asking(quests))
+            if (_asked.Add(quest.TaskName))
+            {
+                _lastAsked = quest.TaskName;
+                Milestone("asks", quest.TaskName);
+            }
+
+        if (scene == MapScene)
+        {
+            if (_until is not null && Asking(quests).Any(q => q.TaskName == _until) && targets.Contains("TaskBubble"))
+                return true;
+            MapTurn(targets, quests);
+        }
+        else if (scene == BoardScene)
+            BoardTurn(targets, quests);
+        else
+            Idle(1);
+        return null;
+    }
+
+    void MapTurn(List<string> targets, QuestsModel quests)
+    {
+        if (targets.Contains("Skip"))
+            Tap("Skip");
+        else if (targets.Contains("Next"))
+            Tap("Next");
+        else if (targets.Contains("CompleteButton"))
+            Tap("CompleteButton");
+        else if (targets.Contains("Exit"))
+            Tap("Exit");
+        else if (Asking(quests).Any() && targets.Contains("TaskBubble"))
+            Tap("TaskBubble");
+        else if (Asking(quests).Any() && targets.Contains("PlayButton"))
+            Tap("PlayButton");
+        else
+            Idle(1);
+    }
+
+    void BoardTurn(List<string> targets, QuestsModel quests)
+    {
+        if (!targets.Contains("Board"))
+        {
+            // A popup over the board: close it the way a player would.
+            Close(targets);
+            return;
+        }
+        var state = Game.Resolve<MergeStateController>();
+        if (state.Level is not { } board)
+        {
+            Idle(1);
+            return;
+        }
+        var steps = Asking(quests).Where(q => q.BoardName == state.LevelName).ToList();
+        var items = steps.SelectMany(q => q.Step!.InfMergeItems).ToList();
+        if (items.Count == 0 || items.All(i => i.IsCollected))
+        {
+            Tap("Map");
+            return;
+        }
+        var asked = items.GroupBy(i => i.Id).ToDictionary(g => g.Key, g => g.Sum(i => i.ItemCount));
+        var energy = Game.Resolve<EnergyModel>();
+        var move = BoardPlan.Next(
+            board,
+            ChipsLoader.Instance,
+            asked,
+            energy.IsInfiniteEnergyState.Value ? int.MaxValue : energy.Energy.Value,
+            _resting
+        );
+        switch (move)
+        {
+            case BoardMove.Merge merge:
+                Driver.Drag(Cell(merge.From), Cell(merge.To));
+                break;
+            case BoardMove.Move shift:
+                Driver.Drag(Cell(shift.From), Cell(shift.To));
+                break;
+            case BoardMove.Tap tap:
+                // The first tap on a generator may only pick it; one that gives nothing twice rests.
+                var before = board.GetBoardChips().Count;
+                Driver.Tap(Cell(tap.Cell));
+                Driver.Seconds(0.5);
+                if (board.GetBoardChips().Count > before)
+                    _tappedIdle = null;
+                else if (_tappedIdle == tap.Cell)
+                    _resting.Add(tap.Cell);
+                else
+                    _tappedIdle = tap.Cell;
+                break;
+            case BoardMove.Wait { Why: BoardPlan.AllThere }:
+                Tap("Map");
+                break;
+            case BoardMove.Wait wait:
+                _resting.Clear();
+                _tappedIdle = null;
+                Away(
+                    wait.Why switch
+                    {
+                        BoardPlan.EnergyOut => TimeSpan.FromMinutes(10),
+                        BoardPlan.Resting => TimeSpan.FromSeconds(30),
+                        _ => TimeSpan.FromMinutes(1),
+                    }
+                );
+                break;
+            case BoardMove.Stuck stuck when Game.Resolve<RewardsStack>().Count > 0 && targets.Contains("Rewards"):
+                _ = stuck;
+                Tap("Rewards");
+                break;
+            case BoardMove.Stuck stuck:
+                throw new CampaignStuck(stuck.Why);
+        }
+    }
+
+    static IEnumerable<Quest> Asking(QuestsModel quests) =>
+        quests
+            .RunningQuests.Where(q => q.Step is { StepType: StepType.NeedItems } && !q.IsStepCompleted)
+            .OrderBy(q => q.TaskName, StringComparer.Ordinal);
+
+    void Close(List<string> targets)
+    {
+        if (targets.Contains("Exit"))
+            Tap("Exit");
+        else
+            Driver.Press(Key.Escape);
+    }
+
+    void Tap(string name)
+    {
+        Driver.Tap(name);
+        _movesSinceProgress++;
+    }
+
+    Vector2 Cell(Geom.Point cell)
+    {
+        _movesSinceProgress++;
+        return BoardTargets.PixelOf(Runtime, cell) ?? throw new CampaignStuck("the board is not on screen");
+    }
+
+    void Idle(double seconds)
+    {
+        Driver.Seconds(seconds);
+        _movesSinceProgress++;
+    }
+
+    void Away(TimeSpan time)
+    {
+        Driver.Away(time);
+        _movesSinceProgress++;
+    }
+
+    /// <summary>Lets taps, flights and loads play out before the next look.</summary>
+    void Settle()
+    {
+        Driver.Seconds(0.5);
+        if (!Driver.StepUntil(() => Runtime.Scenes.Active is not null && !Runtime.Scenes.IsLoading, LoadTimeoutSeconds))
+            throw new CampaignStuck($"a scene did not finish loading within {LoadTimeoutSeconds} seconds");
+    }
+
+    /// <summary>Quits the game properly and starts it again on the same save, the clock going on.</summary>
+    void Restart()
+    {
+        _errorsBefore += Runtime.Log.ErrorCount;
+        var now = Now;
+        _ended = true;
+        _session.End();
+        _session = Open(now);
+        _ended = false;
+        _sessionStart = now;
+        _resting.Clear();
+        _tappedIdle = null;
+        Console.WriteLine(JsonSerializer.Serialize(new { restart = true, gameMinutes = Minutes }));
+    }
+
+    GameSession Open(DateTimeOffset now)
+    {
+        var session = new GameSession(_options with { Now = now, TemporaryData = false });
+        if (!session.Driver.StepUntil(() => session.Runtime.Scenes.Active is not null && !session.Runtime.Scenes.IsLoading, LoadTimeoutSeconds))
+            throw new GameFault($"the game did not load within {LoadTimeoutSeconds} seconds.");
+        return session;
+    }
+
+    /// <summary>Progress is a quest step or a board that changed; without it for long, the bot gives up.</summary>
+    void NoteProgress()
+    {
+        var quests = Game.Resolve<QuestsModel>().RunningQuests.Select(q => $"{q.TaskName}:{q.StepIndex}");
+        var chips =
+            Game.Resolve<MergeStateController>()
+                .Level?.GetBoardChips()
+                .Select(c => $"{c.Id}@{c.GetCell().x},{c.GetCell().y}")
+                .Order(StringComparer.Ordinal)
+                .ToList()
+            ?? [];
+        var progress = string.Join(" ", quests) + "|" + string.Join(" ", chips);
+        if (progress != _progress)
+        {
+            _progress = progress;
+            _progressAt = Now;
+            _movesSinceProgress = 0;
+        }
+        else if (Now - _progressAt > PatienceGameTime || _movesSinceProgress > PatienceMoves)
+            throw new CampaignStuck("nothing moved on");
+        var completed = Completed();
+        if (_completed >= 0 && completed > _completed)
+            Milestone("done", _lastAsked);
+        _completed = completed;
+    }
+
+    void Milestone(string what, string? quest)
+    {
+        var index = ++_shotCount;
+        Console.WriteLine(
+            JsonSerializer.Serialize(
+                new
+                {
+                    milestone = what,
+                    quest,
+                    quests = Completed(),
+                    gameMinutes = Minutes,
+                }
+            )
+        );
+        if (_shots is not null)
+            Driver.Shot(Path.Combine(_shots, $"{index:D2}-{what}{(quest is null ? "" : "-" + quest)}.png"));
+    }
+
+    int Minutes => (int)Math.Round((Now - _start).TotalMinutes);
+
+    /// <summary>The quests done in the save; the story's last one stays open on its last step, so at the end every quest begun counts.</summary>
+    int Completed() => Game.Resolve<QuestRepository>().GetAllQuests().Count(q => q.iscomplete || _storyEnded);
+
+    T? FindView<T>()
+        where T : class => Runtime.Scenes.Active?.FindComponent<T>() ?? Runtime.Scenes.Persistent.FindComponent<T>();
+
+    string Where()
+    {
+        var quests =
+            Runtime.Services.TryGet<GameContainer>()?.Resolve<QuestsModel>().RunningQuests.Select(q => $"{q.TaskName} step {q.StepIndex}") ?? [];
+        return $"scene {Runtime.Scenes.Active?.Name ?? "none"}, quests [{string.Join(", ", quests)}], targets [{string.Join(", ", Targets.Names(Runtime))}], after {Minutes} game minutes";
+    }
+
+    public void Dispose()
+    {
+        if (!_ended)
+            _session.Dispose();
+        if (_options.TemporaryData)
+        {
+            try
+            {
+                Directory.Delete(_options.DataFolder, recursive: true);
+            }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    sealed class CampaignStuck(string message) : Exception(message);
+}
