@@ -18,10 +18,14 @@ public static class MapElementBehaviours
     /// <summary>Gives energy, then cools down.</summary>
     public const string Fountain = "Fountain";
 
+    /// <summary>The jewel cave, played by its Minigames step.</summary>
+    public const string Cave = "Cave";
+
     static readonly Dictionary<string, Func<GameContainer, Component>> Makers = new()
     {
         [Game2048] = c => c.Create<Game2048Element>(),
         [Fountain] = c => c.Create<FountainEnergyBubble>(),
+        [Cave] = c => c.Create<MergeTalvora.Map.MiniGames.Cave.CaveController>(),
     };
 
     public static IReadOnlyCollection<string> Names => Makers.Keys;

@@ -40,9 +40,12 @@ public sealed class CharacterAnimatorSkeletal(SkeletonRenderer animator, Node vi
         _view.LocalScale = new Vector2(scale, 1);
     }
 
+    /// <summary>The figure's group's order; a figure without a group of its own sorts by itself inside the group it stands in.</summary>
     public void SetSortingOrder(int order)
     {
         if (_sortingGroup is not null)
             _sortingGroup.SortingOrder = order;
+        else
+            _animator.SortingOrder = order;
     }
 }
