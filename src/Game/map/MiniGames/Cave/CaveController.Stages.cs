@@ -300,6 +300,7 @@ public partial class CaveController
                 rewards.Gifts.Add(_catStatueSprite);
             await effect.SpawnRewardsEffect(rewards, OnEffectLayer(effect, _catStatue.Node), isParent: true, 1);
         }
+        _mapItemTdo ??= _db.GetMapItem(ItemViewName);
         if (_mapItemTdo is not null)
             SaveState(2);
         else
@@ -310,6 +311,7 @@ public partial class CaveController
     void SaveState(int state)
     {
         _itemViewState = state;
+        _mapItemTdo ??= _db.GetMapItem(ItemViewName);
         if (_mapItemTdo is null)
             return;
         _mapItemTdo.SetItemState(state);

@@ -91,7 +91,8 @@ public partial class CaveController(SignalBus signalBus, QuestsModel questsModel
     {
         if (_initialized)
             return;
-        _itemViewState = _db.GetMapItem(ItemViewName)?.State ?? 0;
+        _mapItemTdo = _db.GetMapItem(ItemViewName);
+        _itemViewState = _mapItemTdo?.State ?? 0;
         PrepareView();
         if (_itemViewState == 0)
             StagesDone();
