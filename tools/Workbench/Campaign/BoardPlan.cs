@@ -40,9 +40,18 @@ static class BoardPlan
     /// <summary>A chip a player can reach: free to drag, or held by vines and so only a merge target.</summary>
     sealed record Reachable(Point Cell, MElementData Chip, bool Free);
 
-    public static BoardMove Next(MLevel board, ChipsLoader catalogue, IReadOnlyDictionary<int, int> asked, int energy, IReadOnlySet<Point> resting)
+    public static BoardMove Next(
+        MLevel board,
+        ChipsLoader catalogue,
+        IReadOnlyDictionary<int, int> asked,
+        int energy,
+        IReadOnlySet<Point> resting,
+        Func<Point, bool>? allowed = null
+    )
     {
-        var reachable = Reach(board);
+        // A cell the tutorial's gate refuses cannot be picked up or tapped.
+        var pressable = allowed ?? (_ => true);
+        var reachable = Reach(board).Where(r => !r.Free || pressable(r.Cell)).ToList();
         var counts = reachable.Where(r => r.Free).GroupBy(r => r.Chip.Id).ToDictionary(g => g.Key, g => g.Count());
         var missing = asked.Where(a => counts.GetValueOrDefault(a.Key) < a.Value).Select(a => a.Key).Order().ToList();
         if (missing.Count == 0)
@@ -71,7 +80,7 @@ static class BoardPlan
         var chains = below.Concat(missing).ToHashSet();
         var generators = board
             .GetUpperBoardChips()
-            .Where(c => c.Is<RequireEnergy>() && !c.IsBubbled() && Drops(c).Any(chains.Contains))
+            .Where(c => c.Is<RequireEnergy>() && !c.IsBubbled() && Drops(c).Any(chains.Contains) && pressable(c.GetCell()))
             .OrderBy(c => c.GetCell().y)
             .ThenBy(c => c.GetCell().x)
             .ToList();

@@ -35,6 +35,7 @@ sealed class CampaignCommand : IDisposable
     readonly string? _shots;
     readonly DateTimeOffset _start;
     readonly HashSet<string> _asked = [];
+    readonly TutorialGuide _guide = new();
     GameSession _session;
     DateTimeOffset _sessionStart;
     int _errorsBefore;
@@ -170,6 +171,7 @@ sealed class CampaignCommand : IDisposable
             Tap("CompleteButton");
         else if (targets.Contains("Exit"))
             Tap("Exit");
+        else if (FollowTutorial()) { }
         else if (TutorialHand() is { } hand)
         {
             Driver.Tap(hand);
@@ -185,8 +187,19 @@ sealed class CampaignCommand : IDisposable
             Idle(1);
     }
 
+    /// <summary>A running tutorial is obeyed first: its hand shows the one thing its gate lets through.</summary>
+    bool FollowTutorial()
+    {
+        if (!_guide.Follow(Runtime, Driver, _progress + "|" + Game.Resolve<RewardsStack>().Count))
+            return false;
+        _movesSinceProgress++;
+        return true;
+    }
+
     void BoardTurn(List<string> targets, QuestsModel quests)
     {
+        if (FollowTutorial())
+            return;
         if (!targets.Contains("Board"))
         {
             // A popup over the board: close it the way a player would.
@@ -213,7 +226,8 @@ sealed class CampaignCommand : IDisposable
             ChipsLoader.Instance,
             asked,
             energy.IsInfiniteEnergyState.Value ? int.MaxValue : energy.Energy.Value,
-            _resting
+            _resting,
+            cell => TutorialGuide.Allows(Runtime, cell)
         );
         switch (move)
         {

@@ -18,6 +18,9 @@ public sealed class HandGesture : Component
 
     public TutorialAnimator? Animator { get; set; }
 
+    /// <summary>Where a slide goes from the hand's rest, in view units, when a step names its end; else one cell right or down.</summary>
+    public Vector2? SlideBy { get; set; }
+
     protected override void Awake()
     {
         _rest = Node.Rect?.AnchoredPosition ?? Vector2.Zero;
@@ -49,7 +52,7 @@ public sealed class HandGesture : Component
                 sequence.Append(Press()).Append(Press()).AppendInterval(0.6f);
                 break;
             case PointerAnimType.Slide or PointerAnimType.SlideDown:
-                var to = _rest + (type == PointerAnimType.Slide ? new Vector2(SlideDistance, 0) : new Vector2(0, -SlideDistance));
+                var to = _rest + (SlideBy ?? (type == PointerAnimType.Slide ? new Vector2(SlideDistance, 0) : new Vector2(0, -SlideDistance)));
                 sequence
                     .Append(Node.ScaleTo(0.85f, 0.15f))
                     .Append(Node.Tween(rect, () => rect.AnchoredPosition, v => rect.AnchoredPosition = v, to, 0.7f).SetEase(Ease.InOutSine))

@@ -147,7 +147,7 @@ public sealed partial class TutorialController
             return null;
         var node = Node.AddChild(key);
         var scenario = (TutorialScenario)ActivatorUtilities.CreateInstance(diContainer.Services, type);
-        scenario.TutorConfig = template.Config;
+        scenario.ApplyTemplate(template);
         scenario.Inject(diContainer, localization, uiManager, signalBus, backpack);
         node.Add(scenario);
         slot.Scenario = scenario;

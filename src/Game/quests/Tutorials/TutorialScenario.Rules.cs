@@ -110,6 +110,8 @@ public abstract partial class TutorialScenario
         view.Animator?.SetTrigger(StepTriggerPrefix + ScenarioStep.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (Rule(_messages, ScenarioStep) is { Length: > 0 } key)
             view.SetMessage(_localization?.Get(key) ?? key);
+        if (ScenarioStep >= 0 && ScenarioStep < Hands.Count)
+            view.ShowHands(Hands[ScenarioStep]);
     }
 
     /// <summary>Whether the current step lets the cell be pressed (<see cref="UnblockType.Select"/>) or merged onto.</summary>

@@ -62,6 +62,17 @@ public abstract partial class TutorialScenario : Component
     public Func<TutorialView> TutorView { get; set; } = TutorialView.Create;
 
     public TutorialView? CurrentTutorView { get; protected set; }
+
+    /// <summary>Per step, where the template puts the view's hands.</summary>
+    public IReadOnlyList<IReadOnlyList<TutorialHand>> Hands { get; private set; } = [];
+
+    /// <summary>Takes what the template gives beyond the rules: the hands, and what a scenario reads of its own.</summary>
+    public virtual void ApplyTemplate(TutorialTemplate template)
+    {
+        _tutorConfig = template.Config;
+        Hands = template.Hands;
+    }
+
     public TutorialController? Controller => _controller;
 
     /// <summary>Chip names the pointer follows into and out of the backpack.</summary>
@@ -114,6 +125,7 @@ public abstract partial class TutorialScenario : Component
             view.FollowsBoard = _canvasType == CanvasType.Field;
             view.FingertipLift = view.FollowsBoard ? controller.CellSize / 2 * ViewUnitsPerWorld : 0;
             view.BackpackButton = controller.BackpackButton;
+            view.LocateOnBoard = LocateOnBoard;
             canvases[(int)_canvasType].Node.Add(view.Node);
             CurrentTutorView = view;
             view.SetTargetPoint(targetPoint, 0);

@@ -10,6 +10,12 @@ namespace MergeTalvora.Tutorial;
 /// </summary>
 public sealed record TutorialTemplate(string Address, string Scenario, TutorialScenarioConfig? Config)
 {
+    /// <summary>Per step, where the view's hands go and how they move; a step past the end leaves them as they are.</summary>
+    public IReadOnlyList<IReadOnlyList<TutorialHand>> Hands { get; init; } = [];
+
+    /// <summary>The chip chain a scenario works on, for scenarios that name one.</summary>
+    public string? TargetChip { get; init; }
+
     public const string Folder = "Tutorials/";
 
     public static string AddressOf(string tutorialName) => Folder + tutorialName;
@@ -22,9 +28,30 @@ public sealed record TutorialTemplate(string Address, string Scenario, TutorialS
     {
         var text = System.Text.Encoding.UTF8.GetString(file.Bytes).TrimStart('\uFEFF');
         var json = JObject.Parse(text);
-        Known(json, "Scenario", "Config");
+        Known(json, "Scenario", "Config", "Hands", "TargetChip");
         var scenario = (string?)json["Scenario"] is { Length: > 0 } name ? name : throw new InvalidDataException("no \"Scenario\"");
-        return new TutorialTemplate(file.Address, scenario, json["Config"] is JObject config ? ReadConfig(config) : null);
+        return new TutorialTemplate(file.Address, scenario, json["Config"] is JObject config ? ReadConfig(config) : null)
+        {
+            Hands = [.. Array(json, "Hands").Select(step => (IReadOnlyList<TutorialHand>)[.. Array(step, "Hands").Select(Hand)])],
+            TargetChip = (string?)json["TargetChip"],
+        };
+    }
+
+    static TutorialHand Hand(JToken token)
+    {
+        var json = Object(token);
+        Known(json, "pointer", "at", "gesture", "to");
+        var at = (string?)json["at"] ?? throw new InvalidDataException($"{json.Path} has no \"at\"");
+        var to = (string?)json["to"];
+        foreach (var target in new[] { at, to })
+            if (target is not null && !TutorialHand.IsTarget(target))
+                throw new InvalidDataException($"{json.Path}: \"{target}\" is no hand target");
+        var gestureName = (string?)json["gesture"] ?? nameof(PointerAnimType.Tap);
+        var gesture =
+            Enum.TryParse<PointerAnimType>(gestureName, out var type) && Enum.IsDefined(type)
+                ? type
+                : throw new InvalidDataException($"unknown gesture \"{gestureName}\"");
+        return new TutorialHand((int?)json["pointer"] ?? 0, at, gesture, to);
     }
 
     static TutorialScenarioConfig ReadConfig(JObject json)
@@ -80,8 +107,8 @@ public sealed record TutorialTemplate(string Address, string Scenario, TutorialS
     static List<string> Names(JObject json) =>
         [.. Array(json, "items").Select(n => (string?)n ?? throw new InvalidDataException("a name must be a text"))];
 
-    static JArray Array(JObject json, string field) =>
-        json[field] switch
+    static JArray Array(JToken token, string field) =>
+        (token is JArray ? token : token[field]) switch
         {
             null => [],
             JArray array => array,

@@ -42,6 +42,7 @@ public sealed partial class TutorialView
         view._targetPoints = anchors;
         view._backpackPoint = backpack;
         view._origin = origin;
+        view._affectedObjects = [.. anchors.OfType<Node>(), panel];
         view._animator.Triggered += view.Replay;
         return view;
     }

@@ -43,6 +43,8 @@ public sealed partial class TutorialView : Component
     {
         if (id < 0 || id >= _targetPoints.Length || _targetPoints[id] is not { IsDestroyed: false } anchor)
             return;
+        if (id < _follow.Length)
+            _follow[id] = null;
         anchor.Rect!.AnchoredPosition = position + new Vector2(0, FingertipLift);
         anchor.SetActive(true);
     }
@@ -61,6 +63,7 @@ public sealed partial class TutorialView : Component
 
     protected override void LateUpdate()
     {
+        FollowHands();
         if (_origin?.Rect is { } origin && FollowsBoard && Runtime.Graphics.MainCamera is { } camera)
         {
             var at = camera.Node.Position;

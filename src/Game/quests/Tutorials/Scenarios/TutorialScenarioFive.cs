@@ -1,0 +1,90 @@
+using MergeTalvora.Signals;
+
+namespace MergeTalvora.Tutorial;
+
+/// <summary>The fruit basket from the rewards, merged level by level up to the fifth.</summary>
+public class TutorialScenarioFive : TutorialScenario
+{
+    public const string Basket = "Generator_FruitBasket_";
+
+    protected static string Level(int level) => Basket + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override void OnInitialize()
+    {
+        CheckFreeCells(GetEmptyCells().Count);
+        if (ScenarioStep is >= 1 and <= 5)
+            BlockQuestItemsPopUp();
+    }
+
+    protected override void Subscribe()
+    {
+        SignalBus?.Subscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
+        SignalBus?.Subscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
+        SignalBus?.Subscribe<OnDragRewardSignal>(OnDragReward);
+        SignalBus?.Subscribe<OnBoardInfoUpdatedSignal>(OnBoardInfoUpdated);
+        SignalBus?.Subscribe<OnChipAddedToBoardSignal>(OnChipAdded);
+    }
+
+    protected override void Unsubscribe()
+    {
+        SignalBus?.TryUnsubscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
+        SignalBus?.TryUnsubscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
+        SignalBus?.TryUnsubscribe<OnDragRewardSignal>(OnDragReward);
+        SignalBus?.TryUnsubscribe<OnBoardInfoUpdatedSignal>(OnBoardInfoUpdated);
+        SignalBus?.TryUnsubscribe<OnChipAddedToBoardSignal>(OnChipAdded);
+        UnblockQuestItemsPopUp();
+    }
+
+    /// <summary>With a free cell, the waiting first step gives way to placing the reward.</summary>
+    void CheckFreeCells(int freeCells)
+    {
+        if (ScenarioStep == 0 && freeCells > 0)
+            NextStep(StartStep);
+    }
+
+    void OnBoardInfoUpdated(OnBoardInfoUpdatedSignal signal) => CheckFreeCells(signal.FreeCells.Count);
+
+    void OnAddFromOutside(OnAddChipFromOutsideSignal signal)
+    {
+        if (ScenarioStep != 1 || ChipName(signal.ChipId) != Level(1))
+            return;
+        RefineAndSetTargetPoint(signal.TargetCell, 0);
+        NextStep(TutorialExtensions.GetStepName(signal));
+    }
+
+    void OnMoveToBoard(OnMoveChipToBoardSignal signal)
+    {
+        if (ScenarioStep != 1 || signal.Chip?.Name != Level(1))
+            return;
+        PointAt(signal.Chip);
+        NextStep(TutorialExtensions.GetStepName(signal));
+    }
+
+    void OnDragReward(OnDragRewardSignal signal) => SetAffectedImagesVisible(!signal.IsDragging);
+
+    void OnChipAdded(OnChipAddedToBoardSignal signal)
+    {
+        var name = signal.Chip?.Name;
+        if (ScenarioStep == 1 && name == Level(2))
+        {
+            NextStep(TutorialExtensions.GetStepName(signal), 3);
+            SetAffectedImagesVisible(true);
+        }
+        else if (ScenarioStep == 2 && name == Level(1))
+            PointAt(signal.Chip);
+        else if (ScenarioStep == 2 && name == Level(2))
+        {
+            NextStep(TutorialExtensions.GetStepName(signal));
+            SetAffectedImagesVisible(true);
+        }
+        else if (ScenarioStep == 3 && name == Level(3))
+            NextStep(TutorialExtensions.GetStepName(signal));
+        else if (ScenarioStep == 4 && name == Level(4))
+            NextStep(TutorialExtensions.GetStepName(signal));
+        else if (ScenarioStep == 5 && name == Level(5))
+            OnTopLevel(signal);
+    }
+
+    /// <summary>The fifth basket is made: this scenario ends.</summary>
+    protected virtual void OnTopLevel(OnChipAddedToBoardSignal signal) => CompleteScenario(TutorialExtensions.GetStepName(signal));
+}

@@ -1,0 +1,49 @@
+using MergeTalvora.Signals;
+
+namespace MergeTalvora.Tutorial;
+
+/// <summary>As <see cref="TutorialScenarioFive"/>, then the hand-in on the quest panel; the pointer follows the basket into and out of the backpack.</summary>
+public sealed class TutorialScenarioSixFastStart : TutorialScenarioFive
+{
+    protected override void OnInitialize()
+    {
+        base.OnInitialize();
+        BackpackChips.Clear();
+        BackpackChips.Add(Level(1));
+    }
+
+    protected override void Start()
+    {
+        if (ScenarioStep == 2)
+            PointAt(FirstBoardChip(Level(1), unblocked: true));
+    }
+
+    protected override void Subscribe()
+    {
+        base.Subscribe();
+        SignalBus?.Subscribe<OnTutorialMergedClickSignal>(OnMergedClick);
+    }
+
+    protected override void Unsubscribe()
+    {
+        SignalBus?.TryUnsubscribe<OnTutorialMergedClickSignal>(OnMergedClick);
+        base.Unsubscribe();
+    }
+
+    protected override void OnTopLevel(OnChipAddedToBoardSignal signal) => NextStep(TutorialExtensions.GetStepName(signal));
+
+    protected override void OnTaskChipsCollected(OnCompleteTaskItemsSignal signal)
+    {
+        var linkedComplete = signal.IsComplete && signal.TaskId == LinkedQuestId;
+        if (linkedComplete && ScenarioStep is 6 or 8)
+            NextStep(TutorialExtensions.GetStepName(signal), 7);
+        else if (!linkedComplete && ScenarioStep == 7)
+            NextStep(IncompleteMergeStep, 8);
+    }
+
+    void OnMergedClick(OnTutorialMergedClickSignal signal)
+    {
+        if (ScenarioStep == 7)
+            CompleteScenario(TutorialExtensions.GetStepName(signal));
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using MergeTalvora.Merge.Controller;
+using MergeTalvora.Signals;
+
+namespace MergeTalvora.Tutorial;
+
+/// <summary>
+/// A first-level chip of the template's chain from the rewards, merged with one on the board into
+/// the second level; a cover on a chip of that kind is cleared so the pair can meet.
+/// </summary>
+public sealed class TutorialScenarioTree : TutorialScenario
+{
+    string _targetChip = "";
+
+    /// <summary>The chain's name stem; its levels are the stem with the level number.</summary>
+    public string TargetChip => _targetChip;
+
+    string Level1 => _targetChip + 1.ToString(CultureInfo.InvariantCulture);
+    string Level2 => _targetChip + 2.ToString(CultureInfo.InvariantCulture);
+
+    public override void ApplyTemplate(TutorialTemplate template)
+    {
+        base.ApplyTemplate(template);
+        _targetChip = template.TargetChip ?? "";
+    }
+
+    protected override void OnInitialize()
+    {
+        CheckFreeCells(GetEmptyCells().Count);
+        if (ScenarioStep is >= 1 and <= 5)
+            BlockQuestItemsPopUp();
+        BackpackChips.Clear();
+        BackpackChips.Add(Level1);
+    }
+
+    protected override void Start() => CheckForPair();
+
+    protected override void Subscribe()
+    {
+        SignalBus?.Subscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
+        SignalBus?.Subscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
+        SignalBus?.Subscribe<OnDragRewardSignal>(OnDragReward);
+        SignalBus?.Subscribe<OnBoardInfoUpdatedSignal>(OnBoardInfoUpdated);
+        SignalBus?.Subscribe<OnChipAddedToBoardSignal>(OnChipAdded);
+    }
+
+    protected override void Unsubscribe()
+    {
+        SignalBus?.TryUnsubscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
+        SignalBus?.TryUnsubscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
+        SignalBus?.TryUnsubscribe<OnDragRewardSignal>(OnDragReward);
+        SignalBus?.TryUnsubscribe<OnBoardInfoUpdatedSignal>(OnBoardInfoUpdated);
+        SignalBus?.TryUnsubscribe<OnChipAddedToBoardSignal>(OnChipAdded);
+        UnblockQuestItemsPopUp();
+    }
+
+    void CheckFreeCells(int freeCells)
+    {
+        if (ScenarioStep == 0 && freeCells > 0)
+            NextStep(StartStep);
+    }
+
+    void OnBoardInfoUpdated(OnBoardInfoUpdatedSignal signal) => CheckFreeCells(signal.FreeCells.Count);
+
+    void OnAddFromOutside(OnAddChipFromOutsideSignal signal)
+    {
+        if (ScenarioStep != 1 || ChipName(signal.ChipId) != Level1)
+            return;
+        RefineAndSetTargetPoint(signal.TargetCell, 0);
+        NextStep(TutorialExtensions.GetStepName(signal));
+        CheckForPair();
+    }
+
+    void OnMoveToBoard(OnMoveChipToBoardSignal signal)
+    {
+        if (ScenarioStep != 1 || signal.Chip?.Name != Level1)
+            return;
+        PointAt(signal.Chip);
+        NextStep(TutorialExtensions.GetStepName(signal));
+    }
+
+    void OnDragReward(OnDragRewardSignal signal) => SetAffectedImagesVisible(!signal.IsDragging);
+
+    void OnChipAdded(OnChipAddedToBoardSignal signal)
+    {
+        var name = signal.Chip?.Name;
+        if (ScenarioStep is 1 or 2 && name == Level2)
+            CompleteScenario(TutorialExtensions.GetStepName(signal));
+        else if (ScenarioStep == 2 && name == Level1)
+            CheckForPair();
+    }
+
+    /// <summary>Points at the first free chip of the first level, and clears the first cover on a chip of that level.</summary>
+    public void CheckForPair()
+    {
+        if (ScenarioStep != 2 || SignalBus is not { } bus)
+            return;
+        var chips = GetBoardChips().Where(c => c.Name == Level1).ToList();
+        PointAt(chips.FirstOrDefault(c => !IsBlockedChip(c)));
+        foreach (var chip in chips)
+            if (GetTopChip(chip.GetCell()) is { } top && top.IsHider())
+            {
+                top.RequestRemove(bus);
+                return;
+            }
+    }
+}
