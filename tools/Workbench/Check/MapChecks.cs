@@ -29,7 +29,7 @@ static class MapChecks
     {
         var folder = Path.Combine(content.ResourcesFolder, MapConfig.MapsPath);
         // Content without maps (a board or chip fixture) has nothing here to check.
-        if (!Directory.Exists(folder) && !MapElementsLoader.Labels.Any(content.Runtime.Assets.Labels.Contains))
+        if (!Directory.Exists(folder) && !MapElementsLoader.AddressablesList.Any(content.Runtime.Assets.Labels.Contains))
             return;
         var loader = LoadElements(content, problems);
         if (loader is null)
