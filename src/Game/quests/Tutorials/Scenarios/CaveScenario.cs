@@ -13,8 +13,6 @@ namespace MergeTalvora.Tutorial;
 /// </summary>
 public abstract class CaveScenario : TutorialScenario
 {
-    public const string EasterEggStep = "easter_egg_";
-
     protected CaveController? _caveController;
 
     /// <summary>The cave's spot the hand points at; none hides the hand.</summary>
@@ -45,7 +43,7 @@ public abstract class CaveScenario : TutorialScenario
     void OnEETriggered(OnEETriggeredSignal signal) => OnTrigger(signal.TriggerName ?? "");
 
     /// <summary>The step name a trigger is reported under.</summary>
-    public static string StepName(string trigger) => EasterEggStep + trigger;
+    public static string StepName(string trigger) => TutorialExtensions.GetStepName(new OnEETriggeredSignal { TriggerName = trigger });
 
     protected override void LateUpdate()
     {
