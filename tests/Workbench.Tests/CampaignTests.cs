@@ -25,7 +25,14 @@ public sealed class CampaignTests : IDisposable
         var run = Campaign(options);
 
         Assert.Equal(
-            ["tutorialQuest1", "tutorialQuest2", "tutorialQuest3", "tutorialQuest4", "tutorialQuest5"],
+            [
+                "tutorialQuest1",
+                "tutorialQuest2",
+                "tutorialQuest3",
+                "tutorialQuest4",
+                "tutorialQuest5",
+                .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
+            ],
             run.Milestones("asks").Select(m => m.GetProperty("quest").GetString())
         );
         Assert.Equal("end", run.Lines[^2].GetProperty("milestone").GetString());
