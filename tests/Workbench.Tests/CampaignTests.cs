@@ -95,7 +95,7 @@ public sealed class CampaignTests : IDisposable
         Assert.Equal(1, run.Code);
         Assert.False(run.Last.GetProperty("finished").GetBoolean());
         Assert.Equal(0, run.Last.GetProperty("quests").GetInt32());
-        Assert.Contains("nothing on the board makes Common_Cosmetics_2 (scene Merge, quests [tutorialQuest1 step 2]", run.Errors);
+        Assert.Contains("nothing on the board makes Common_Cosmetics_2 (scene Merge, quests [tutorialQuest1 step 4]", run.Errors);
     }
 
     [Theory]
