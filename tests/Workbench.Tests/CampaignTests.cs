@@ -17,6 +17,20 @@ public sealed class CampaignTests : IDisposable
         catch (IOException) { }
     }
 
+    /// <summary>The quests that ask for chips, in the story's order: the beach, then the cave's eight stages.</summary>
+    static readonly string[] Asks =
+    [
+        "tutorialQuest1",
+        "tutorialQuest2",
+        "tutorialQuest3",
+        "tutorialQuest4",
+        "tutorialQuest5",
+        .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
+    ];
+
+    /// <summary>Every quest of the story: those that ask, and the cave's own.</summary>
+    const int Quests = 14;
+
     [Theory]
     [InlineData()]
     [InlineData("--restart-every", "120")]
@@ -24,20 +38,10 @@ public sealed class CampaignTests : IDisposable
     {
         var run = Campaign(options);
 
-        Assert.Equal(
-            [
-                "tutorialQuest1",
-                "tutorialQuest2",
-                "tutorialQuest3",
-                "tutorialQuest4",
-                "tutorialQuest5",
-                .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
-            ],
-            run.Milestones("asks").Select(m => m.GetProperty("quest").GetString())
-        );
+        Assert.Equal(Asks, run.Milestones("asks").Select(m => m.GetProperty("quest").GetString()));
         Assert.Equal("end", run.Lines[^2].GetProperty("milestone").GetString());
         Assert.True(run.Last.GetProperty("finished").GetBoolean());
-        Assert.Equal(5, run.Last.GetProperty("quests").GetInt32());
+        Assert.Equal(Quests, run.Last.GetProperty("quests").GetInt32());
         Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
         if (options.Length > 0)
             Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));
@@ -63,12 +67,9 @@ public sealed class CampaignTests : IDisposable
 
         var second = Campaign();
 
-        Assert.Equal(
-            ["tutorialQuest3", "tutorialQuest4", "tutorialQuest5"],
-            second.Milestones("asks").Select(m => m.GetProperty("quest").GetString())
-        );
+        Assert.Equal(Asks.Skip(2), second.Milestones("asks").Select(m => m.GetProperty("quest").GetString()));
         Assert.True(second.Last.GetProperty("finished").GetBoolean());
-        Assert.Equal(5, second.Last.GetProperty("quests").GetInt32());
+        Assert.Equal(Quests, second.Last.GetProperty("quests").GetInt32());
     }
 
     [Fact]
