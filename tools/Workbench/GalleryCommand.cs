@@ -60,6 +60,7 @@ static class GalleryCommand
         StoryGallery.Shots(session, name => Shot(session, folder, name));
         MiniGamesGallery.Fountain(session, name => Shot(session, folder, name));
         BoardPanelsGallery.Shots(session, name => Shot(session, folder, name));
+        CaveGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
         session.End();

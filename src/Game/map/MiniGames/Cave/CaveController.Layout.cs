@@ -81,6 +81,7 @@ public partial class CaveController
             return;
         _built = true;
         var body = Node.Find("Body") ?? Node;
+        body.LocalScale = new Vector2(Scale());
         _characterAnims = CharacterAnims();
         var back = Piece(body, "cave_back", BackOrder);
         foreach (var i in Enumerable.Range(0, 4))
@@ -144,6 +145,14 @@ public partial class CaveController
     }
 
     Dictionary<string, float[]>? _topLeft;
+    float _scale = 1;
+
+    /// <summary>How large the cave is drawn on the map, from its layout file.</summary>
+    float Scale()
+    {
+        TopLeft("cave_back");
+        return _scale;
+    }
 
     /// <summary>Where the art puts a piece's top-left corner, from the cave's layout file.</summary>
     Vector2? TopLeft(string name)
@@ -151,8 +160,10 @@ public partial class CaveController
         if (_topLeft is null)
         {
             var json = Kit.Art.Text(ArtFolder + "layout");
-            var file = json is null ? null : Newtonsoft.Json.Linq.JObject.Parse(json)["topLeft"]?.ToObject<Dictionary<string, float[]>>();
+            var layout = json is null ? null : Newtonsoft.Json.Linq.JObject.Parse(json);
+            var file = layout?["topLeft"]?.ToObject<Dictionary<string, float[]>>();
             _topLeft = file ?? [];
+            _scale = (float?)layout?["scale"] ?? 1;
             if (file is null)
                 GDebug.LogError("The cave has no layout " + ArtFolder + "layout", this, method: "Build");
         }

@@ -168,8 +168,9 @@ public partial class CaveController(SignalBus signalBus, QuestsModel questsModel
                     jewel.SetActive(false);
                 _dustEffect1?.SetActive(false);
                 _dustEffect2?.SetActive(false);
+                // The torches are lit by the first stage's finish.
                 foreach (var fire in _fires)
-                    fire.SetActive(true);
+                    fire.SetActive(false);
                 _spiderCat?.Node.SetActive(true);
                 _cat?.Node.SetActive(false);
                 _door1?.LocalPosition = Door1Closed;
@@ -265,13 +266,11 @@ public partial class CaveController(SignalBus signalBus, QuestsModel questsModel
         _cameraController.SetTarget(CameraTargetOf(x, y), null, duration, Ease.InOutSine, locked, force);
     }
 
-    Vector2 Feet => Node.Find("Body") is { } body ? new Vector2(body.LocalPosition.X, body.LocalPosition.Y) : Vector2.Zero;
-
-    /// <summary>The cave's origin in the world: where its frame's (0, 0) lies.</summary>
-    public Vector2 Origin => new Vector2(Node.Position.X, Node.Position.Y) + Feet;
+    /// <summary>Where a point of the cave's frame lies in the world.</summary>
+    public Vector2 WorldOf(Vector2 local) => (Node.Find("Body") ?? Node).TransformPoint(local);
 
     /// <summary>Where a camera target of the cave's frame lies in the world.</summary>
-    public Vector2 CameraTargetOf(float x, float y) => Origin + new Vector2(x, y) + CameraOrigin;
+    public Vector2 CameraTargetOf(float x, float y) => WorldOf(new Vector2(x, y) + CameraOrigin);
 
     void Walk(float x, float y, float duration, int anim, Action arrived)
     {
