@@ -205,6 +205,20 @@ public sealed class QuestMap : IDisposable
             """
         );
 
+    /// <summary>A content file of the test's own.</summary>
+    public void Write(string relative, string text) => _content.Write(relative, text);
+
+    /// <summary>A folder of the shipped art, with its subfolders, for the pieces a test draws.</summary>
+    public void CopyArt(string folder)
+    {
+        var from = Path.Combine(TestContent.Root, "content", "Assets", "Art", folder);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            Copy(
+                Path.Combine("Art", folder, Path.GetRelativePath(from, file)),
+                Path.Combine("Assets", "Art", folder, Path.GetRelativePath(from, file))
+            );
+    }
+
     void WriteBytes(string relative, byte[] bytes)
     {
         var target = Path.Combine(_content.Content, relative);

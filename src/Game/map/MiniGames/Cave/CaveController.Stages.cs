@@ -22,11 +22,12 @@ public partial class CaveController
         {
             case 0:
                 HideFog(0);
+                // The torches are out until the first stage is done, also when its introduction is not played again.
+                foreach (var fire in _fires)
+                    fire.SetActive(false);
                 if (!_isShown)
                 {
                     Camera(0.4f, 5.3f, 2.5f, locked: true);
-                    foreach (var fire in _fires)
-                        fire.SetActive(false);
                     Walk(
                         FirstPlace.X,
                         FirstPlace.Y,

@@ -168,9 +168,8 @@ public partial class CaveController(SignalBus signalBus, QuestsModel questsModel
                     jewel.SetActive(false);
                 _dustEffect1?.SetActive(false);
                 _dustEffect2?.SetActive(false);
-                // The torches are lit by the first stage's finish.
                 foreach (var fire in _fires)
-                    fire.SetActive(false);
+                    fire.SetActive(true);
                 _spiderCat?.Node.SetActive(true);
                 _cat?.Node.SetActive(false);
                 _door1?.LocalPosition = Door1Closed;
