@@ -8,6 +8,7 @@ using MergeTalvora.Map.MiniGames;
 using MergeTalvora.Map.MiniGames.Cave;
 using MergeTalvora.Tests.quests;
 using MergeTalvora.Tests.quests.ui;
+using MergeTalvora.Tests.state;
 using static MergeTalvora.Tests.quests.QuestFixture;
 
 namespace MergeTalvora.Tests.map;
@@ -166,6 +167,95 @@ public sealed class CaveTests : IDisposable
         Assert.Equal(StepType.Delay, _map.Quests.GetQuest(CustomUtils.NameHash.Of("revisit"))!.Step!.StepType);
         Assert.DoesNotContain(Stages, Running);
         Assert.Empty(_map.Errors);
+    }
+
+    /// <summary>The cave's quest goes on to the egg's two tutorials once its stages are over.</summary>
+    void EggStory()
+    {
+        _map.Quest(
+            "cave",
+            CaveStep
+                + Step(StepType.Tutorial, "<Tutorial>TutorialScenarioSix</Tutorial><TutorType>Map</TutorType>")
+                + Step(StepType.Tutorial, "<Tutorial>TutorialScenarioSeven</Tutorial><TutorType>Map</TutorType>")
+                + Step(StepType.Delay, "<DelayTime>1</DelayTime>"),
+            bubble: false
+        );
+        foreach (var stage in Stages)
+            _map.Quest(stage, Step(StepType.Delay, "<DelayTime>0.5</DelayTime>"), type: "Side");
+        Templates();
+    }
+
+    void Templates()
+    {
+        foreach (var name in new[] { "TutorialScenarioSix", "TutorialScenarioSeven" })
+            _map.Write(
+                $"Assets/Tutorials/{name}.json",
+                File.ReadAllText(Path.Combine(TestContent.Root, "content", "Assets", "Tutorials", name + ".json"))
+            );
+    }
+
+    /// <summary>Puts away what came up over the map, then taps where the tutorial's hand points, if it shows.</summary>
+    bool TapTheHand()
+    {
+        var game = _map.Game;
+        for (var i = 0; i < 3 && game.Runtime.Scenes.Active!.FindComponents<Modules.UIManager.UIView>().Count > 0; i++)
+            game.Driver.Press(Engine.Input.Key.Escape).Seconds(1);
+        if (
+            game.Runtime.Scenes.Active!.FindComponent<Tutorial.TutorialView>()?.TargetPoints[0] is not { ActiveInHierarchy: true } hand
+            || Engine.Input.Targets.PixelOf(game.Runtime, hand) is not { } pixel
+        )
+            return false;
+        game.Driver.Tap(pixel);
+        game.Step(2);
+        return true;
+    }
+
+    TutorialDTO? Tutorial(string name) => _map.Game.Get<TutorialRepository>().GetTutorial(name);
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("before the stone")]
+    [InlineData("while the chamber opens")]
+    [InlineData("while the wall slides")]
+    public void The_egg_tutorials_are_walked_by_the_hand_to_the_cat_award_whenever_the_game_restarts(string restart)
+    {
+        EggStory();
+        _map.Start();
+        _map.Game.Seconds(30);
+        Assert.Equal(1, _map.Game.Get<MapItemRepository>().GetMapItem(CaveController.ItemViewName)!.State);
+        Assert.Equal(0, Tutorial("TutorialScenarioSix")?.step);
+        if (restart == "before the stone")
+            _map.Start().Game.Seconds(3);
+
+        Assert.True(TapTheHand(), "no hand points at the stone");
+        Assert.Equal(1, Tutorial("TutorialScenarioSix")!.step);
+        if (restart == "while the chamber opens")
+        {
+            _map.Start().Game.Seconds(3);
+            Assert.True(TapTheHand(), "no hand points at the stone again");
+        }
+        _map.Game.Seconds(4);
+        Assert.True(Tutorial("TutorialScenarioSix")!.isComplete);
+        if (restart == "while the wall slides")
+            _map.Start();
+        _map.Game.Seconds(12);
+
+        Assert.True(Tutorial("TutorialScenarioSeven")!.isComplete);
+        Assert.Equal(2, _map.Game.Get<MapItemRepository>().GetMapItem(CaveController.ItemViewName)!.State);
+        Assert.Equal(1, _map.Game.Get<ISettingsHandler>().GetInt(SettingsDTO.CatAwardKey, 0));
+        Assert.NotEqual(StepType.Tutorial, _map.Quests.GetQuest(CustomUtils.NameHash.Of("cave"))?.Step?.StepType);
+        Assert.Empty(_map.Errors);
+    }
+
+    [Fact]
+    public void An_egg_tutorial_on_a_map_without_the_cave_says_so_and_holds_its_step()
+    {
+        _map.Quest("lost", Step(StepType.Tutorial, "<Tutorial>TutorialScenarioSix</Tutorial><TutorType>Map</TutorType>"));
+        Templates();
+        _map.Start();
+        _map.Game.Seconds(3);
+        Assert.Contains(_map.Errors, e => e.EndsWith("No CaveController found for TutorScenario 6", StringComparison.Ordinal));
+        Assert.Equal(StepType.Tutorial, _map.Quests.GetQuest(CustomUtils.NameHash.Of("lost"))!.Step!.StepType);
     }
 
     public void Dispose() => _map.Dispose();
