@@ -110,7 +110,7 @@ public partial class CaveController
                 if (!_isShown)
                 {
                     PlayThen(_spiderCat, 7, 8);
-                    After(6.3, () => _dustEffect1?.SetActive(true));
+                    After(6.3, () => Puff(_dustEffect1));
                     After(
                         0.8,
                         () =>
@@ -197,7 +197,7 @@ public partial class CaveController
                     1.5,
                     () =>
                     {
-                        _dustEffect2?.SetActive(true);
+                        Puff(_dustEffect2);
                         After(
                             0.35,
                             () =>
@@ -224,6 +224,16 @@ public partial class CaveController
         }
         _stage++;
         Continue();
+    }
+
+    /// <summary>A puff of dust shows, then settles.</summary>
+    static void Puff(Engine.Scenes.Node? dust)
+    {
+        if (dust?.Get<SpriteRenderer>() is not { } sprite)
+            return;
+        dust.SetActive(true);
+        sprite.Color = SkiaSharp.SKColors.White;
+        sprite.FadeTo(0, 1.5f).SetDelay(0.4f);
     }
 
     void Result(Vector2 place, int anim, bool sorting)
