@@ -160,7 +160,7 @@ public sealed class CaveTests : IDisposable
 
         // Once the egg is found, the cave comes back opened, and a Minigames step for it ends at once.
         _map.Start();
-        Assert.False(Shown("fog_0") || Shown("Character") || Shown("SpiderCat") || Shown("floor_gems_broken"));
+        Assert.False(Shown("fog_0") || Shown("Character") || Shown("SpiderCat") || Shown("floor_gems_broken") || Shown("cat_statue"));
         Assert.Equal(-5.531f, Cave.Node.Find("Body/secret_wall")!.LocalPosition.X, 2);
         _map.Game.Do(() => _map.Quests.StartQuest(new GameTaskSystem.Scriptable.TaskTreeItem("revisit")));
         _map.Game.Step(2);

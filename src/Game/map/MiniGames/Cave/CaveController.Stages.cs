@@ -179,10 +179,7 @@ public partial class CaveController
                 if (_warfog.Count > 1)
                     _warfog[1].FadeTo(0, 2.5f);
                 if (_door1 is not null)
-                {
-                    _tw?.Kill();
                     _tw = _door1.LocalMoveYTo(0.44f, 2).SetEase(Ease.Linear);
-                }
                 break;
             case 4:
                 UpperChamber();

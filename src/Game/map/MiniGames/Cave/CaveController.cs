@@ -163,7 +163,10 @@ public partial class CaveController(SignalBus signalBus, QuestsModel questsModel
         {
             case 0:
                 foreach (var fog in _warfog)
+                {
                     fog.Node.SetActive(true);
+                    fog.Color = SKColors.White;
+                }
                 foreach (var jewel in _jewelsSprite)
                     jewel.SetActive(false);
                 _dustEffect1?.SetActive(false);
@@ -186,6 +189,9 @@ public partial class CaveController(SignalBus signalBus, QuestsModel questsModel
                 _floorGemsBroken?.SetActive(false);
                 _floorGems?.LocalPosition = new Vector3(-5.179f, -1.55f, 0);
                 _secretWall?.LocalPosition = new Vector3(-5.531f, -0.228f, 0);
+                // The golden cat went to the player's room, and the shadow that guarded it is gone.
+                _catStatue?.Node.SetActive(false);
+                _EEcharacterSprite?.Node.SetActive(false);
                 OpenedLayout();
                 break;
         }
@@ -276,7 +282,8 @@ public partial class CaveController(SignalBus signalBus, QuestsModel questsModel
         if (_character is null)
             return;
         Play(_character, anim);
-        _tw?.Kill();
+        // A walk still under way gives way to the new one; a door keeps sliding.
+        _character.Node.KillTweens();
         _tw = _character.Node.LocalMoveTo(new Vector3(x, y, 0), duration).SetEase(Ease.Linear).OnComplete(arrived);
     }
 
@@ -284,6 +291,7 @@ public partial class CaveController(SignalBus signalBus, QuestsModel questsModel
     {
         if (_character is null)
             return;
+        _character.Node.KillTweens();
         _character.Node.LocalPosition = new Vector3(x, y, 0);
         Play(_character, anim);
     }
