@@ -172,13 +172,6 @@ sealed class CampaignCommand : IDisposable
         else if (targets.Contains("Exit"))
             Tap("Exit");
         else if (FollowTutorial()) { }
-        else if (TutorialHand() is { } hand)
-        {
-            Driver.Tap(hand);
-            _movesSinceProgress++;
-            // What the hand points at may take a while to play out; a tap that changed nothing is followed by a wait.
-            Idle(1);
-        }
         else if (Asking(quests).Any() && targets.Contains("TaskBubble"))
             Tap("TaskBubble");
         else if (Asking(quests).Any() && targets.Contains("PlayButton"))
@@ -271,24 +264,6 @@ sealed class CampaignCommand : IDisposable
             case BoardMove.Stuck stuck:
                 throw new CampaignStuck(stuck.Why);
         }
-    }
-
-    /// <summary>The window pixel a map tutorial's hand points at, when one shows on the screen.</summary>
-    Vector2? TutorialHand()
-    {
-        if (Runtime.Scenes.Active?.FindComponent<MergeTalvora.Tutorial.TutorialView>() is not { } view)
-            return null;
-        foreach (var pointer in view.TargetPoints)
-            if (
-                pointer is { IsDestroyed: false, ActiveInHierarchy: true }
-                && Targets.PixelOf(Runtime, pointer) is { } pixel
-                && pixel.X >= 0
-                && pixel.Y >= 0
-                && pixel.X <= Runtime.Screen.Width
-                && pixel.Y <= Runtime.Screen.Height
-            )
-                return pixel;
-        return null;
     }
 
     static IEnumerable<Quest> Asking(QuestsModel quests) =>
