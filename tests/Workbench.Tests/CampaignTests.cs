@@ -18,18 +18,35 @@ public sealed class CampaignTests : IDisposable
     }
 
     /// <summary>The quests that ask for chips, in the story's order: the beach, then the cave's eight stages.</summary>
-    static readonly string[] Asks =
+    static readonly string[] Story =
     [
         "tutorialQuest1",
         "tutorialQuest2",
         "tutorialQuest3",
         "tutorialQuest4",
         "tutorialQuest5",
+        "tutorialQuestBeauty",
+        "tutorialQuestGems",
+        "tutorialQuestTrees",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
 
     /// <summary>Every quest of the story: those that ask, and the cave's own.</summary>
-    const int Quests = 14;
+    static readonly int Quests = Story.Length + 1;
+
+    static readonly string[] Lessons =
+    [
+        "TutorialScenarioOne",
+        "TutorialScenarioFour",
+        "TutorialScenarioFiveFastStart",
+        "TutorialScenarioSixFastStart",
+        "TutorialScenarioTwo",
+        "TutorialScenarioThree",
+        "TutorialScenarioCrystals",
+        "TutorialScenarioTree",
+        "TutorialScenarioSix",
+        "TutorialScenarioSeven",
+    ];
 
     [Theory]
     [InlineData()]
@@ -38,10 +55,12 @@ public sealed class CampaignTests : IDisposable
     {
         var run = Campaign(options);
 
-        Assert.Equal(Asks, run.Milestones("asks").Select(m => m.GetProperty("quest").GetString()));
+        Assert.Equal(Story, run.Milestones("asks").Select(m => m.GetProperty("quest").GetString()));
         Assert.Equal("end", run.Lines[^2].GetProperty("milestone").GetString());
         Assert.True(run.Last.GetProperty("finished").GetBoolean());
         Assert.Equal(Quests, run.Last.GetProperty("quests").GetInt32());
+        // Every lesson of the opening was met and obeyed on the way.
+        Assert.Superset(Lessons.ToHashSet(), run.Milestones("tutorial").Select(m => m.GetProperty("quest").GetString()!.Split('-')[0]).ToHashSet());
         Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
         if (options.Length > 0)
             Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));
@@ -67,7 +86,7 @@ public sealed class CampaignTests : IDisposable
 
         var second = Campaign();
 
-        Assert.Equal(Asks.Skip(2), second.Milestones("asks").Select(m => m.GetProperty("quest").GetString()));
+        Assert.Equal(Story[2..], second.Milestones("asks").Select(m => m.GetProperty("quest").GetString()));
         Assert.True(second.Last.GetProperty("finished").GetBoolean());
         Assert.Equal(Quests, second.Last.GetProperty("quests").GetInt32());
     }

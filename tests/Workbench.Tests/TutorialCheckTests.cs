@@ -47,6 +47,40 @@ public sealed class TutorialCheckTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_template_is_held_to_the_steps_and_chips_of_its_scenario_and_may_not_refuse_every_cell()
+    {
+        Write("Assets/labels.json", """{ "MergeElementsBase": [], "TutorialScenarios": ["Tutorials/*"] }""");
+        Write("Resources/Localization/English.csv", "Key,Lang\nTap here,Tap here\n");
+        Write(
+            "Assets/Tutorials/Gems.json",
+            """
+            { "Scenario": "TutorialScenarioCrystals",
+              "Config": { "messages": ["Tap here"], "disableButtonsNames": [{}, {}], "hideObjectsNames": [{}, {}], "blockCells": [{ "isBlockCells": true }, {}] },
+              "Hands": [[{ "at": "chip:Nowhere_1" }], [], []] }
+            """
+        );
+
+        var lines = CheckCommand
+            .Check(Path.Combine(_folder, "content"), Path.Combine(_folder, "data"))
+            .Lines.Where(l => l.StartsWith("Assets/Tutorials", StringComparison.Ordinal));
+
+        Assert.Equal(
+            [
+                "Assets/Tutorials/Gems.json: \"Hands\" has 3 entries for the 2 steps of TutorialScenarioCrystals",
+                "Assets/Tutorials/Gems.json: \"messages\" has 1 entries for the 2 steps of TutorialScenarioCrystals",
+                "Assets/Tutorials/Gems.json: step 0 refuses every board cell, which leaves the player no way on",
+                "Assets/Tutorials/Gems.json: there is no chip Gem_Blue_1",
+                "Assets/Tutorials/Gems.json: there is no chip Gem_Red_1",
+                "Assets/Tutorials/Gems.json: there is no chip Gem_Violet_1",
+                "Assets/Tutorials/Gems.json: there is no chip Gem_Yellow_1",
+                "Assets/Tutorials/Gems.json: there is no chip Nowhere_1",
+                "Assets/Tutorials/Gems.json: there is no chip Producer_Gem",
+            ],
+            lines.Order(StringComparer.Ordinal)
+        );
+    }
+
     void Write(string relative, string text)
     {
         var path = Path.Combine(_folder, "content", relative);

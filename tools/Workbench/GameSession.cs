@@ -7,6 +7,8 @@ public sealed class GameSession : IDisposable
 {
     readonly SessionOptions _options;
 
+    public string ContentFolder => _options.ContentFolder;
+
     public GameSession(SessionOptions options)
     {
         _options = options;

@@ -1,36 +1,90 @@
-using Geom;
 using MergeTalvora.Engine;
-using MergeTalvora.Merge.View;
+using MergeTalvora.Engine.Assets;
 using MergeTalvora.Tutorial;
 
 namespace MergeTalvora.Workbench;
 
-/// <summary>The tutorial overlay on the board: a message and the hand pointing at the board's first chip.</summary>
+/// <summary>
+/// Every step of every board tutorial on the opening board: its message and where its hands
+/// point. A hand whose chip is not on the opening board stays hidden; the campaign's pictures
+/// show the steps in play.
+/// </summary>
 static class TutorialGallery
 {
+    /// <summary>The map's tutorial, pictured by the campaign where its button is.</summary>
+    const string MapTutorial = "TutorialScenarioOne";
+
+    /// <summary>
+    /// The opening's map tutorial asks to go to the board: the gallery follows its hand there and
+    /// comes back by the board's map button, so the map shows its quest list.
+    /// </summary>
+    public static void PastMapTutorial(GameSession session)
+    {
+        var runtime = session.Runtime;
+        if (TutorialTargets.Active(runtime) is not { } scenario || TutorialTargets.PixelOf(runtime, scenario, 0) is not { } hand)
+            return;
+        session.Driver.Tap(hand);
+        if (!session.Driver.StepUntil(() => runtime.Scenes.Active?.Name == MergeTalvora.GameScenes.Merge && !runtime.Scenes.IsLoading, 30))
+            throw new GameFault("The map's tutorial did not lead to the board.");
+        session.Driver.Seconds(1).Tap("Map");
+        if (!session.Driver.StepUntil(() => runtime.Scenes.Active?.Name == MergeTalvora.GameScenes.Main && !runtime.Scenes.IsLoading, 30))
+            throw new GameFault("The board's map button did not lead back.");
+        session.Driver.Seconds(1);
+    }
+
     public static void Shot(GameSession session, Action<string> shot)
     {
         var runtime = session.Runtime;
-        var scene = runtime.Scenes.Active!;
-        if (scene.FindComponent<TutorialController>() is not { } controller || scene.FindComponent<MLevelView>() is not { } view)
+        if (runtime.Scenes.Active?.FindComponent<TutorialController>() is not { } controller)
             return;
-        var chip = view.Chips.FirstOrDefault();
-        var cell = chip is null ? new Point(0, 0) : MergeTalvora.Merge.Controller.ChipExtensions.GetCell(chip);
-        TutorialView? overlay = null;
+        var folder = Path.Combine(session.ContentFolder, "Assets", TutorialTemplate.Folder.TrimEnd('/'));
+        if (!Directory.Exists(folder))
+            return;
+        Clear(session, controller);
+        foreach (var path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
+        {
+            var name = Path.GetFileNameWithoutExtension(path);
+            if (name == MapTutorial)
+                continue;
+            var template = TutorialTemplate.Read(new AssetFile(TutorialTemplate.AddressOf(name), path, File.ReadAllBytes(path)));
+            var steps = template.Config?._messages.Length ?? 0;
+            for (var step = 0; step < steps; step++)
+            {
+                var launched = false;
+                runtime.MainThread.Enter(() =>
+                    controller
+                        .LaunchTutorialAsync(name, "", step, System.Numerics.Vector2.Zero)
+                        .ContinueWith(_ => launched = true, TaskScheduler.Current)
+                        .Forget(runtime.Log, "A tutorial for the gallery")
+                );
+                session.Driver.StepUntil(() => launched, 10);
+                // A step the scenario leaves on its own at once (a free cell found) is pictured where it went.
+                session.Driver.Seconds(0.8);
+                shot($"tutorial-{name}-{step}");
+                Clear(session, controller);
+            }
+        }
+        // The rest of the gallery pictures the bare board.
         runtime.MainThread.Enter(() =>
         {
-            overlay = TutorialView.Create();
-            overlay.FollowsBoard = true;
-            overlay.FingertipLift = controller.CellSize / 2 * TutorialScenario.ViewUnitsPerWorld;
-            overlay.BackpackButton = controller.BackpackButton;
-            controller.TutorialCanvases[(int)CanvasType.Field].Node.Add(overlay.Node);
-            var world = controller.ConvertCellToWorldPoint(cell);
-            overlay.SetTargetPoint(new System.Numerics.Vector2(world.X, world.Y - controller.CellSize / 2) * TutorialScenario.ViewUnitsPerWorld, 0);
-            overlay.SetMessage("Tap the chip twice to use it!");
+            var rows = runtime.Services.Get<GameCore.Composition.GameContainer>().Resolve<MergeTalvora.DBSystem.Model.TutorialRepository>();
+            foreach (var row in rows.LoadAllItems())
+            {
+                row.isComplete = true;
+                rows.UpdateTutorial(row.name ?? "");
+            }
         });
-        session.Driver.Seconds(0.2);
-        shot("board-tutorial");
-        runtime.MainThread.Enter(() => overlay?.Node.Destroy());
+    }
+
+    /// <summary>Takes the placed tutorial away with what its rules hid or locked.</summary>
+    static void Clear(GameSession session, TutorialController controller)
+    {
+        session.Runtime.MainThread.Enter(() =>
+        {
+            if (controller.CurrentScenario is { IsDestroyed: false } scenario)
+                scenario.ResetSceneObjects();
+            controller.ReleaseCurrentScenario();
+        });
         session.Driver.Seconds(0.1);
     }
 }

@@ -36,6 +36,7 @@ sealed class CampaignCommand : IDisposable
     readonly DateTimeOffset _start;
     readonly HashSet<string> _asked = [];
     readonly TutorialGuide _guide = new();
+    readonly HashSet<string> _tutorialSteps = [];
     GameSession _session;
     DateTimeOffset _sessionStart;
     int _errorsBefore;
@@ -45,6 +46,7 @@ sealed class CampaignCommand : IDisposable
     DateTimeOffset _progressAt;
     int _movesSinceProgress;
     string? _lastAsked;
+    bool _soughtBubble;
     readonly HashSet<Geom.Point> _resting = [];
     Geom.Point? _tappedIdle;
     bool _ended;
@@ -141,6 +143,12 @@ sealed class CampaignCommand : IDisposable
         if (scene == MapScene && !quests.RunningQuests.Any() && Completed() > 0)
             return _until is null ? true : throw new CampaignStuck($"the story ended before {_until} asked for chips");
 
+        if (
+            MergeTalvora.Tutorial.TutorialTargets.Active(Runtime) is { } tutorial
+            && _tutorialSteps.Add($"{tutorial.TutorName}-{tutorial.ScenarioStep}")
+        )
+            Milestone("tutorial", $"{tutorial.TutorName}-{tutorial.ScenarioStep}");
+
         foreach (var quest in Asking(quests))
             if (_asked.Add(quest.TaskName))
             {
@@ -173,7 +181,17 @@ sealed class CampaignCommand : IDisposable
             Tap("Exit");
         else if (FollowTutorial()) { }
         else if (Asking(quests).Any() && targets.Contains("TaskBubble"))
+        {
+            _soughtBubble = false;
             Tap("TaskBubble");
+        }
+        // A bubble off the screen: opening the quest's panel brings the camera to it, as a player would find it.
+        else if (Asking(quests).Any() && !_soughtBubble && targets.Contains("MainTaskPanel"))
+        {
+            _soughtBubble = true;
+            Tap("MainTaskPanel");
+            Idle(2);
+        }
         else if (Asking(quests).Any() && targets.Contains("PlayButton"))
             Tap("PlayButton");
         else
@@ -197,6 +215,12 @@ sealed class CampaignCommand : IDisposable
         {
             // A popup over the board: close it the way a player would.
             Close(targets);
+            return;
+        }
+        if (FindView<QuestItemsPopUp>() is not null)
+        {
+            // The quest's chips are shown over the board's top rows for a moment: read them first.
+            Idle(1);
             return;
         }
         var state = Game.Resolve<MergeStateController>();

@@ -5,7 +5,9 @@ namespace MergeTalvora.Workbench.Check;
 
 /// <summary>
 /// The tutorial templates: each read by the game's reader, naming a scenario the game has, with
-/// rules, and showing only messages the English table holds.
+/// a message and a rule of every kind for each step the scenario goes through, only messages
+/// the English table holds, and only chips the catalogue has. A step that refuses every board
+/// cell would trap the player, so none may.
 /// </summary>
 static class TutorialChecks
 {
@@ -29,7 +31,8 @@ static class TutorialChecks
                 problems.Add(file, exception.Message);
                 continue;
             }
-            if (TutorialScenarioTypes.Find(template.Scenario) is null)
+            var type = TutorialScenarioTypes.Find(template.Scenario);
+            if (type is null)
                 problems.Add(file, $"there is no scenario {template.Scenario}");
             if (template.Config is not { } config)
             {
@@ -38,7 +41,54 @@ static class TutorialChecks
             }
             foreach (var key in config._messages.Where(k => k.Length > 0 && !context.Texts.ContainsKey(k)))
                 problems.Add(file, $"the message {key} is not in {context.EnglishTable}");
+            if (type?.GetCustomAttributes(typeof(TutorialUsesAttribute), false).FirstOrDefault() is TutorialUsesAttribute uses)
+                CheckSteps(file, template, uses, problems);
+            CheckChips(content, file, template, type, problems);
+            for (var step = 0; step < config.blockCells.Length; step++)
+                if (config.blockCells[step] is { isBlockCells: true, unblockCellsSelect.Count: 0 })
+                    problems.Add(file, $"step {step} refuses every board cell, which leaves the player no way on");
         }
+    }
+
+    /// <summary>Each of the scenario's steps has its message and its rules; nothing is given for a step it never reaches.</summary>
+    static void CheckSteps(string file, TutorialTemplate template, TutorialUsesAttribute uses, ContentProblems problems)
+    {
+        var config = template.Config!;
+        foreach (
+            var (kind, count) in new[]
+            {
+                ("messages", config._messages.Length),
+                ("disableButtonsNames", config._disableButtonsNames.Length),
+                ("hideObjectsNames", config._hideObjectsNames.Length),
+                ("blockCells", config.blockCells.Length),
+            }
+        )
+            if (count != uses.Steps)
+                problems.Add(file, $"\"{kind}\" has {count} entries for the {uses.Steps} steps of {template.Scenario}");
+        if (template.Hands.Count > uses.Steps)
+            problems.Add(file, $"\"Hands\" has {template.Hands.Count} entries for the {uses.Steps} steps of {template.Scenario}");
+    }
+
+    /// <summary>The chips the scenario waits for, those of its chain and those its hands point at are in the catalogue.</summary>
+    static void CheckChips(ContentRun content, string file, TutorialTemplate template, Type? type, ContentProblems problems)
+    {
+        var names = content.Chips.GetAllChips().Select(c => c.Name).ToHashSet(StringComparer.Ordinal);
+        var wanted = new List<string>();
+        if (type?.GetCustomAttributes(typeof(TutorialUsesAttribute), false).FirstOrDefault() is TutorialUsesAttribute uses)
+            wanted.AddRange(uses.Chips);
+        if (type == typeof(TutorialScenarioTree))
+        {
+            if (string.IsNullOrEmpty(template.TargetChip))
+                problems.Add(file, "it names no \"TargetChip\" chain");
+            else
+                wanted.AddRange([template.TargetChip + "1", template.TargetChip + "2"]);
+        }
+        foreach (var hand in template.Hands.SelectMany(step => step))
+        foreach (var target in new[] { hand.At, hand.To })
+            if (target is not null && TutorialHand.ChipTarget(target) is var (name, _))
+                wanted.Add(name);
+        foreach (var name in wanted.Distinct().Where(n => !names.Contains(n)))
+            problems.Add(file, $"there is no chip {name}");
     }
 
     /// <summary>Whether a tutorial's template exists, as a quest step names it.</summary>

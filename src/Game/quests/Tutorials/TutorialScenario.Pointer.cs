@@ -48,22 +48,28 @@ public abstract partial class TutorialScenario
     public void RefineAndSetTargetPoint(Point cell, int id) => RefineAndSetTargetPoint(ConvertCellToWorldPoint(cell), id);
 
     /// <summary>A template's board target as a pointer position, found as a scenario would place it; null when it is not on the board.</summary>
-    Vector2? LocateOnBoard(string target)
+    Vector2? LocateOnBoard(string target, Vector2? except)
     {
         Point cell;
         if (TutorialHand.CellTarget(target) is { } at)
             cell = at;
         else if (TutorialHand.ChipTarget(target) is var (name, index))
         {
-            var chips = GetBoardChips().Where(c => c.Name == name && !IsBlockedChip(c)).ToList();
+            var chips = GetBoardChips()
+                .Where(c => c.Name == name && !IsBlockedChip(c) && !(except is { } skip && Vector2.DistanceSquared(PointerAt(c.GetCell()), skip) < 1))
+                .ToList();
             if (index >= chips.Count)
                 return null;
             cell = chips[index].GetCell();
         }
         else
             return null;
-        if (_controller?.Level is null)
-            return null;
+        return _controller?.Level is null ? null : PointerAt(cell);
+    }
+
+    /// <summary>Where a pointer at the cell goes, before any tablet scaling.</summary>
+    Vector2 PointerAt(Point cell)
+    {
         var world = ConvertCellToWorldPoint(cell);
         return new Vector2(world.X, world.Y - (_controller?.CellSize ?? 0) * 0.5f) * ViewUnitsPerWorld;
     }

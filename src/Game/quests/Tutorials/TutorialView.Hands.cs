@@ -12,7 +12,7 @@ public sealed partial class TutorialView
     TutorialHand?[] _follow = new TutorialHand?[Pointers];
 
     /// <summary>Finds a board target ("cell:", "chip:") as a view position half a cell below the cell's centre; null when it is not there.</summary>
-    public Func<string, Vector2?>? LocateOnBoard { get; set; }
+    public Func<string, Vector2?, Vector2?>? LocateOnBoard { get; set; }
 
     /// <summary>Where a hand's fingertip is now, in the view's units; null while it is hidden.</summary>
     public Vector2? FingertipOf(int id) =>
@@ -21,7 +21,7 @@ public sealed partial class TutorialView
             : null;
 
     /// <summary>Where a shown hand slides to, when it slides.</summary>
-    public Vector2? SlideEnd(int id) => FingertipOf(id) is not null && id < _follow.Length && _follow[id] is { To: { } to } ? Locate(to) : null;
+    public Vector2? SlideEnd(int id) => FingertipOf(id) is { } at && id < _follow.Length && _follow[id] is { To: { } to } ? Locate(to, at) : null;
 
     /// <summary>A position of this view's units on its canvas.</summary>
     public Vector2 OnCanvas(Vector2 viewPosition) => _origin?.TransformPoint(viewPosition) ?? viewPosition;
@@ -45,16 +45,6 @@ public sealed partial class TutorialView
                 anchor.SetActive(false);
                 continue;
             }
-            if (hand.At == TutorialHand.Keep)
-            {
-                // The scenario places this hand itself; the step only sets its gesture.
-                _follow[hand.Pointer] = null;
-                if (anchor.GetInChildren<HandGesture>() is { } gesture)
-                    gesture.SlideBy = null;
-                if (anchor.Get<PointerAnimTrigger>() is { } own)
-                    own.anim = hand.Gesture;
-                continue;
-            }
             _follow[hand.Pointer] = hand;
             if (anchor.Get<PointerAnimTrigger>() is { } trigger)
                 trigger.anim = hand.Gesture;
@@ -71,8 +61,8 @@ public sealed partial class TutorialView
                 trigger.animator?.SetTrigger(trigger.anim.ToString());
     }
 
-    /// <summary>A target's fingertip position in view units; null when it is not on the screen now.</summary>
-    Vector2? Locate(string target)
+    /// <summary>A target's fingertip position in view units; null when it is not on the screen now. A chip target skips the chip at <paramref name="except"/>.</summary>
+    Vector2? Locate(string target, Vector2? except = null)
     {
         if (TutorialHand.NodeTarget(target) is { } name)
         {
@@ -80,24 +70,34 @@ public sealed partial class TutorialView
                 return null;
             return _origin.InverseTransformPoint(rect.WorldPointAt(new Vector2(0.5f, 0.5f)));
         }
-        return LocateOnBoard?.Invoke(target) is { } below ? below + new Vector2(0, FingertipLift) : null;
+        var lift = new Vector2(0, FingertipLift);
+        return LocateOnBoard?.Invoke(target, except - lift) is { } below ? below + lift : null;
     }
 
     void FollowHands()
     {
+        // A hand on a screen object needs the object where the layout puts it now, drawn or not.
+        if (
+            _follow.Any(h =>
+                h is not null && (TutorialHand.NodeTarget(h.At) is not null || h.To is { } to && TutorialHand.NodeTarget(to) is not null)
+            )
+        )
+            Runtime.Graphics.LayoutCanvases();
         for (var id = 0; id < _follow.Length && id < _targetPoints.Length; id++)
         {
             if (_follow[id] is not { } hand || _targetPoints[id] is not { IsDestroyed: false, Rect: { } rect } anchor)
                 continue;
-            var at = Locate(hand.At);
+            // A kept hand stays where the scenario put it; only its slide follows the target.
+            var at = hand.At == TutorialHand.Keep ? (anchor.ActiveSelf ? rect.AnchoredPosition : null) : Locate(hand.At);
             if (at is null)
             {
-                anchor.SetActive(false);
+                if (hand.At != TutorialHand.Keep)
+                    anchor.SetActive(false);
                 continue;
             }
             rect.AnchoredPosition = at.Value;
             var gesture = anchor.GetInChildren<HandGesture>();
-            var slide = hand.To is { } to && Locate(to) is { } end ? end - at.Value : (Vector2?)null;
+            var slide = hand.To is { } to && Locate(to, at) is { } end ? end - at.Value : (Vector2?)null;
             if (gesture is not null && gesture.SlideBy != slide)
             {
                 gesture.SlideBy = slide;

@@ -18,6 +18,7 @@ public sealed partial class TutorialView : Component
     Node[] _affectedObjects = [];
     Node? _backpackPoint;
     Node? _origin;
+    bool _messageAtTop = true;
 
     public TutorialAnimator? Animator => _animator;
     public Label? Message => _message;
@@ -38,13 +39,15 @@ public sealed partial class TutorialView : Component
     /// <summary>The button the backpack anchor sits over, when there is one.</summary>
     public Node? BackpackButton { get; set; }
 
-    /// <summary>Moves pointer <paramref name="id"/> to a view position and shows it; an unknown id or a missing anchor moves nothing.</summary>
+    /// <summary>
+    /// Moves pointer <paramref name="id"/> to a view position and shows it; an unknown id or a
+    /// missing anchor moves nothing. A step whose template places this hand on a target of its
+    /// own takes it back there; only a step that keeps the hand leaves it where it is put.
+    /// </summary>
     public void SetTargetPoint(Vector2 position, int id)
     {
         if (id < 0 || id >= _targetPoints.Length || _targetPoints[id] is not { IsDestroyed: false } anchor)
             return;
-        if (id < _follow.Length)
-            _follow[id] = null;
         anchor.Rect!.AnchoredPosition = position + new Vector2(0, FingertipLift);
         anchor.SetActive(true);
     }
@@ -64,6 +67,7 @@ public sealed partial class TutorialView : Component
     protected override void LateUpdate()
     {
         FollowHands();
+        KeepMessageClear();
         if (_origin?.Rect is { } origin && FollowsBoard && Runtime.Graphics.MainCamera is { } camera)
         {
             var at = camera.Node.Position;

@@ -3,6 +3,7 @@ using MergeTalvora.Signals;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>The gem producer from the rewards, until it grows its first gem.</summary>
+[TutorialUses(2, Producer, "Gem_Blue_1", "Gem_Red_1", "Gem_Violet_1", "Gem_Yellow_1")]
 public sealed class TutorialScenarioCrystals : TutorialScenario
 {
     public const string Producer = "Producer_Gem";

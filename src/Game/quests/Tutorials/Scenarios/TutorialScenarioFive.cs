@@ -3,6 +3,14 @@ using MergeTalvora.Signals;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>The fruit basket from the rewards, merged level by level up to the fifth.</summary>
+[TutorialUses(
+    6,
+    "Generator_FruitBasket_1",
+    "Generator_FruitBasket_2",
+    "Generator_FruitBasket_3",
+    "Generator_FruitBasket_4",
+    "Generator_FruitBasket_5"
+)]
 public class TutorialScenarioFive : TutorialScenario
 {
     public const string Basket = "Generator_FruitBasket_";

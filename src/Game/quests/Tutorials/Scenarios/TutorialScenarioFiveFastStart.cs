@@ -4,6 +4,7 @@ using Modules.Debugger;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>The backpack generator on the board is used until a tool or a rope drops; then the hand-in.</summary>
+[TutorialUses(4, Generator, Tool, Rope)]
 public sealed class TutorialScenarioFiveFastStart : TutorialScenario
 {
     public const string Generator = "Generator_Backpack_5";

@@ -8,6 +8,7 @@ namespace MergeTalvora.Tutorial;
 /// A first merge, the backpack generator, a tool or rope from it, two tools merged in the marked
 /// middle of the board, then the hand-in on the quest panel.
 /// </summary>
+[TutorialUses(8, Generator, Tool, Rope, MergedTool)]
 public sealed class TutorialScenarioFour : TutorialScenario
 {
     public const string Generator = "Generator_Backpack_5";

@@ -4,6 +4,7 @@ using MergeTalvora.Signals;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>A quick hint at a generator's timer skip; it ends on the skip, on any selection, or after a while.</summary>
+[TutorialUses(1)]
 public sealed class TutorialScenarioGenerator : TutorialScenario
 {
     public const double TimeoutSeconds = 9;

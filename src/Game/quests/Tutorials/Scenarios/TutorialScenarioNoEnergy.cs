@@ -6,6 +6,7 @@ using Modules.UIManager.Signals;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>A quick hint at the free reward of the first no-energy popup; it ends when the popup closes.</summary>
+[TutorialUses(2)]
 public sealed class TutorialScenarioNoEnergy : TutorialScenario
 {
     protected override void OnInitialize()

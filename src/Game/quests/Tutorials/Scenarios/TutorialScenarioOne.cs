@@ -3,6 +3,7 @@ using MergeTalvora.Signals;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>On the map: ends when the player leaves for the board.</summary>
+[TutorialUses(1)]
 public sealed class TutorialScenarioOne : TutorialScenario
 {
     protected override void OnInitialize() { }

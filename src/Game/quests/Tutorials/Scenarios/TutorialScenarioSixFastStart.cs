@@ -3,6 +3,14 @@ using MergeTalvora.Signals;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>As <see cref="TutorialScenarioFive"/>, then the hand-in on the quest panel; the pointer follows the basket into and out of the backpack.</summary>
+[TutorialUses(
+    9,
+    "Generator_FruitBasket_1",
+    "Generator_FruitBasket_2",
+    "Generator_FruitBasket_3",
+    "Generator_FruitBasket_4",
+    "Generator_FruitBasket_5"
+)]
 public sealed class TutorialScenarioSixFastStart : TutorialScenarioFive
 {
     protected override void OnInitialize()

@@ -3,6 +3,7 @@ using MergeTalvora.Signals;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>The beauty box from the rewards, cosmetics from it up to the third kind, then the hand-in.</summary>
+[TutorialUses(4, Generator, FirstCosmetics, ThirdCosmetics)]
 public sealed class TutorialScenarioThree : TutorialScenario
 {
     public const string Generator = "Generator_BeautyBox_1";

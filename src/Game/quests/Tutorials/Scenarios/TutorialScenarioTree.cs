@@ -8,6 +8,7 @@ namespace MergeTalvora.Tutorial;
 /// A first-level chip of the template's chain from the rewards, merged with one on the board into
 /// the second level; a cover on a chip of that kind is cleared so the pair can meet.
 /// </summary>
+[TutorialUses(3)]
 public sealed class TutorialScenarioTree : TutorialScenario
 {
     string _targetChip = "";

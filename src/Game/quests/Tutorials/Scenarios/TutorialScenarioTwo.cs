@@ -3,6 +3,7 @@ using MergeTalvora.Signals;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>Two merges of any kind, then merges up to a full lunch, then the hand-in on the quest panel.</summary>
+[TutorialUses(5, LunchChip)]
 public sealed class TutorialScenarioTwo : TutorialScenario
 {
     public const string LunchChip = "Common_Lunch_4";

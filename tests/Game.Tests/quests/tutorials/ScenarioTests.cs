@@ -1,0 +1,128 @@
+using MergeTalvora.Merge.Model;
+using MergeTalvora.Tests.board.screen;
+using MergeTalvora.Tutorial;
+using static MergeTalvora.Tests.quests.tutorials.ScenarioFixture;
+
+namespace MergeTalvora.Tests.quests.tutorials;
+
+/// <summary>Lessons played as a player plays them: by doing what the hand shows, with a restart wherever one may come.</summary>
+public class ScenarioTests
+{
+    /// <summary>
+    /// Follows the lesson's hand until its row is complete, restarting once when the lesson
+    /// reaches <paramref name="restartAt"/>; gives the steps seen in order. Nothing may be logged
+    /// as an error on the way; the final tap leaves for a map this fixture does not have.
+    /// </summary>
+    static List<int> Walk(BoardScreen screen, string name, int restartAt, Action<BoardScreen, int>? atStep = null)
+    {
+        var seen = new List<int>();
+        var restarted = false;
+        for (var turn = 0; turn < 30 && screen.Row(name) is { isComplete: false }; turn++)
+        {
+            var lesson =
+                screen.Lesson() ?? throw new InvalidOperationException($"The lesson is gone at turn {turn}: {string.Join(" / ", screen.Errors)}");
+            var step = lesson.ScenarioStep;
+            if (step == restartAt && !restarted)
+            {
+                restarted = true;
+                screen.Restart();
+                Assert.Equal(step, screen.Lesson()!.ScenarioStep);
+            }
+            if (seen.Count == 0 || seen[^1] != step)
+            {
+                seen.Add(step);
+                atStep?.Invoke(screen, step);
+            }
+            Assert.Empty(screen.Errors);
+            if (screen.Row(name) is { isComplete: true })
+                break;
+            screen.FollowHand();
+        }
+        Assert.True(screen.Row(name)?.isComplete, $"The lesson stopped after the steps {string.Join(", ", seen)}.");
+        return seen;
+    }
+
+    /// <summary>Each lesson without a restart, and with one at each of its steps.</summary>
+    public static TheoryData<string, int> Walks()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var lesson in Lessons)
+        {
+            data.Add(lesson.Name, -1);
+            foreach (var step in lesson.Steps)
+                data.Add(lesson.Name, step);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Walks))]
+    public void A_lesson_is_walked_by_its_hand_to_its_end_across_a_restart_at_any_step(string name, int restartAt)
+    {
+        var lesson = Lessons.Single(l => l.Name == name);
+        using var screen = new BoardScreen(lesson.Files, lesson.Board);
+        screen.Game.Do(() =>
+        {
+            foreach (var reward in lesson.Rewards)
+                screen.Game.Get<RewardsStack>().Add(reward);
+            screen.Controller().AddBoardTutorial(name, QuestId);
+        });
+        screen.Restart();
+
+        Assert.Equal(lesson.Steps, Walk(screen, name, restartAt, lesson.AtStep));
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void The_backpack_lessons_gated_steps_take_only_their_cells_and_keep_the_backpack_and_the_trash_away(int restartAt)
+    {
+        const string name = "TutorialScenarioFour";
+        using var screen = new BoardScreen(Four(), FourBoard);
+        screen.Game.Do(() => screen.Controller().AddBoardTutorial(name, QuestId));
+        screen.Restart();
+
+        Walk(
+            screen,
+            name,
+            restartAt,
+            (board, step) =>
+            {
+                if (step > 2)
+                    return;
+                board.Tap(0, 0).Step(5);
+                Assert.Null(board.Input.Selected);
+                Assert.False(board.Game.Runtime.Scenes.Active!.Find("BackpackButtonHolder")!.ActiveInHierarchy);
+            }
+        );
+        Assert.True(screen.Game.Runtime.Scenes.Active!.Find("BackpackButtonHolder") is null or { ActiveSelf: true });
+    }
+
+    [Fact]
+    public void The_timer_hint_ends_by_itself_after_a_while_and_at_once_on_a_selection()
+    {
+        var files = new Dictionary<string, string>
+        {
+            ["Assets/Tutorials/Hint.json"] = """{"Scenario":"TutorialScenarioGenerator","Config":{"blockCells":[{"isBlockCells":false}]}}""",
+        };
+        using var screen = new BoardScreen(files, "101 2001 .");
+        var controller = screen.Controller();
+        var steps = new List<string>();
+        screen.Game.Bus.Subscribe<Analytics.AnalyticTutorialSignal>(s => steps.Add(s.StepName!));
+
+        Assert.True(screen.Game.Await(() => controller.LaunchQuickTutorialAsync("Hint")));
+        screen.Seconds(TutorialScenarioGenerator.TimeoutSeconds - 1);
+        Assert.False(screen.Row("Hint")!.isComplete);
+        screen.Seconds(1.5);
+        Assert.True(screen.Row("Hint")!.isComplete);
+        Assert.Equal([TutorialScenario.ByTimeoutStep], steps);
+
+        screen.Game.Do(() => screen.Game.Get<MergeTalvora.DBSystem.Model.TutorialRepository>().DeleteAllTutorial());
+        Assert.True(screen.Game.Await(() => controller.LaunchQuickTutorialAsync("Hint")));
+        screen.Tap(0, 0).Step(5);
+        Assert.True(screen.Row("Hint")!.isComplete);
+        Assert.Equal("select_chip_Common_Tool_1", steps[^1]);
+        Assert.Empty(screen.Errors);
+    }
+}
