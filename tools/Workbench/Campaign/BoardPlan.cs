@@ -37,7 +37,7 @@ static class BoardPlan
     public const string Resting = "the generators rest";
     public const string ProducerDrops = "a producer drops what is asked";
 
-    /// <summary>A chip a player can reach: free to drag, or held by vines and so only a merge target.</summary>
+    /// <summary>A chip a player can reach: free to drag (a quest may ask for a producer itself), or held by vines and so only a merge target.</summary>
     sealed record Reachable(Point Cell, MElementData Chip, bool Free);
 
     public static BoardMove Next(
@@ -154,7 +154,12 @@ static class BoardPlan
                 if (held is not null)
                     reachable.Add(new Reachable(cell, held, Free: false));
             }
-            else if (top.IsMovable && top.IsSelectable && !top.IsBubbled() && top.ChipType is ChipType.Common or ChipType.Generator)
+            else if (
+                top.IsMovable
+                && top.IsSelectable
+                && !top.IsBubbled()
+                && top.ChipType is ChipType.Common or ChipType.Generator or ChipType.Producer
+            )
                 reachable.Add(new Reachable(cell, top, Free: true));
         }
         return reachable;
