@@ -227,7 +227,13 @@ public sealed class CaveTests : IDisposable
         if (restart == "before the stone")
             _map.Start().Game.Seconds(3);
 
+        var stone = Engine.Input.Targets.PixelOf(_map.Game.Runtime, Cave.EEButtonCollider!.Node)!.Value;
         Assert.True(TapTheHand(), "no hand points at the stone");
+        Assert.Equal(1, Tutorial("TutorialScenarioSix")!.step);
+        Assert.False(_map.Game.Runtime.Scenes.Active!.FindComponent<Tutorial.TutorialView>()!.TargetPoints[0]!.ActiveInHierarchy);
+        // A second press while the chamber opens plays nothing again.
+        _map.Game.Driver.Tap(stone);
+        _map.Game.Step(2);
         Assert.Equal(1, Tutorial("TutorialScenarioSix")!.step);
         if (restart == "while the chamber opens")
         {
