@@ -81,6 +81,42 @@ public sealed class TutorialCheckTests : IDisposable
         );
     }
 
+    [Fact]
+    public void A_board_tutorials_cells_must_lie_on_the_board_of_the_quest_that_runs_it()
+    {
+        Write("Assets/labels.json", """{ "MergeElementsBase": [], "TutorialScenarios": ["Tutorials/*"] }""");
+        Write("Resources/Localization/English.csv", "Key,Lang\n");
+        Write(
+            "Assets/Tutorials/Wide.json",
+            """
+            { "Scenario": "TutorialScenarioOne",
+              "Config": { "blockCells": [{ "isBlockCells": true, "unblockCellsSelect": [[1, 0], [2, 0]] }] },
+              "Hands": [[{ "at": "cell:0,0", "gesture": "Slide", "to": "cell:0,3" }]] }
+            """
+        );
+        Write("Resources/MergeLevels/Camp.xml", "<MLevelData><Width>2</Width><Height>1</Height><Cells></Cells></MLevelData>");
+        Write("Resources/TaskTree.json", """{"Tasks":[{"TaskName":"intro"}]}""");
+        Write(
+            "Resources/Tasks/intro.xml",
+            $"""
+            <TSData><TaskId>{CustomUtils.NameHash.Of(
+                "intro"
+            )}</TaskId><QuestType>Main</QuestType><TaskName>intro</TaskName><BoardName>Camp</BoardName><MapName>m</MapName>
+            <TaskStep><TSStep><StepType>Tutorial</StepType><Tutorial>Wide</Tutorial><TutorType>Board</TutorType></TSStep></TaskStep></TSData>
+            """
+        );
+
+        var lines = CheckCommand.Check(Path.Combine(_folder, "content"), Path.Combine(_folder, "data")).Lines;
+
+        Assert.Equal(
+            [
+                "Resources/Tasks/intro.xml: step 0 (Tutorial) runs Wide, whose cell 0,3 lies outside the 2x1 board Camp",
+                "Resources/Tasks/intro.xml: step 0 (Tutorial) runs Wide, whose cell 2,0 lies outside the 2x1 board Camp",
+            ],
+            lines.Where(l => l.Contains("lies outside", StringComparison.Ordinal)).Order(StringComparer.Ordinal)
+        );
+    }
+
     void Write(string relative, string text)
     {
         var path = Path.Combine(_folder, "content", relative);

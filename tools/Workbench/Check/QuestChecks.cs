@@ -112,6 +112,8 @@ static class QuestChecks
             CheckStep(data.TaskStep[i], $"step {i} ({data.TaskStep[i].StepType})", file, quests, chips, offers, problems);
             if (data.TaskStep[i] is { StepType: StepType.Tutorial } tutorial && !TutorialChecks.HasTemplate(content, tutorial.Tutorial))
                 problems.Add(file, $"step {i} (Tutorial) runs the tutorial {tutorial.Tutorial}, which has no template");
+            else if (data.TaskStep[i] is { StepType: StepType.Tutorial, TutorType: TutorialType.Board } onBoard)
+                TutorialChecks.CheckCells(content, onBoard.Tutorial, data.BoardName, file, i, problems);
         }
     }
 

@@ -1,4 +1,7 @@
+using CustomUtils;
 using MergeTalvora.Engine.Assets;
+using MergeTalvora.Merge.Data;
+using MergeTalvora.Merge.Model;
 using MergeTalvora.Tutorial;
 
 namespace MergeTalvora.Workbench.Check;
@@ -89,6 +92,42 @@ static class TutorialChecks
                 wanted.Add(name);
         foreach (var name in wanted.Distinct().Where(n => !names.Contains(n)))
             problems.Add(file, $"there is no chip {name}");
+    }
+
+    /// <summary>The cells a board tutorial's gate lets through and its hands point at lie on the board of the quest that runs it.</summary>
+    public static void CheckCells(ContentRun content, string tutorial, string board, string file, int step, ContentProblems problems)
+    {
+        var path = Path.Combine(content.AssetsFolder, TutorialTemplate.AddressOf(tutorial) + ".json");
+        MLevelData? layout = null;
+        content.Do(() => layout = XMLHelper.DeserializeFromXML<MLevelData>(MLevel.LevelsFolder + board, DataMergeTypes.Serializable));
+        if (layout is null)
+            return;
+        TutorialTemplate template;
+        try
+        {
+            template = TutorialTemplate.Read(new AssetFile(TutorialTemplate.AddressOf(tutorial), path, File.ReadAllBytes(path)));
+        }
+        catch (Exception exception) when (exception is InvalidDataException or Newtonsoft.Json.JsonException)
+        {
+            // The template's own check names what is wrong with it.
+            return;
+        }
+        var cells = (template.Config?.blockCells ?? [])
+            .SelectMany(rule => rule.unblockCellsSelect.Concat(rule.unblockCellsMerge))
+            .Select(c => new Geom.Point((int)c.X, (int)c.Y))
+            .Concat(
+                template
+                    .Hands.SelectMany(hands => hands)
+                    .SelectMany(hand => new[] { hand.At, hand.To })
+                    .Select(target => target is null ? null : TutorialHand.CellTarget(target))
+                    .OfType<Geom.Point>()
+            );
+        foreach (var cell in cells.Distinct())
+            if (cell.x < 0 || cell.y < 0 || cell.x >= layout.Width || cell.y >= layout.Height)
+                problems.Add(
+                    file,
+                    $"step {step} (Tutorial) runs {tutorial}, whose cell {cell.x},{cell.y} lies outside the {layout.Width}x{layout.Height} board {board}"
+                );
     }
 
     /// <summary>Whether a tutorial's template exists, as a quest step names it.</summary>

@@ -88,6 +88,12 @@ public sealed partial class TutorialController(
         return _quick.IsPresent ? allowed && _quick.Scenario!.CheckUnblockingCell(targetCell, type) : allowed;
     }
 
-    public void ActiveStateUpdate() =>
-        IsTutorialsActive = (_current.IsPresent && _current.Scenario!.IsTutorialActive) || (_quick.IsPresent && _quick.Scenario!.IsTutorialActive);
+    public void ActiveStateUpdate()
+    {
+        var quick = _quick.IsPresent && _quick.Scenario!.IsTutorialActive;
+        IsTutorialsActive = (_current.IsPresent && _current.Scenario!.IsTutorialActive) || quick;
+        // A quick hint speaks alone: the lesson under it shows again when the hint is over.
+        if (_current.IsPresent && _current.Scenario!.CurrentTutorView is { Node.IsDestroyed: false } view)
+            view.Node.SetActive(!quick);
+    }
 }

@@ -62,13 +62,20 @@ public sealed partial class NoEnergyPopUp(
     /// <summary>Completes when the first opening's tutorial has been offered.</summary>
     public Task TutorialChecked { get; private set; } = Task.CompletedTask;
 
-    /// <summary>The first time ever, the scene's tutorial turns the video card into a free reward; a card not made by then keeps its state.</summary>
+    /// <summary>
+    /// The first time ever, the scene's tutorial turns the video card into a free reward. The
+    /// cards are waited for, so the hint never points at a free refill that is not there.
+    /// </summary>
     async Task CheckTutorial()
     {
         _tutorialController = Runtime.Current?.Scenes.Active?.FindComponent<TutorialController>();
         if (_tutorialController is not { } tutorials)
             return;
-        if (await tutorials.LaunchQuickTutorialAsync(TutorialController.NoEnergyTutorialName))
+        if (!await tutorials.LaunchQuickTutorialAsync(TutorialController.NoEnergyTutorialName))
+            return;
+        // A failed load is reported by the load itself.
+        await Task.WhenAny(Loaded);
+        if (!IsGone)
             SetTutorialStateForAdCard();
     }
 

@@ -100,6 +100,25 @@ public class ScenarioTests
     }
 
     [Fact]
+    public void A_quick_hint_over_a_lesson_speaks_alone_and_the_lesson_shows_again_after_it()
+    {
+        var files = Four();
+        files["Assets/Tutorials/Hint.json"] = """{"Scenario":"TutorialScenarioGenerator","Config":{"blockCells":[{"isBlockCells":false}]}}""";
+        using var screen = new BoardScreen(files, FourBoard);
+        screen.Game.Do(() => screen.Controller().AddBoardTutorial("TutorialScenarioFour", QuestId));
+        screen.Restart();
+        var lesson = screen.Lesson()!.CurrentTutorView!.Node;
+
+        Assert.True(screen.Game.Await(() => screen.Controller().LaunchQuickTutorialAsync("Hint")));
+        Assert.False(lesson.ActiveSelf);
+        Assert.IsType<TutorialScenarioGenerator>(TutorialTargets.Active(screen.Game.Runtime));
+        screen.Seconds(TutorialScenarioGenerator.TimeoutSeconds + 1);
+
+        Assert.True(lesson.ActiveSelf);
+        Assert.IsType<TutorialScenarioFour>(TutorialTargets.Active(screen.Game.Runtime));
+    }
+
+    [Fact]
     public void The_timer_hint_ends_by_itself_after_a_while_and_at_once_on_a_selection()
     {
         var files = new Dictionary<string, string>
