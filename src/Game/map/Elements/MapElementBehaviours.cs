@@ -1,6 +1,7 @@
 using GameCore.Composition;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Scenes;
+using MergeTalvora.Map.MiniGames.ShamanTricks;
 using MergeTalvora.TwentyFortyEight;
 using Modules.Debugger;
 
@@ -18,10 +19,14 @@ public static class MapElementBehaviours
     /// <summary>Gives energy, then cools down.</summary>
     public const string Fountain = "Fountain";
 
+    /// <summary>The shaman's scene on the jungle plateau, played for a Minigames step.</summary>
+    public const string ShamanEvent = "ShamanEvent";
+
     static readonly Dictionary<string, Func<GameContainer, Component>> Makers = new()
     {
         [Game2048] = c => c.Create<Game2048Element>(),
         [Fountain] = c => c.Create<FountainEnergyBubble>(),
+        [ShamanEvent] = c => c.Create<ShamanMapEventController>(),
     };
 
     public static IReadOnlyCollection<string> Names => Makers.Keys;

@@ -3,6 +3,7 @@ using GameCore.Models;
 using MergeTalvora.Engine.Input;
 using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.GameTaskSystem.View;
 using MergeTalvora.Map.View;
 using MergeTalvora.Merge.Effects;
 using MergeTalvora.Merge.View;
@@ -33,7 +34,7 @@ public sealed class QuestMap : IDisposable
     {
         _content.Write(
             "Assets/labels.json",
-            """{ "MergeElementsBase": ["Chips/*"], "Particle": ["Particles/*"], "kzm_map_2": ["MapElements/Isle/*"], "kzm_map_3": [] }"""
+            """{ "MergeElementsBase": ["Chips/*"], "Particle": ["Particles/*"], "kzm_map_2": ["MapElements/Isle/*"], "kzm_map_3": [], "Characters_kzm_map_2": ["MapCharacters/*"], "Characters_kzm_map_3": [] }"""
         );
         foreach (
             var (chip, art) in new[]
@@ -148,6 +149,7 @@ public sealed class QuestMap : IDisposable
             await ChipsLoader.Instance.LoadAssetsAsync();
             await MapElementsLoader.Instance.LoadAssetsAsync();
             await ParticlesLoader.Instance.LoadAssetsAsync();
+            await TaskCharacterLoader.Instance.LoadAssetsAsync();
         });
         Game.Driver.StepUntil(() => load.IsCompleted, 30);
         load.GetAwaiter().GetResult();
@@ -188,6 +190,12 @@ public sealed class QuestMap : IDisposable
         ];
 
     public IEnumerable<string> Errors => Game.Faults();
+
+    /// <summary>A content file of the test's own, by its path below the content folder.</summary>
+    public void Write(string relative, string text) => _content.Write(relative, text);
+
+    /// <summary>A shipped file of the addressed content, copied to the same place here.</summary>
+    public void CopyShipped(string asset) => Copy(asset, Path.Combine("Assets", asset));
 
     void Element(string name, int id, string layer) =>
         _content.Write(

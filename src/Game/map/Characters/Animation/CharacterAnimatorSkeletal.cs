@@ -40,6 +40,9 @@ public sealed class CharacterAnimatorSkeletal(SkeletonRenderer animator, Node vi
         _view.LocalScale = new Vector2(scale, 1);
     }
 
+    /// <summary>The length of the animation a track plays now; 0 when it plays none. A rig's track stands for a layer, and it plays one clip.</summary>
+    public float GetAnimationLengthOnLayer(int layer, int clip) => clip == 0 ? _animator.State.GetCurrent(layer)?.Animation.Duration ?? 0 : 0;
+
     public void SetSortingOrder(int order)
     {
         if (_sortingGroup is not null)
