@@ -79,7 +79,13 @@ static class MapChecks
         }
         if (template.Data.MapElementType == MapElementType.None)
             problems.Add(file, "the element has no layer");
-        if (template.Parts.Count == 0)
+        // A patrol draws its animals, laid out in code by the element's name.
+        if (template.Behaviour == MapElementBehaviours.Patrol)
+        {
+            if (MergeTalvora.Map.Patrol.MapPatrols.For(template.Name) is null)
+                problems.Add(file, $"no patrol is laid out for {template.Name}");
+        }
+        else if (template.Parts.Count == 0)
             problems.Add(file, "the element draws nothing");
         if (template.Behaviour is { } behaviour && !MapElementBehaviours.Names.Contains(behaviour))
             problems.Add(file, $"the behaviour {behaviour} does not exist");

@@ -2,6 +2,7 @@ using GameCore.Composition;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Map.MiniGames.ShamanTricks;
+using MergeTalvora.Map.Patrol;
 using MergeTalvora.TwentyFortyEight;
 using Modules.Debugger;
 
@@ -22,11 +23,15 @@ public static class MapElementBehaviours
     /// <summary>The shaman's scene on the jungle plateau, played for a Minigames step.</summary>
     public const string ShamanEvent = "ShamanEvent";
 
+    /// <summary>Animals wandering between way points, as the element's patrol layout places them.</summary>
+    public const string Patrol = "Patrol";
+
     static readonly Dictionary<string, Func<GameContainer, Component>> Makers = new()
     {
         [Game2048] = c => c.Create<Game2048Element>(),
         [Fountain] = c => c.Create<FountainEnergyBubble>(),
         [ShamanEvent] = c => c.Create<ShamanMapEventController>(),
+        [Patrol] = c => c.Create<MapPatrol>(),
     };
 
     public static IReadOnlyCollection<string> Names => Makers.Keys;
