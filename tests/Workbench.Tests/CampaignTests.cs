@@ -19,7 +19,7 @@ public sealed class CampaignTests : IDisposable
 
     [Theory]
     [InlineData()]
-    [InlineData("--restart-every", "120")]
+    [InlineData("--restart-every", "45")]
     public void The_story_plays_from_a_new_game_to_its_end_and_survives_restarts(params string[] options)
     {
         var run = Campaign(options);
@@ -28,9 +28,14 @@ public sealed class CampaignTests : IDisposable
             ["tutorialQuest1", "tutorialQuest2", "tutorialQuest3", "tutorialQuest4", "tutorialQuest5"],
             run.Milestones("asks").Select(m => m.GetProperty("quest").GetString())
         );
+        // The comic opens the story, the crate's sliding game and the fountain are played on the beach, the shaman's scene ends it in the jungle.
+        Assert.Equal(
+            ["CutScenes/Crash_Story", "beach_crate_01", "beach_energy_fountain", "jungle_shaman_event"],
+            run.Milestones("plays").Select(m => m.GetProperty("quest").GetString()).Distinct()
+        );
         Assert.Equal("end", run.Lines[^2].GetProperty("milestone").GetString());
         Assert.True(run.Last.GetProperty("finished").GetBoolean());
-        Assert.Equal(5, run.Last.GetProperty("quests").GetInt32());
+        Assert.Equal(6, run.Last.GetProperty("quests").GetInt32());
         Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
         if (options.Length > 0)
             Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));
@@ -61,7 +66,7 @@ public sealed class CampaignTests : IDisposable
             second.Milestones("asks").Select(m => m.GetProperty("quest").GetString())
         );
         Assert.True(second.Last.GetProperty("finished").GetBoolean());
-        Assert.Equal(5, second.Last.GetProperty("quests").GetInt32());
+        Assert.Equal(6, second.Last.GetProperty("quests").GetInt32());
     }
 
     [Fact]
@@ -88,7 +93,7 @@ public sealed class CampaignTests : IDisposable
         Assert.Equal(1, run.Code);
         Assert.False(run.Last.GetProperty("finished").GetBoolean());
         Assert.Equal(0, run.Last.GetProperty("quests").GetInt32());
-        Assert.Contains("nothing on the board makes Common_Cosmetics_2 (scene Merge, quests [tutorialQuest1 step 2]", run.Errors);
+        Assert.Contains("nothing on the board makes Common_Cosmetics_2 (scene Merge, quests [tutorialQuest1 step 3]", run.Errors);
     }
 
     [Theory]

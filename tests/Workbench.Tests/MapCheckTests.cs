@@ -17,6 +17,7 @@ public sealed class MapCheckTests : IDisposable
         Write("Assets/MapElements/A/palm.json", """{"Data":{"Id":1,"MapElementType":"StaticItems1"},"Parts":[{"Art":"Art/palm","Tint":"red"}]}""");
         Write("Assets/MapElements/A/rock.json", """{"Data":{"Id":2,"MapElementType":"StaticItems1"},"Colour":1,"Parts":[{"Art":"Art/rock"}]}""");
         Write("Assets/MapElements/B/bare.json", """{"Data":{"Id":3},"Parts":[]}""");
+        Write("Assets/MapElements/B/herd.json", """{"Data":{"Id":4,"MapElementType":"StaticItems1"},"Behaviour":"Patrol","Parts":[]}""");
         Write(
             "Resources/Maps/isle.xml",
             """
@@ -39,6 +40,7 @@ public sealed class MapCheckTests : IDisposable
                 <TSMapItemInfo><MapItem>palm</MapItem><Position><x>2</x><y>2</y></Position></TSMapItemInfo>
                 <TSMapItemInfo><MapItem>hut</MapItem><Position><x>9</x><y>2</y></Position></TSMapItemInfo>
                 </MapItems></TSActionInfo></InfActions></TSStep>
+                <TSStep><StepType>Minigames</StepType><InfMiniGame><MapItem>palm</MapItem><Position><x>1</x><y>1</y></Position></InfMiniGame></TSStep>
                 """
             )
         );
@@ -61,6 +63,8 @@ public sealed class MapCheckTests : IDisposable
             "Resources/Tasks/first.xml: step 0 (Actions) adds the missing map element hut",
             "Resources/Tasks/first.xml: step 0 (Actions) names the cell (9, 2), outside the map",
             "Resources/Tasks/second.xml: the map 'sea' does not exist",
+            "Assets/MapElements/B/herd.json: no patrol is laid out for herd",
+            "Resources/Tasks/first.xml: step 1 (Minigames) hands its step to palm, which plays no mini-game",
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), lines.Order(StringComparer.Ordinal));
     }

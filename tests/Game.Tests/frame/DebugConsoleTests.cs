@@ -85,7 +85,8 @@ public sealed class DebugConsoleTests
 
         boot.Tap("ConsoleStartQuest").Step();
         Assert.Equal(DebugPage.Quests, Console(boot).Page);
-        Assert.Equal(boot.Game.Get<QuestsModel>().ExistentQuests, Console(boot).Tasks.Select(t => t.TaskName));
+        // The page lists the quest files, by file name.
+        Assert.Equal(boot.Game.Get<QuestsModel>().ExistentQuests.Order(StringComparer.Ordinal), Console(boot).Tasks.Select(t => t.TaskName));
         var rows = Rows(boot);
         foreach (var quest in boot.Game.Get<QuestsModel>().RunningQuests.Select(q => q.TaskName).ToList())
             boot.Tap("Quest_" + quest).Step();

@@ -9,6 +9,7 @@ using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
+using MergeTalvora.TwentyFortyEight;
 
 namespace MergeTalvora.Workbench.Campaign;
 
@@ -35,6 +36,7 @@ sealed class CampaignCommand : IDisposable
     readonly string? _shots;
     readonly DateTimeOffset _start;
     readonly HashSet<string> _asked = [];
+    readonly HashSet<string> _played = [];
     GameSession _session;
     DateTimeOffset _sessionStart;
     int _errorsBefore;
@@ -140,6 +142,10 @@ sealed class CampaignCommand : IDisposable
         if (scene == MapScene && !quests.RunningQuests.Any() && Completed() > 0)
             return _until is null ? true : throw new CampaignStuck($"the story ended before {_until} asked for chips");
 
+        foreach (var quest in quests.RunningQuests.Where(q => !q.IsStepCompleted))
+            if (Scene(quest.Step) is { } played && _played.Add($"{quest.TaskName}:{quest.StepIndex}"))
+                Milestone("plays", played);
+
         foreach (var quest in Asking(quests))
             if (_asked.Add(quest.TaskName))
             {
@@ -168,8 +174,12 @@ sealed class CampaignCommand : IDisposable
             Tap("Next");
         else if (targets.Contains("CompleteButton"))
             Tap("CompleteButton");
+        else if (FindView<Game2048PopUp>() is not null && WaitingGame(quests) is not null)
+            Swipe();
         else if (targets.Contains("Exit"))
             Tap("Exit");
+        else if (WaitingGame(quests) is { } game && targets.Contains(game))
+            Tap(game);
         else if (Asking(quests).Any() && targets.Contains("TaskBubble"))
             Tap("TaskBubble");
         else if (Asking(quests).Any() && targets.Contains("PlayButton"))
@@ -250,6 +260,38 @@ sealed class CampaignCommand : IDisposable
             case BoardMove.Stuck stuck:
                 throw new CampaignStuck(stuck.Why);
         }
+    }
+
+    /// <summary>What a story step plays before the bot's eyes: a cut-scene, or a mini-game's map element.</summary>
+    static string? Scene(TSStep? step) =>
+        step?.StepType switch
+        {
+            StepType.Cutscene => step.CutScene,
+            StepType.Minigames => step.InfMiniGame.MapItem,
+            _ => null,
+        };
+
+    /// <summary>The map element a Minigames step waits on a tap of; the shaman's scene plays by itself and is watched.</summary>
+    static string? WaitingGame(QuestsModel quests) =>
+        quests
+            .RunningQuests.Where(q => q.Step is { StepType: StepType.Minigames } && !q.IsStepCompleted)
+            .Select(q => q.Step!.InfMiniGame.MapItem)
+            .FirstOrDefault(item => item is not null && PlayedByTap.Contains(item));
+
+    static readonly HashSet<string> PlayedByTap = ["beach_crate_01", "beach_energy_fountain"];
+
+    // The sliding game's swipes, round the four directions so the fruit keeps meeting.
+    static readonly Vector2[] Swipes = [new(-1, 0), new(0, 1), new(1, 0), new(0, 1)];
+    int _swipes;
+
+    void Swipe()
+    {
+        var centre = new Vector2(Runtime.Screen.Width / 2f, Runtime.Screen.Height / 2f);
+        var reach = Runtime.Screen.Height * 0.3f;
+        var direction = Swipes[_swipes++ % Swipes.Length];
+        Driver.Drag(centre - direction * reach, centre + direction * reach);
+        Driver.Seconds(0.3);
+        _movesSinceProgress++;
     }
 
     static IEnumerable<Quest> Asking(QuestsModel quests) =>
@@ -361,7 +403,7 @@ sealed class CampaignCommand : IDisposable
             )
         );
         if (_shots is not null)
-            Driver.Shot(Path.Combine(_shots, $"{index:D2}-{what}{(quest is null ? "" : "-" + quest)}.png"));
+            Driver.Shot(Path.Combine(_shots, $"{index:D2}-{what}{(quest is null ? "" : "-" + quest.Replace('/', '_'))}.png"));
     }
 
     int Minutes => (int)Math.Round((Now - _start).TotalMinutes);

@@ -178,7 +178,12 @@ static class MapChecks
                     a.MapItems.Select(item => (item, adds: a.FinishEventType == FinishEventType.MapAddNewItem))
                 );
                 if (step.StepType == StepType.Minigames)
+                {
                     items = items.Append((step.InfMiniGame, adds: true));
+                    var game = loader.Elements.FirstOrDefault(t => t.Name == step.InfMiniGame.MapItem);
+                    if (game is not null && !MapElementBehaviours.MiniGames.Contains(game.Behaviour ?? ""))
+                        problems.Add(file, $"{at} hands its step to {game.Name}, which plays no mini-game");
+                }
                 foreach (var (item, adds) in items)
                 {
                     if (adds && !names.Contains(item.MapItem ?? ""))

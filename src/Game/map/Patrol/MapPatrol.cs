@@ -25,7 +25,8 @@ public sealed class MapPatrol : Component
     public IReadOnlyList<NavPointElement> Points => _points;
     public NavMeshController? Surfaces => _surfaces;
 
-    protected override void Awake()
+    // Built once the element stands on its cell: the layout is in the map's own coordinates.
+    protected override void Start()
     {
         _layout = MapPatrols.For(Node.Name);
         if (_layout is not { } layout)
@@ -56,13 +57,7 @@ public sealed class MapPatrol : Component
             var figure = root.GetInChildren<SkeletonRenderer>();
             _animals.Add(root.Add(new NavPatrolController(figure, layout.MinPause, layout.MaxPause, animal.FacesRight, agent)));
         }
-    }
-
-    protected override void Start()
-    {
-        _surfaces?.Backe();
-        if (_layout is not { } layout)
-            return;
+        _surfaces.Backe();
         for (var i = 0; i < _animals.Count; i++)
         {
             _animals[i].SetPoints(_points);
