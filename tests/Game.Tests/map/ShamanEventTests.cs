@@ -100,7 +100,11 @@ public sealed class ShamanEventTests : IDisposable
         Seconds(2.5);
         Assert.Equal(1, Event.CurrentStateIndex);
         Seconds(0.4);
-        Assert.Equal(2, Event.CurrentStateIndex);
+        var figure = Event.Shaman!.GetInChildren<Engine.Animation.SkeletonRenderer>()!;
+        Assert.True(
+            Event.CurrentStateIndex == 2,
+            $"{figure.State.GetCurrent(0)?.Animation.Name}: {string.Join(" | ", _map.Game.Lines.Where(l => l.Level != Engine.LogLevel.Info).Select(l => l.Message))}"
+        );
         Assert.InRange(Alpha("event_darkness"), 62, 65);
 
         // The portal opens over a second; 2.1 s in, the balloon rises 5.4 units for 4 s; then 1.5 s of closing dark.
