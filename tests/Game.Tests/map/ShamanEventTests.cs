@@ -99,7 +99,7 @@ public sealed class ShamanEventTests : IDisposable
         // The shaman's appearing lasts his animation's three seconds, the dark deepening to a quarter meanwhile.
         Seconds(2.5);
         Assert.Equal(1, Event.CurrentStateIndex);
-        Seconds(0.4);
+        Seconds(1.0);
         var figure = Event.Shaman!.GetInChildren<Engine.Animation.SkeletonRenderer>()!;
         Assert.True(
             Event.CurrentStateIndex == 2,
@@ -109,9 +109,9 @@ public sealed class ShamanEventTests : IDisposable
 
         // The portal opens over a second; 2.1 s in, the balloon rises 5.4 units for 4 s; then 1.5 s of closing dark.
         var ground = Event.Node.Find("Body/balloon_ok")!.Position.Y;
-        Seconds(1.1);
+        Seconds(0.5);
         Assert.Equal(255, Alpha("portal_outer"));
-        Seconds(5.1);
+        Seconds(5.2);
         Assert.Equal(ground + 5.4f, Event.Node.Find("Body/balloon_ok")!.Position.Y, 2);
         Assert.Equal(ShamanMapEventController.FinalSortingOrder, Event.Node.Find("Body")!.Get<Engine.Rendering.SortingGroup>()!.SortingOrder);
         Assert.Equal((0, false), _map.Game.Row("first"));

@@ -144,7 +144,11 @@ sealed class CampaignCommand : IDisposable
 
         foreach (var quest in quests.RunningQuests.Where(q => !q.IsStepCompleted))
             if (Scene(quest.Step) is { } played && _played.Add($"{quest.TaskName}:{quest.StepIndex}"))
+            {
+                // Its picture waits for the camera to glide there, so look again before acting.
                 Milestone("plays", played);
+                return null;
+            }
 
         foreach (var quest in Asking(quests))
             if (_asked.Add(quest.TaskName))
@@ -402,6 +406,9 @@ sealed class CampaignCommand : IDisposable
                 }
             )
         );
+        // A scene's picture once the camera has glided to it.
+        if (_shots is not null && what == "plays")
+            Idle(2.5);
         if (_shots is not null)
             Driver.Shot(Path.Combine(_shots, $"{index:D2}-{what}{(quest is null ? "" : "-" + quest.Replace('/', '_'))}.png"));
     }
