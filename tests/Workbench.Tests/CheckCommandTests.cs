@@ -60,7 +60,9 @@ public sealed class CheckCommandTests : IDisposable
             $$"""
             { "CardInfos": [
               { "Location": "SpecialOfferPopup", "Icon": "Art/Shop/box", "ShopPageSpace": 12, "IsSpecialOffer": true, "Rewards": [{{energy}}],
-                "SpecialOfferSettings": { "Name": "", "Icon": "Art/Shop/box", "TotalSeconds": 0, "Conditions": [{ "RightOperand": "five" }] } }
+                "SpecialOfferSettings": { "Name": "", "Icon": "Art/Shop/box", "TotalSeconds": 0, "Conditions": [{ "RightOperand": "five" }] } },
+              { "Location": "SpecialOfferPopup", "Icon": "Art/Shop/box", "ShopPageSpace": 12, "IsSpecialOffer": true, "Rewards": [{{energy}}],
+                "SpecialOfferSettings": { "Name": "Forgotten", "Icon": "Art/Shop/box", "TotalSeconds": 60, "OfferTrigger": "Conditions" } }
             ] }
             """
         );
@@ -84,6 +86,7 @@ public sealed class CheckCommandTests : IDisposable
                 "Assets/Shop/SpecialOffers.json: card 1 is an offer without a name",
                 "Assets/Shop/SpecialOffers.json: card 1 is an offer that lasts no time",
                 "Assets/Shop/SpecialOffers.json: card 1 is an offer compared with \"five\", which is no whole number",
+                "Assets/Shop/SpecialOffers.json: the offer Forgotten can never start: it has no rule of its own and no quest step shows it",
                 "Resources/Shop/StoreProducts.json: unknown field [0].Colour",
             ],
             lines

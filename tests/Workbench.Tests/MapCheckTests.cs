@@ -34,12 +34,15 @@ public sealed class MapCheckTests : IDisposable
             Quest(
                 "first",
                 "isle",
-                "<WarFogChunks><Vector2><x>2.9</x><y>1.2</y></Vector2><Vector2><x>3</x><y>0</y></Vector2></WarFogChunks>",
+                "<TaskBubblePosition><x>350</x><y>0</y></TaskBubblePosition>"
+                    + "<WarFogChunks><Vector2><x>2.9</x><y>1.2</y></Vector2><Vector2><x>3</x><y>0</y></Vector2></WarFogChunks>",
                 """
                 <TSStep><StepType>Actions</StepType><InfActions><TSActionInfo><FinishEventType>MapAddNewItem</FinishEventType><MapItems>
                 <TSMapItemInfo><MapItem>palm</MapItem><Position><x>2</x><y>2</y></Position></TSMapItemInfo>
                 <TSMapItemInfo><MapItem>hut</MapItem><Position><x>9</x><y>2</y></Position></TSMapItemInfo>
                 </MapItems></TSActionInfo></InfActions></TSStep>
+                <TSStep><StepType>AddCharacters</StepType><InfCharacters><TSCharacterInfo><Character>Ann</Character><Position><x>0</x><y>-250</y></Position></TSCharacterInfo></InfCharacters></TSStep>
+                <TSStep><StepType>QuestRoute</StepType><RoutePoints><TSRoutePoint><Position><x>100</x><y>100</y></Position></TSRoutePoint><TSRoutePoint><Position><x>100</x><y>500</y></Position></TSRoutePoint></RoutePoints></TSStep>
                 <TSStep><StepType>Minigames</StepType><InfMiniGame><MapItem>palm</MapItem><Position><x>1</x><y>1</y></Position></InfMiniGame></TSStep>
                 """
             )
@@ -62,9 +65,13 @@ public sealed class MapCheckTests : IDisposable
             "Resources/Tasks/first.xml: the fog chunk (3, 0) lies outside the map's 3 by 2 chunks",
             "Resources/Tasks/first.xml: step 0 (Actions) adds the missing map element hut",
             "Resources/Tasks/first.xml: step 0 (Actions) names the cell (9, 2), outside the map",
+            "Resources/Tasks/first.xml: the bubble stands at (350, 0), outside the map's 600 by 400 pixels",
+            "Resources/Tasks/first.xml: step 1 (AddCharacters) places the character -1, which has no figure",
+            "Resources/Tasks/first.xml: step 1 (AddCharacters): Ann stands at (0, -250), outside the map's 600 by 400 pixels",
+            "Resources/Tasks/first.xml: step 2 (QuestRoute): a route point stands at (100, 500), outside the map's 600 by 400 pixels",
             "Resources/Tasks/second.xml: the map 'sea' does not exist",
             "Assets/MapElements/B/herd.json: no patrol is laid out for herd",
-            "Resources/Tasks/first.xml: step 1 (Minigames) hands its step to palm, which plays no mini-game",
+            "Resources/Tasks/first.xml: step 3 (Minigames) hands its step to palm, which plays no mini-game",
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), lines.Order(StringComparer.Ordinal));
     }

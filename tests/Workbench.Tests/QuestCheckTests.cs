@@ -28,7 +28,10 @@ public sealed class QuestCheckTests : IDisposable
                 <TSStep><StepType>NeedItems</StepType><InfMergeItems><TSGameMergeInfo><Id>5</Id><ItemCount>0</ItemCount></TSGameMergeInfo></InfMergeItems></TSStep>
                 <TSStep><StepType>QuestsWaiting</StepType><Quests><TaskTreeItem><TaskName>nowhere</TaskName></TaskTreeItem></Quests><MinimumWaitedQuestsCount>2</MinimumWaitedQuestsCount></TSStep>
                 <TSStep><StepType>Actions</StepType><InfActions><TSActionInfo><Bonuses><TaskGift><IdGift>6</IdGift></TaskGift></Bonuses></TSActionInfo></InfActions></TSStep>
-                """
+                <TSStep><StepType>ShowOffer</StepType><OfferName>Nope</OfferName></TSStep>
+                <TSStep><StepType>QuestRoute</StepType><RoutePoints><TSRoutePoint><Position><x>1</x><y>1</y></Position></TSRoutePoint></RoutePoints></TSStep>
+                """,
+                "<TaskEffect><Active>true</Active><Name>Sparkles</Name></TaskEffect>"
             )
         );
         Write("Resources/Tasks/wrong.xml", Quest("other", 3, "Sea", "<TSStep><Colour>red</Colour></TSStep>"));
@@ -45,6 +48,9 @@ public sealed class QuestCheckTests : IDisposable
             "Resources/Tasks/first.xml: step 1 (QuestsWaiting) names the quest nowhere, which the task tree lacks",
             "Resources/Tasks/first.xml: step 1 (QuestsWaiting) waits for 2 of 1 quests, so it never ends",
             "Resources/Tasks/first.xml: step 2 (Actions) gives the missing chip 6",
+            "Resources/Tasks/first.xml: step 3 (ShowOffer) shows the offer 'Nope', which the shop lacks",
+            "Resources/Tasks/first.xml: step 4 (QuestRoute) draws a route through 1 point(s); a route needs two",
+            "Resources/Tasks/first.xml: the bubble's effect 'Sparkles' does not exist",
             "Resources/Tasks/stray.xml: the quest is not in the task tree",
             "Resources/Tasks/wrong.xml: line 1: unknown element <Colour>",
             "Resources/Tasks/wrong.xml: the quest calls itself other",
@@ -54,8 +60,8 @@ public sealed class QuestCheckTests : IDisposable
         Assert.Equal(expected.Order(StringComparer.Ordinal), lines.Order(StringComparer.Ordinal));
     }
 
-    static string Quest(string name, int id, string board, string steps) =>
-        $"<TSData><TaskId>{id}</TaskId><QuestType>Main</QuestType><TaskName>{name}</TaskName><BoardName>{board}</BoardName><TaskStep>{steps}</TaskStep></TSData>";
+    static string Quest(string name, int id, string board, string steps, string extra = "") =>
+        $"<TSData><TaskId>{id}</TaskId><QuestType>Main</QuestType><TaskName>{name}</TaskName>{extra}<BoardName>{board}</BoardName><TaskStep>{steps}</TaskStep></TSData>";
 
     void Write(string file, string text)
     {

@@ -64,7 +64,7 @@ public sealed class StoryCheckTests : IDisposable
             "Assets/Walk/Ann.json: the rig's part Art/Ann/Map/head has no art",
             "Assets/Walk/Ann.json: the rig has no animation 'dance'",
             "Assets/Walk/Ghost.json: the rig Art/Ghost/rig does not exist",
-            "Resources/Tasks/camp.xml: the icon 'Axe' has no art Art/Chips/Axe",
+            "Resources/Tasks/camp.xml: the icon 'Axe' is the name of no chip",
             "Resources/Tasks/camp.xml: step 0 (AddCharacters) places Ann with the animation 'spin', which the figure's rig lacks",
             "Resources/Tasks/camp.xml: step 0 (AddCharacters) places Ann with the animation 'hop', which has no record",
             "Resources/Tasks/camp.xml: step 0 (AddCharacters) places the character 9, which has no figure",

@@ -29,7 +29,9 @@ static class BoardGallery
         runtime.MainThread.Enter(() => container.Resolve<SignalBus>().Fire(new OnGoToMergeSignal { TaskId = quest.TaskId }));
         if (!driver.StepUntil(() => runtime.Scenes.Active?.Name == GameScenes.Merge && !runtime.Scenes.IsLoading, 30))
             throw new GameFault("The board did not come.");
-        driver.Seconds(1.5);
+        // The quest's chips are shown over the top rows for a moment; a player reads them, then plays.
+        driver.StepUntil(() => runtime.Scenes.Active!.FindComponent<QuestItemsPopUp>() is null, 10);
+        driver.Seconds(0.5);
         shot("board");
         var level = container.Resolve<MergeStateController>().Level!;
         if (FindPair(level) is not var (from, to))

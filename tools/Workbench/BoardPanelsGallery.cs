@@ -12,7 +12,7 @@ using Modules.UIManager;
 
 namespace MergeTalvora.Workbench;
 
-/// <summary>The board screen's panels in their states: as the board opens, with a chip chosen, with the chain, the backpack, a reward, a chip in the trash, the quest's chips and the second skin.</summary>
+/// <summary>The board screen's panels in their states: as the board opens with the quest's chips, with a chip chosen, with the chain, the backpack, a reward, a chip in the trash and the second skin.</summary>
 static class BoardPanelsGallery
 {
     public static void Shots(GameSession session, Action<string> shot)
@@ -47,6 +47,11 @@ static class BoardPanelsGallery
         var skins = runtime.Scenes.Active!.FindComponent<MergeSceneSkinController>()!;
         runtime.MainThread.Enter(() => skins.ApplySkins(level?.Skin ?? 0));
         driver.Seconds(1);
+        // Entering for a quest shows its chips over the board for a moment; then the board is bare.
+        if (runtime.Scenes.Active!.FindComponent<QuestItemsPopUp>() is not null)
+            shot("popup-quest-items");
+        driver.StepUntil(() => runtime.Scenes.Active!.FindComponent<QuestItemsPopUp>() is null, 10);
+        driver.Seconds(0.5);
         shot("board-panels");
 
         var chips = level?.GetBoardChips().Where(c => c.IsSelectable).ToList() ?? [];
@@ -85,15 +90,6 @@ static class BoardPanelsGallery
             shot("board-trash-undo");
             driver.Tap("Undo");
             driver.Seconds(0.5);
-        }
-
-        if (context.CurrentTaskId != 0)
-        {
-            var popup = container.Resolve<QuestItemsPopUp.Factory>().Create(context.CurrentTaskId, level?.Skin ?? 0);
-            runtime.MainThread.Enter(() => container.Resolve<IUIManager>().AddItem(popup)?.Show());
-            driver.Seconds(1);
-            shot("popup-quest-items");
-            driver.Seconds(3);
         }
 
         runtime.MainThread.Enter(() => skins.ApplySkins(1));

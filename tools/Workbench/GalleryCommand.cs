@@ -5,6 +5,7 @@ using MergeTalvora.Animation.Effects;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.Merge.View;
+using MergeTalvora.Shop;
 using MergeTalvora.UI.PopUps;
 using Modules.UIManager;
 
@@ -29,7 +30,7 @@ static class GalleryCommand
         {
             throw new UsageFault($"The picture folder {folder} cannot be written: {exception.Message}");
         }
-        using var session = new GameSession(options);
+        using var session = new GameSession(options with { Now = OnDateOffersDay(options) });
         var driver = session.Driver;
         if (!driver.StepUntil(() => session.Runtime.Scenes.Active?.Name == GameScenes.Preloader, 60))
         {
@@ -71,6 +72,27 @@ static class GalleryCommand
         ContactSheets(session, folder);
         session.End();
         return Commands.Success;
+    }
+
+    /// <summary>
+    /// The clock at the gallery's start: no earlier than the latest date offer's day, so that one
+    /// comes up after the opening dialog and the shop's offers tab and the map's column have an
+    /// offer to show.
+    /// </summary>
+    static DateTimeOffset OnDateOffersDay(SessionOptions options)
+    {
+        var path = Path.Combine(options.ContentFolder, "Assets", MergeTalvora.Shop.ShopConfig.SpecialOffersPath + ".json");
+        if (!File.Exists(path))
+            return options.Now;
+        var latest = MergeTalvora
+            .Shop.ShopConfig.Read(File.ReadAllText(path))
+            .CardInfos.Where(card =>
+                card.IsSpecialOffer && card.SpecialOfferSettings.OfferTrigger == MergeTalvora.Shop.SpecialOfferSettings.Trigger.Date
+            )
+            .Select(card => new DateTimeOffset(card.GetSpecialOfferDateTime().Ticks, TimeSpan.Zero))
+            .DefaultIfEmpty(options.Now)
+            .Max();
+        return latest > options.Now ? latest.AddMinutes(1) : options.Now;
     }
 
     static void Shot(GameSession session, string folder, string name)
@@ -152,12 +174,15 @@ static class GalleryCommand
         });
         if (!session.Driver.StepUntil(() => loading.IsCompleted, 60) || ChipsLoader.Instance.Views.Length == 0)
             throw new GameFault("The chips did not load.");
+        Node stack = null!;
+        RewardsEffect effect = null!;
         session.Runtime.MainThread.Enter(() =>
         {
             var hud = session.Runtime.Scenes.Active!.Find(UIConfig.HUD)!;
-            var stack = Kit.Picture("RewardsStack", "Art/Icons/gift", preserveAspect: true).At(1, 0, -120, 120, 140, 140);
+            stack = Kit.Picture("RewardsStack", "Art/Icons/gift", preserveAspect: true).At(1, 0, -120, 120, 140, 140);
             hud.Add(stack);
-            RewardsEffect.Create(hud).itemFlyTarget = stack;
+            effect = RewardsEffect.Create(hud);
+            effect.itemFlyTarget = stack;
         });
         var popup = container.Resolve<NewLevelPopUp.Factory>().Create(new PendingLevelReward(7, [4001, 101, 4003]));
         session.Runtime.MainThread.Enter(() => ui.AddItem(popup)?.Show());
@@ -168,6 +193,13 @@ static class GalleryCommand
         session.Driver.Seconds(0.6);
         Shot(session, folder, "popup-level-up-flight");
         session.Driver.Seconds(2);
+        // The stand-in stack and its fly-out go again: the map has neither, and later pictures show the map's own.
+        session.Runtime.MainThread.Enter(() =>
+        {
+            stack.Destroy();
+            effect.Node.Destroy();
+        });
+        session.Driver.Step();
     }
 
     /// <summary>The debug console over the map, on each of its pages.</summary>

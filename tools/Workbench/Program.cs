@@ -46,6 +46,10 @@ campaign.SetAction(parse =>
 );
 root.Subcommands.Add(campaign);
 
+var bench = new Command("bench", "Measures updating, drawing, allocation and memory on a full board and the busiest map view");
+bench.SetAction(parse => Commands.Run(() => MergeTalvora.Workbench.Bench.BenchCommand.Run(Session(parse), Console.Out)));
+root.Subcommands.Add(bench);
+
 var parsed = root.Parse(args);
 if (parsed.Errors.Count > 0)
 {

@@ -3,8 +3,14 @@ using Newtonsoft.Json;
 
 namespace MergeTalvora.Engine.Services;
 
-/// <summary>A product of the store, as content lists it: the price is in the currency's units.</summary>
-public sealed record StoreProduct(string Id, string Title, decimal Price, string Currency, string Description = "");
+/// <summary>
+/// A product of the store, as content lists it: the price is in the currency's units. A
+/// completed purchase hands it back with the purchase's own transaction id.
+/// </summary>
+public sealed record StoreProduct(string Id, string Title, decimal Price, string Currency, string Description = "")
+{
+    public string? TransactionId { get; init; }
+}
 
 public enum PurchaseStatus
 {
@@ -77,7 +83,9 @@ public sealed class LocalStore : IStore
     readonly int _startDelayFrames;
     readonly CultureInfo _culture;
     Task? _starting;
+    readonly TimeProvider _clock;
     bool _buying;
+    int _purchases;
 
     public LocalStore(
         IEnumerable<StoreProduct> products,
@@ -85,10 +93,12 @@ public sealed class LocalStore : IStore
         MainThread mainThread,
         Log log,
         int startDelayFrames = 0,
-        CultureInfo? culture = null
+        CultureInfo? culture = null,
+        TimeProvider? clock = null
     )
     {
         Products = [.. products];
+        _clock = clock ?? TimeProvider.System;
         _presenter = presenter;
         _mainThread = mainThread;
         _log = log;
@@ -106,6 +116,9 @@ public sealed class LocalStore : IStore
 
     public bool IsInitialized { get; private set; }
     public IReadOnlyList<StoreProduct> Products { get; }
+
+    /// <summary>Unique within an installation: the moment of the purchase and a count of this run's purchases.</summary>
+    string NewTransactionId() => string.Create(CultureInfo.InvariantCulture, $"local.{_clock.GetUtcNow().ToUnixTimeMilliseconds()}.{++_purchases}");
 
     public Task Initialize() => _starting ??= _mainThread.Run(Begin);
 
@@ -152,7 +165,7 @@ public sealed class LocalStore : IStore
             var choice = await _presenter.Show(new StoreSheet(product, PriceText(productId)));
             _log.Info($"Store: {product.Id} {(choice == SheetChoice.Buy ? "bought" : "cancelled")}");
             return choice == SheetChoice.Buy
-                ? new PurchaseResult(PurchaseStatus.Completed, product)
+                ? new PurchaseResult(PurchaseStatus.Completed, product with { TransactionId = NewTransactionId() })
                 : new PurchaseResult(PurchaseStatus.Cancelled, product, "UserCancelled");
         }
         catch (Exception exception)

@@ -59,8 +59,11 @@ public static class GameScenes
 
     static void BuildMerge(Scene scene, GameContainer container)
     {
-        var board = BoardSceneBuilder.Build(scene, container, Hud(scene));
-        BoardPanels.Build(board, container);
+        var hud = Hud(scene);
+        // Rewards fly over everything else on the HUD, to the counters and the rewards stack.
+        var effect = RewardsEffect.Create(hud);
+        var board = BoardSceneBuilder.Build(scene, container, hud);
+        BoardPanels.Build(board, container, effect);
         scene.CreateNode("Connection").Add(container.Create<ConnectionController>());
     }
 

@@ -29,7 +29,6 @@ public sealed class MapQuestScene
     public QuestActionsController Actions { get; }
     public MiniGamesController MiniGames { get; }
 
-    /// <summary>The reward fly-out of a scene, on its HUD; build it before the counters it flies to.</summary>
     /// <summary>Adds the quests' parts to a map scene whose HUD holds its top bar; the fly-out lands on its counters and on Play.</summary>
     public static MapQuestScene Build(
         Scene scene,

@@ -42,7 +42,11 @@ public class SheetServicesTests
         Assert.Equal(PurchaseStatus.Failed, (await Finished(early)).Status);
         Assert.True(ready.IsCompletedSuccessfully && store.IsInitialized);
         Assert.Equal("$1.99", store.PriceText("gems_small"));
-        Assert.Equal(new PurchaseResult(PurchaseStatus.Completed, Gems), (await Finished(bought)));
+        var completed = await Finished(bought);
+        Assert.Equal(PurchaseStatus.Completed, completed.Status);
+        // The product comes back with the purchase's own transaction.
+        Assert.Equal(Gems, completed.Product! with { TransactionId = null });
+        Assert.StartsWith("local.", completed.Product!.TransactionId);
         Assert.Equal(PurchaseStatus.Cancelled, (await Finished(cancelled)).Status);
         Assert.Equal("ProductUnavailable", (await Finished(unknown)).FailureReason);
         Assert.Equal(["$1.99", "$1.99"], sheet.Shown.Select(s => s.PriceText));

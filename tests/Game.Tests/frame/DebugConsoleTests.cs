@@ -146,6 +146,12 @@ public sealed class DebugConsoleTests
         Assert.Contains("Scene: Main", Text(boot, "SystemInfo"));
         boot.Tap("ConsoleGraph").Seconds(1);
         Assert.Contains("60 FPS", Text(boot, "Memory"));
+
+        boot.Tap("ConsoleLogs").Step().Tap("FilterError").Step();
+        Assert.Equal(DebugPage.Logs, Console(boot).Page);
+        Assert.Empty(Console(boot).VisibleEntries);
+        boot.Tap("FilterError").Step().Tap("ConsoleClear").Step();
+        Assert.Empty(Console(boot).Capture.Lines(_ => true));
     }
 
     [Fact]
@@ -157,6 +163,13 @@ public sealed class DebugConsoleTests
         Open(boot).Tap("ConsoleCrystal").Step().Tap("ConsoleEnergy").Step().Tap("ConsoleSkipQuest").Step(2);
         boot.Tap("ConsoleStartQuest").Step().Tap("Quest_tutorialQuest2").Step();
         Assert.NotEqual(opening, Rows(boot));
+        // An offer that ran and ended in this run.
+        Shop.CardInfo? offer = null;
+        boot.Game.Do(() => _ = Load());
+        async Task Load() => offer = (await Shop.ShopConfig.LoadCards(Shop.CardLocation.SpecialOfferPopup)).First(c => c.IsSpecialOffer);
+        boot.Game.Driver.StepUntil(() => offer is not null, 5);
+        offer!.SpecialOfferSettings.Expired = true;
+        boot.Game.Do(() => boot.Game.Get<GameCore.Settings.ISettingsHandler>().Set(offer.SpecialOfferSettings.Name, "ran"));
 
         var errors = boot.Errors.Count();
         boot.Tap("ConsoleResetDB").Step();
@@ -166,6 +179,8 @@ public sealed class DebugConsoleTests
         Assert.Equal((1000, 100), (boot.Game.Player.Coins.Value, boot.Game.Energy.Energy.Value));
         Assert.Equal(opening, Rows(boot));
         Assert.Equal(["tutorialQuest1"], boot.Game.Get<QuestsModel>().RunningQuests.Select(q => q.TaskName));
+        Assert.False(offer.SpecialOfferSettings.Expired);
+        Assert.False(boot.Game.Get<GameCore.Settings.ISettingsHandler>().HasKey(offer.SpecialOfferSettings.Name));
 
         // What is played after the reset is kept on the new row.
         boot.Game.Do(() => boot.Game.Energy.AddValue(-5));

@@ -28,7 +28,8 @@ public class SettingsPopUpTests
                 "MusicButton" => !SoundManager.Instance.isMuteMusic,
                 "SoundButton" => !SoundManager.Instance.isMuteSfx,
                 "VibrationButton" => boot.Runtime.Services.Get<IHaptics>().Enabled,
-                _ => boot.Game.Get<GameNotificationsManager>().Enabled && boot.Runtime.Services.Get<INotifications>().Scheduled.Count == 3,
+                _ => boot.Game.Get<GameNotificationsManager>().Enabled
+                    && boot.Runtime.Services.Get<INotifications>().Scheduled.Count(n => n.Channel == "general") == 3,
             }
         );
         return on;

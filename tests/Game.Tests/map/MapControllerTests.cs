@@ -170,8 +170,11 @@ public sealed class MapControllerTests : IDisposable
         _map.Game.Seconds(2);
 
         var bubble = new Vector2(quest.TaskBubblePosition.x / 100, quest.TaskBubblePosition.y / 100 + 1);
-        var stored = _map.Game.Get<ISettingsHandler>().GetString("CameraPosition_" + Beach, "");
-        Assert.Equal($$"""{"X":{{bubble.X:0.0}},"Y":{{bubble.Y:0.0}},"Z":0.0}""", stored);
+        var stored = System.Text.Json.JsonDocument.Parse(_map.Game.Get<ISettingsHandler>().GetString("CameraPosition_" + Beach, "")).RootElement;
+        Assert.Equal(
+            (bubble.X, bubble.Y, 0f),
+            (stored.GetProperty("X").GetSingle(), stored.GetProperty("Y").GetSingle(), stored.GetProperty("Z").GetSingle())
+        );
         Assert.Equal(_map.Map.Camera.ApplyBounds(bubble), new Vector2(_map.Map.Camera.Position.X, _map.Map.Camera.Position.Y));
         Assert.Equal([false], buttons);
         Assert.Equal([step], completed);

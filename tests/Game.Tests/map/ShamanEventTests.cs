@@ -26,7 +26,7 @@ public sealed class ShamanEventTests : IDisposable
         foreach (var file in Directory.GetFiles(Path.Combine(state.TestContent.Root, "content", "Assets", "Art", "Characters", "Shaman", "Map")))
             _map.CopyShipped("Art/Characters/Shaman/Map/" + Path.GetFileName(file));
         _map.Write(
-            "Assets/MapCharacters/Shaman.json",
+            "Assets/Walk/Shaman.json",
             """{ "Data": { "Id": 3, "Name": "Shaman" }, "Rig": "Art/Characters/Shaman/Map/rig", "Animation": "idle" }"""
         );
         _map.Write("Resources/Animations/PersAnims/animInfos/appear.json", """{"animName":"_custom","customName":"appear"}""");
@@ -100,11 +100,7 @@ public sealed class ShamanEventTests : IDisposable
         Seconds(2.5);
         Assert.Equal(1, Event.CurrentStateIndex);
         Seconds(1.0);
-        var figure = Event.Shaman!.GetInChildren<Engine.Animation.SkeletonRenderer>()!;
-        Assert.True(
-            Event.CurrentStateIndex == 2,
-            $"{figure.State.GetCurrent(0)?.Animation.Name}: {string.Join(" | ", _map.Game.Lines.Where(l => l.Level != Engine.LogLevel.Info).Select(l => l.Message))}"
-        );
+        Assert.Equal(2, Event.CurrentStateIndex);
         Assert.InRange(Alpha("event_darkness"), 62, 65);
 
         // The portal opens over a second; 2.1 s in, the balloon rises 5.4 units for 4 s; then 1.5 s of closing dark.

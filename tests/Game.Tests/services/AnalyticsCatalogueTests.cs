@@ -1,5 +1,9 @@
+using GameCore.Settings;
 using GameCore.Signals;
 using MergeTalvora.Analytics;
+using MergeTalvora.Engine;
+using MergeTalvora.Engine.Services;
+using MergeTalvora.Shop;
 using MergeTalvora.Signals;
 using MergeTalvora.Tests.state;
 using Newtonsoft.Json.Linq;
@@ -95,8 +99,53 @@ public sealed class AnalyticsCatalogueTests : IDisposable
             },
         };
 
+    /// <summary>A special offer of three rewards, ten minutes of its hour gone when it is bought.</summary>
+    static CardInfo Pack(bool offer = true) =>
+        new()
+        {
+            ProductID = "dawn_pack",
+            IsSpecialOffer = offer,
+            PaymentType = PaymentType.Gems,
+            Rewards = [new(), new(), new()],
+            SpecialOfferSettings = new SpecialOfferSettings { Name = "Dawn", TotalSeconds = 3600 },
+        };
+
+    public static TheoryData<string, object, string, string> ShopSignals()
+    {
+        var data = new TheoryData<string, object, string, string>();
+        foreach (
+            var (status, name) in new[]
+            {
+                ("OpenPopup", "no_energy_open"),
+                ("ClosePopup", "no_energy_close"),
+                ("RewardLaunch", "no_energy_reward_launch"),
+                ("RewardFinish", "no_energy_reward_finish"),
+                ("BuyGem", "no_energy_reward_buy_gem"),
+                ("BuyGemShop", "no_energy_reward_buy_gem_shop"),
+            }
+        )
+            data.Add(status, new AnalyticNoEnergySignal { Status = Enum.Parse<AnalyticNoEnergySignal.NoEnergyStatus>(status) }, name, "");
+        foreach (var (status, name) in new[] { ("Buy", "dawn_pack_buy"), ("OpenPopup", "dawn_pack_open"), ("ClosePopup", "dawn_pack_close") })
+            data.Add(
+                "offer " + status,
+                new AnalyticPurchaseSignal { CardInfo = Pack(), Status = Enum.Parse<AnalyticPurchaseSignal.PurchaseStatus>(status) },
+                name,
+                ""
+            );
+        data.Add(
+            "pack bought",
+            new AnalyticPurchaseSignal { CardInfo = Pack(offer: false), Status = AnalyticPurchaseSignal.PurchaseStatus.Complete },
+            "dawn_pack_buy_finish",
+            "time_left:int"
+        );
+        data.Add("offer ready", new OnOfferReadySignal { Offer = Pack() }, "dawn_pack_start", "");
+        data.Add("offer over", new OnOfferExpiredSignal { Offer = Pack() }, "dawn_pack_expired", "");
+        return data;
+    }
+
     [Theory]
     [MemberData(nameof(Signals))]
+    [MemberData(nameof(ShopSignals))]
     public void A_signal_reaches_all_five_services_with_the_defaults_first_and_each_service_converts_its_values(
         string _,
         object signal,
@@ -208,6 +257,43 @@ public sealed class AnalyticsCatalogueTests : IDisposable
         Assert.Equal(["app_version", "date", "tutorial_name", "step", "step_name"], last.Keys);
         Assert.Equal(JTokenType.Integer, last.TypeOf("step"));
         restarted.Dispose();
+    }
+
+    [Fact]
+    public void A_bought_offer_reports_the_whole_seconds_left_and_a_sale_without_a_card_or_a_failed_one_reports_nothing()
+    {
+        _game.Do(() => _game.Get<ISettingsHandler>().Set("Dawn", _game.Clock.GetUtcNow().UtcDateTime.AddSeconds(-600)));
+        Fire(new AnalyticPurchaseSignal { CardInfo = Pack(), Status = AnalyticPurchaseSignal.PurchaseStatus.Complete });
+        Assert.Equal(("dawn_pack_buy_finish", 2999), (_game.Last().Name, (int)_game.Last().Params["time_left"]!));
+
+        _game.Do(() => _game.Get<ISettingsHandler>().Set("Dawn", _game.Clock.GetUtcNow().UtcDateTime.AddHours(-2)));
+        Fire(new AnalyticPurchaseSignal { CardInfo = Pack(), Status = AnalyticPurchaseSignal.PurchaseStatus.Complete });
+        Assert.Equal(0, (int)_game.Last().Params["time_left"]!);
+
+        var before = _game.Events().Count;
+        Fire(new AnalyticPurchaseSignal { CardInfo = Pack(), Status = AnalyticPurchaseSignal.PurchaseStatus.Failed });
+        Fire(new AnalyticPurchaseSignal { Status = AnalyticPurchaseSignal.PurchaseStatus.Complete });
+        Assert.Equal(before, _game.Events().Count);
+        Assert.Contains(_game.Lines, l => l.Level == LogLevel.Error && l.Message.EndsWith("Cannot log shop event: CardInfo is null"));
+    }
+
+    [Theory]
+    [InlineData(1.5, null, "1.50")]
+    [InlineData(0, "", "0.00")]
+    public void A_store_price_goes_as_text_with_two_decimals(double price, string? reason, string revenue)
+    {
+        Fire(
+            new AnalyticPurchaseSignal
+            {
+                CardInfo = new CardInfo { PaymentType = PaymentType.Money, Rewards = [new() { Type = ShopRewardType.Gems, Quantity = 80 }] },
+                Status = AnalyticPurchaseSignal.PurchaseStatus.Complete,
+                IAPProduct = new StoreProduct("gems_1", "Gems", (decimal)price, "EUR") { TransactionId = "t1" },
+                IAPFailureReason = reason,
+            }
+        );
+        var purchase = _game.Events().Single(e => e.Name == "af_purchase");
+        Assert.Equal((revenue, "EUR", "t1"), (purchase.Text("af_revenue"), purchase.Text("af_currency"), purchase.Text("transaction_id")));
+        Assert.Equal("buy_gems_80_finish", _game.Last().Name);
     }
 
     [Fact]

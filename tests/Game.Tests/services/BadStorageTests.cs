@@ -37,12 +37,20 @@ public sealed class BadStorageTests : IDisposable
         );
     }
 
-    [Fact]
-    public void A_notification_list_that_cannot_be_read_is_reported_once_and_scheduling_goes_on()
+    [Theory]
+    [InlineData("not read")]
+    [InlineData("not written")]
+    public void A_notification_list_that_cannot_be_used_is_reported_once_and_scheduling_goes_on(string fault)
     {
-        File.WriteAllText(Path.Combine(_data.Path, LocalNotifications.FileName), "{ not json");
+        var list = Path.Combine(_data.Path, LocalNotifications.FileName);
+        if (fault == "not read")
+            File.WriteAllText(list, "{ not json");
+        else
+            Directory.CreateDirectory(list);
         using var game = TestGame.Start(_data.Path);
         game.Do(() => game.Energy.AddValue(-1));
+        game.Runtime.SetPaused(true);
+        game.Runtime.SetPaused(false);
         game.Step();
 
         Assert.Single(Problems(game), l => l.Message.Contains(LocalNotifications.FileName, StringComparison.Ordinal));

@@ -1,10 +1,14 @@
 using _Modules.PushNotifications;
+using CustomUtils;
 using GameCore.Controllers;
+using GameCore.Settings;
 using MergeTalvora.DBSystem.Model;
+using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
+using MergeTalvora.Shop;
 using MergeTalvora.Tests.board;
 using MergeTalvora.Tests.state;
 using Id = GameCore.Controllers.GameNotificationsManager.NotificationId;
@@ -137,6 +141,66 @@ public sealed class NotificationsTests : IDisposable
         Assert.DoesNotContain(Device.Scheduled, n => n.Id == Id.GeneratorTimer);
         Assert.DoesNotContain(Manager.Scheduled, n => n.PushNotificationId == Id.GeneratorTimer);
     }
+
+    [Theory]
+    [InlineData("Gems are leaving!", "Gems are leaving!")]
+    [InlineData("", "Only 29 minutes left to grab gems!")]
+    public void A_started_offer_is_announced_half_an_hour_before_its_end_on_the_shop_channel_until_it_expires(string text, string body)
+    {
+        var offer = Offer(hours: 2, text);
+        _game.Do(() => _game.Get<ISettingsHandler>().Set(offer.SpecialOfferSettings.Name, Now.AddMinutes(-10)));
+        _game.Do(() => _game.Bus.Fire(new OnOfferReadySignal { Offer = offer }));
+
+        var id = NameHash.Of("gems_pack_2");
+        Assert.Equal((id, 80 * 60, 0), Listed()[0]);
+        var sent = Device.Scheduled.Single(n => n.Id == id);
+        Assert.Equal(("shop", body), (sent.Channel, sent.Body));
+
+        // The next run knows it from its row and can still take it back.
+        _game = _game.Restart(TimeSpan.FromMinutes(5));
+        Assert.Equal((id, 75 * 60, 0), Listed()[0]);
+        Assert.Equal("shop", Manager.Scheduled[0].PushNotificationGroup);
+        _game.Do(() => _game.Bus.Fire(new OnOfferExpiredSignal { Offer = offer }));
+        Assert.DoesNotContain(Device.Scheduled, n => n.Id == id);
+        Assert.Equal(Reminders, Listed());
+    }
+
+    [Fact]
+    public void An_offer_with_under_half_an_hour_left_or_switched_off_is_not_sent_and_a_missing_card_is_an_error()
+    {
+        var fired = new List<Notification>();
+        Device.Received += fired.Add;
+        var offer = Offer(hours: 2);
+        _game.Do(() => _game.Get<ISettingsHandler>().Set(offer.SpecialOfferSettings.Name, Now.AddMinutes(-95)));
+        _game.Do(() => _game.Bus.Fire(new OnOfferReadySignal { Offer = offer }));
+        Assert.Equal(Reminders, Listed());
+        _game.Step();
+        // Handed to the device, it would have gone off at once.
+        Assert.Empty(fired);
+
+        _game.Do(() => Manager.Enabled = false);
+        _game.Do(() => _game.Bus.Fire(new OnOfferReadySignal { Offer = Offer(hours: 5) }));
+        Assert.Empty(Device.Scheduled);
+
+        _game.Do(() => _game.Bus.Fire(new OnOfferExpiredSignal()));
+        Assert.Contains(
+            _game.Lines,
+            l => l.Level == LogLevel.Error && l.Message.Contains("OnOfferExpiredSignal") && l.Message.EndsWith("Special offer is null")
+        );
+    }
+
+    static CardInfo Offer(int hours, string text = "") =>
+        new()
+        {
+            ProductID = "gems_pack_2",
+            IsSpecialOffer = true,
+            SpecialOfferSettings = new SpecialOfferSettings
+            {
+                Name = "OfferGemsPack2",
+                NotificationText = text,
+                TotalSeconds = hours * 3600,
+            },
+        };
 
     [Fact]
     public void The_platform_refuses_a_foreign_notification_and_gives_an_id_to_one_without()

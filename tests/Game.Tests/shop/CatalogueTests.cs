@@ -132,6 +132,7 @@ public sealed class CatalogueTests : IDisposable
     [InlineData(TimerResetType.Timer, "02:30:00", "2030-01-05T12:30:00")]
     [InlineData(TimerResetType.AtDate, "", "2030-01-05T10:00:00")]
     [InlineData(TimerResetType.AtDate, "2030-02-01 08:00:00", "2030-02-01T08:00:00")]
+    [InlineData(TimerResetType.AtDate, "2030-02-01T11:00:00+03:00", "2030-02-01T08:00:00")]
     [InlineData(TimerResetType.AtDate, "soon", "2030-01-05T10:00:00")]
     public void A_video_card_refills_at_the_moment_its_timer_gives(TimerResetType type, string date, string expected)
     {
@@ -140,6 +141,24 @@ public sealed class CatalogueTests : IDisposable
         _game.Do(() => refill = card.GetNewTimerDate());
         // The stepped clock has moved on by a frame or two.
         Assert.Equal(DateTime.Parse(expected, System.Globalization.CultureInfo.InvariantCulture), refill, TimeSpan.FromSeconds(1));
+        // Compared with the stored UTC rows, a moment in the machine's own zone would be off by its offset.
+        Assert.NotEqual(DateTimeKind.Local, refill.Kind);
+    }
+
+    [Theory]
+    [InlineData("2030-06-21T05:00:00")]
+    [InlineData("2030-06-21T05:00:00Z")]
+    [InlineData("2030-06-21T08:00:00+03:00")]
+    public void An_offers_start_date_is_one_moment_on_every_machine(string text)
+    {
+        var offer = new CardInfo
+        {
+            IsSpecialOffer = true,
+            SpecialOfferSettings = new SpecialOfferSettings { StartDate = text },
+        };
+        var start = offer.GetSpecialOfferDateTime();
+        Assert.Equal(new DateTime(2030, 6, 21, 5, 0, 0), start);
+        Assert.NotEqual(DateTimeKind.Local, start.Kind);
     }
 
     [Theory]

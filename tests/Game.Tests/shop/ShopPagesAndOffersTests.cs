@@ -113,6 +113,45 @@ public sealed class ShopPagesAndOffersTests : IDisposable
         Assert.Equal(["SunriseOffer", "ExplorerOffer"], shop.Shop!.Cards.Select(c => c.CardInfo.SpecialOfferSettings.Name));
         Assert.Equal(["RowLarge", "RowSmall"], shop.Shop.Cards.Select(c => c.Node.FindDeep("RowLarge")!.ActiveSelf ? "RowLarge" : "RowSmall"));
         Assert.Equal("23:59:59", shop.TextOf("Time"));
+        // Five rewards stand in a row of two over a row of three, three in one row, each row centred on the card.
+        Assert.Equal(
+            [
+                [2, 3],
+                [3],
+            ],
+            shop.Shop.Cards.Select(RewardRows)
+        );
+    }
+
+    /// <summary>The middle of a node's rectangle, wherever its pivot is.</summary>
+    static System.Numerics.Vector2 Centre(MergeTalvora.Engine.Scenes.Node node) =>
+        new System.Numerics.Vector2(node.Position.X, node.Position.Y)
+        + (new System.Numerics.Vector2(0.5f) - node.Rect!.Pivot) * node.Rect.Size * node.LocalScale;
+
+    /// <summary>How many rewards each row of a card shows, top to bottom; places overlapping one another or the bonus badge, or rows off the card's middle, fail.</summary>
+    static int[] RewardRows(ShopCard card)
+    {
+        var places = card.Node.GetAllInChildren<SpecialOfferReward>().Select(place => place.Node).ToList();
+        foreach (var a in places)
+        foreach (var b in places.Where(b => b != a))
+            Assert.False(
+                MathF.Abs(a.Position.X - b.Position.X) < a.Rect!.Size.X && MathF.Abs(a.Position.Y - b.Position.Y) < a.Rect.Size.Y,
+                $"{a.Name} overlaps {b.Name}"
+            );
+        if (card.Bonus is { ActiveInHierarchy: true } badge)
+            foreach (var picture in card.Rewards.Where(image => image.Node.ActiveInHierarchy).Select(image => image.Node))
+            {
+                var (a, b) = (Centre(picture), Centre(badge));
+                Assert.False(
+                    MathF.Abs(a.X - b.X) < (picture.Rect!.Size.X * picture.LocalScale.X + badge.Rect!.Size.X) / 2
+                        && MathF.Abs(a.Y - b.Y) < (picture.Rect.Size.Y * picture.LocalScale.Y + badge.Rect.Size.Y) / 2,
+                    $"the bonus badge lies over {picture.Parent!.Name}"
+                );
+            }
+        var rows = places.GroupBy(place => MathF.Round(place.Position.Y)).OrderByDescending(row => row.Key).ToList();
+        foreach (var row in rows)
+            Assert.Equal(card.Node.Position.X, row.Average(place => place.Position.X), 0.5f);
+        return [.. rows.Select(row => row.Count())];
     }
 
     [Theory]

@@ -165,6 +165,25 @@ public sealed class ShopWindowTests : IDisposable
         _shop.Tap("ItemsTab").Seconds(0.5);
         Assert.Empty(_shop.Shop.Cards);
         Assert.False(_shop.Shows("Dot0"));
+        Assert.Equal("No offers right now. Keep exploring!", _shop.TextOf("Empty"));
+
+        _shop.Tap("GemsTab").Seconds(0.5);
+        Assert.False(_shop.Shows("Empty"));
+    }
+
+    [Fact]
+    public void A_tab_asked_for_while_the_first_is_still_loading_is_the_one_shown()
+    {
+        _shop.Game.Do(() => _shop.Ui.Ui.AddItem(_shop.Get<ShopPopUp.Factory>().Create(ShopTab.Gems, _shop.Effect))?.Show());
+        var shop = _shop.Game.Runtime.Scenes.Active!.FindComponent<ShopPopUp>()!;
+        _shop.Step().Tap("EnergyTab").Seconds(1);
+
+        Assert.Equal(ShopTab.Energy, shop.Tab);
+        Assert.Equal(8, shop.Cards.Count);
+        Assert.All(
+            _shop.Game.Runtime.Scenes.Active!.FindComponents<ShopCard>().Where(card => !card.IsDestroyed),
+            card => Assert.True(card.CardInfo.Location.HasFlag(CardLocation.EnergyShop))
+        );
     }
 
     [Fact]

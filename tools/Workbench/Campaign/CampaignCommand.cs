@@ -46,6 +46,7 @@ sealed class CampaignCommand : IDisposable
     DateTimeOffset _progressAt;
     int _movesSinceProgress;
     string? _lastAsked;
+    bool _soughtBubble;
     readonly HashSet<Geom.Point> _resting = [];
     Geom.Point? _tappedIdle;
     bool _ended;
@@ -103,6 +104,8 @@ sealed class CampaignCommand : IDisposable
         catch (CampaignStuck giveUp)
         {
             stuck = $"{giveUp.Message} ({Where()})";
+            if (_shots is not null)
+                Driver.Shot(Path.Combine(_shots, $"{++_shotCount:D2}-stuck.png"));
         }
         var quests = Completed();
         var errors = Errors;
@@ -185,7 +188,17 @@ sealed class CampaignCommand : IDisposable
         else if (WaitingGame(quests) is { } game && targets.Contains(game))
             Tap(game);
         else if (Asking(quests).Any() && targets.Contains("TaskBubble"))
+        {
+            _soughtBubble = false;
             Tap("TaskBubble");
+        }
+        // A bubble off the screen: opening the quest's panel brings the camera to it, as a player would find it.
+        else if (Asking(quests).Any() && !_soughtBubble && targets.Contains("MainTaskPanel"))
+        {
+            _soughtBubble = true;
+            Tap("MainTaskPanel");
+            Idle(2);
+        }
         else if (Asking(quests).Any() && targets.Contains("PlayButton"))
             Tap("PlayButton");
         else
@@ -198,6 +211,12 @@ sealed class CampaignCommand : IDisposable
         {
             // A popup over the board: close it the way a player would.
             Close(targets);
+            return;
+        }
+        if (FindView<QuestItemsPopUp>() is not null)
+        {
+            // The quest's chips are shown over the board's top rows for a moment: read them first.
+            Idle(1);
             return;
         }
         var state = Game.Resolve<MergeStateController>();
@@ -355,6 +374,8 @@ sealed class CampaignCommand : IDisposable
         _sessionStart = now;
         _resting.Clear();
         _tappedIdle = null;
+        // A new run puts the camera where it was left, so the bubble may be off the screen again.
+        _soughtBubble = false;
         Console.WriteLine(JsonSerializer.Serialize(new { restart = true, gameMinutes = Minutes }));
     }
 

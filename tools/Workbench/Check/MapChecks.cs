@@ -29,7 +29,7 @@ static class MapChecks
     {
         var folder = Path.Combine(content.ResourcesFolder, MapConfig.MapsPath);
         // Content without maps (a board or chip fixture) has nothing here to check.
-        if (!Directory.Exists(folder) && !MapElementsLoader.Labels.Any(content.Runtime.Assets.Labels.Contains))
+        if (!Directory.Exists(folder) && !MapElementsLoader.AddressablesList.Any(content.Runtime.Assets.Labels.Contains))
             return;
         var loader = LoadElements(content, problems);
         if (loader is null)
@@ -166,6 +166,7 @@ static class MapChecks
                 problems.Add(file, $"the map '{quest.MapName}' does not exist");
                 continue;
             }
+            CheckPositions(quest, map, file, problems);
             var (rows, cols) = MapScene.FogSize(map);
             foreach (var chunk in quest.WarFogChunks)
                 if (chunk.x < 0 || chunk.y < 0 || (int)chunk.x >= cols || (int)chunk.y >= rows)
@@ -194,6 +195,32 @@ static class MapChecks
             }
         }
     }
+
+    /// <summary>The bubble, its effect, the figures and the route points of a quest, in map pixels, lie on its map.</summary>
+    static void CheckPositions(TSData quest, MapData map, string file, ContentProblems problems)
+    {
+        var halfWidth = map.CellSize * map.Rows * MapPixelsPerUnit / 2;
+        var halfHeight = map.CellSize * map.Colls * MapPixelsPerUnit / 2;
+        void Within(XmlVector2 at, string what)
+        {
+            if (Math.Abs(at.x) > halfWidth || Math.Abs(at.y) > halfHeight)
+                problems.Add(file, $"{what} stands at {at}, outside the map's {2 * halfWidth} by {2 * halfHeight} pixels");
+        }
+        Within(quest.TaskBubblePosition, "the bubble");
+        if (quest.TaskEffect is { } effect)
+            Within(effect.Position, "the bubble's effect");
+        for (var i = 0; i < quest.TaskStep.Count; i++)
+        {
+            var step = quest.TaskStep[i];
+            var at = $"step {i} ({step.StepType})";
+            foreach (var figure in step.StepType == StepType.AddCharacters ? step.InfCharacters : [])
+                Within(figure.Position, $"{at}: {figure.Character}");
+            foreach (var point in step.StepType == StepType.QuestRoute ? step.RoutePoints : [])
+                Within(point.Position, $"{at}: a route point");
+        }
+    }
+
+    const float MapPixelsPerUnit = 100;
 
     /// <summary>Elements and attributes the reader would skip without a word.</summary>
     static List<string> UnknownNodes(string path)

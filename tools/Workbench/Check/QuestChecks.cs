@@ -3,6 +3,7 @@ using GameCore.Models;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.GameTaskSystem.Scriptable;
 using MergeTalvora.Merge.Model;
+using MergeTalvora.Shop;
 
 namespace MergeTalvora.Workbench.Check;
 
@@ -39,15 +40,43 @@ static class QuestChecks
             problems.Add(treeFile, $"the quest {twice.Key} is listed more than once");
         var known = names.ToHashSet(StringComparer.Ordinal);
         var chips = content.Chips.GetAllChips().Select(c => c.Id).ToHashSet();
+        var offers = OfferNames(content);
         foreach (var name in known)
-            CheckQuest(content, name, known, chips, problems);
+            CheckQuest(content, name, known, chips, offers, problems);
         if (Directory.Exists(tasksFolder))
             foreach (var path in Directory.GetFiles(tasksFolder, "*.xml").Order(StringComparer.Ordinal))
                 if (!known.Contains(Path.GetFileNameWithoutExtension(path)))
                     problems.Add(Path.GetRelativePath(content.ContentFolder, path), "the quest is not in the task tree");
     }
 
-    static void CheckQuest(ContentRun content, string name, HashSet<string> quests, HashSet<int> chips, ContentProblems problems)
+    /// <summary>The special offers of the shop's catalogues, by name; none when the content has no shop.</summary>
+    static HashSet<string> OfferNames(ContentRun content)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var path in ShopConfig.Paths)
+        {
+            if (content.Runtime.Assets.Addressed.LoadText(path) is not { } text)
+                continue;
+            try
+            {
+                foreach (var card in ShopConfig.Read(text).CardInfos)
+                    if (card.GetSpecialOfferName() is { Length: > 0 } offer)
+                        names.Add(offer);
+            }
+            // The shop's own checks name a catalogue that cannot be read.
+            catch (Newtonsoft.Json.JsonException) { }
+        }
+        return names;
+    }
+
+    static void CheckQuest(
+        ContentRun content,
+        string name,
+        HashSet<string> quests,
+        HashSet<int> chips,
+        HashSet<string> offers,
+        ContentProblems problems
+    )
     {
         var file = Path.Combine("Resources", TaskConfig.TasksFolder, name + ".xml");
         var path = Path.Combine(content.ContentFolder, file);
@@ -76,12 +105,26 @@ static class QuestChecks
         if (data.BoardName != "" || asksForChips)
             if (content.Runtime.Assets.Resources.LoadText(MLevel.LevelsFolder + data.BoardName) is null)
                 problems.Add(file, $"the board '{data.BoardName}' does not exist");
+        if (data.TaskEffect is { Name: { Length: > 0 } effect } && content.Particles.GetByKey(effect) is null)
+            problems.Add(file, $"the bubble's effect '{effect}' does not exist");
         for (var i = 0; i < data.TaskStep.Count; i++)
-            CheckStep(data.TaskStep[i], $"step {i} ({data.TaskStep[i].StepType})", file, quests, chips, problems);
+            CheckStep(data.TaskStep[i], $"step {i} ({data.TaskStep[i].StepType})", file, quests, chips, offers, problems);
     }
 
-    static void CheckStep(TSStep step, string at, string file, HashSet<string> quests, HashSet<int> chips, ContentProblems problems)
+    static void CheckStep(
+        TSStep step,
+        string at,
+        string file,
+        HashSet<string> quests,
+        HashSet<int> chips,
+        HashSet<string> offers,
+        ContentProblems problems
+    )
     {
+        if (step.StepType == StepType.ShowOffer && !offers.Contains(step.OfferName))
+            problems.Add(file, $"{at} shows the offer '{step.OfferName}', which the shop lacks");
+        if (step.StepType == StepType.QuestRoute && step.RoutePoints.Count < 2)
+            problems.Add(file, $"{at} draws a route through {step.RoutePoints.Count} point(s); a route needs two");
         foreach (var item in step.Quests.Concat(step.InfActions.SelectMany(a => a.SideTasks)))
             if (!quests.Contains(item.TaskName ?? ""))
                 problems.Add(file, $"{at} names the quest {item.TaskName}, which the task tree lacks");

@@ -1,5 +1,8 @@
 using System.Globalization;
+using GameCore.Models;
 using MergeTalvora.Engine.Services;
+using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.GameTaskSystem.Scriptable;
 using MergeTalvora.Shop;
 using Newtonsoft.Json.Linq;
 
@@ -8,7 +11,7 @@ namespace MergeTalvora.Workbench.Check;
 /// <summary>
 /// The shop: every catalogue read strictly by the game's reader, the store's products, and for
 /// each card its art, its chips, its product, its video refill and its offer; each tab's cards
-/// must fill its pages without a card running over a page's end.
+/// must fill its pages without a card running over a page's end, and every offer must be able to start.
 /// </summary>
 static class ShopChecks
 {
@@ -52,6 +55,39 @@ static class ShopChecks
                 CheckCard(config.CardInfos[i], $"card {i + 1}", file, products, chips, offers, context, problems);
         foreach (var (name, location) in Tabs)
             CheckPages(name, location, catalogues, problems);
+        CheckOffersCanStart(content, catalogues, problems);
+    }
+
+    /// <summary>Every offer can start: by its date, by its conditions, or by a quest step that shows it.</summary>
+    static void CheckOffersCanStart(ContentRun content, List<(string File, ShopConfig Config)> catalogues, ContentProblems problems)
+    {
+        var offers = catalogues
+            .SelectMany(c => c.Config.CardInfos.Where(card => card.IsSpecialOffer).Select(card => (c.File, Card: card)))
+            .Where(e => e.Card.Location.HasFlag(CardLocation.SpecialOfferPopup))
+            .ToList();
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        TaskTree? tree = null;
+        content.Do(() => tree = TaskTree.LoadTasks());
+        foreach (var name in tree?.Tasks.Select(t => t.TaskName ?? "") ?? [])
+        {
+            TSData? quest = null;
+            content.Do(() => quest = QuestsModel.LoadTaskData(name));
+            // The quests' own checks name a step that shows an offer the shop lacks.
+            foreach (var step in quest?.TaskStep.Where(step => step.StepType == StepType.ShowOffer) ?? [])
+                shown.Add(step.OfferName);
+        }
+        foreach (var (file, card) in offers)
+        {
+            var settings = card.SpecialOfferSettings;
+            var byItself = settings.OfferTrigger switch
+            {
+                SpecialOfferSettings.Trigger.Date => true,
+                SpecialOfferSettings.Trigger.Conditions => settings.Conditions.Count > 0,
+                _ => false,
+            };
+            if (!byItself && !shown.Contains(settings.Name))
+                problems.Add(file, $"the offer {settings.Name} can never start: it has no rule of its own and no quest step shows it");
+        }
     }
 
     static HashSet<string> Products(ContentRun content, ContentProblems problems)

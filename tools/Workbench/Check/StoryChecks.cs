@@ -34,6 +34,7 @@ static class StoryChecks
             foreach (var template in TaskCharacterLoader.Instance.Views)
                 rigs[template.CharacterId] = CheckFigure(content, context, template, problems);
         var lines = DialogLines(content);
+        var chipNames = content.Chips.GetAllChips().Select(c => c.Name).ToHashSet(StringComparer.Ordinal);
         TaskTree? tree = null;
         content.Do(() => tree = TaskTree.LoadTasks());
         foreach (var name in tree?.Tasks.Select(t => t.TaskName ?? "") ?? [])
@@ -43,13 +44,9 @@ static class StoryChecks
             if (quest is null)
                 continue;
             var file = Path.Combine("Resources", TaskConfig.TasksFolder, name + ".xml");
-            // A file that names no icon keeps the record's own default, which names no art.
-            if (
-                quest.TaskIconName != ""
-                && quest.TaskIconName != new TSData().TaskIconName
-                && !context.HasAsset(DialogView.TaskIconArt + quest.TaskIconName)
-            )
-                problems.Add(file, $"the icon '{quest.TaskIconName}' has no art {DialogView.TaskIconArt + quest.TaskIconName}");
+            // A file that names no icon keeps the record's own default, which names no chip; either shows the quest scroll.
+            if (quest.TaskIconName != "" && quest.TaskIconName != new TSData().TaskIconName && !chipNames.Contains(quest.TaskIconName))
+                problems.Add(file, $"the icon '{quest.TaskIconName}' is the name of no chip");
             for (var i = 0; i < quest.TaskStep.Count; i++)
             {
                 var step = quest.TaskStep[i];

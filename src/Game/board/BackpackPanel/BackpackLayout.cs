@@ -43,7 +43,7 @@ public static class BackpackLayout
 
         var width = Columns * CellSize + (Columns - 1) * Spacing + 2 * 44;
         var height = 4 * CellSize + 3 * Spacing + 170;
-        var scrollMenu = Kit.Box("BackpackPanel").At(1, 0.5f, -WidgetsLayout.Side - 270, -40, width, height);
+        var scrollMenu = Kit.Box("BackpackPanel").At(1, 0.5f, -WidgetsLayout.Side - 270, BoardCentre(), width, height);
         scrollMenu.Rect!.Pivot = new Vector2(1, 0.5f);
         scrollMenu.Add(new CanvasGroup());
         scrollMenu.Add(Kit.Picture("Frame", "Art/Ui/popup", sliced: true));
@@ -135,4 +135,11 @@ public static class BackpackLayout
         );
         return cell;
     }
+
+    /// <summary>Canvas units from the screen's middle to the board's: the open panel stands level with the board, clear of the bar above it.</summary>
+    static float BoardCentre() =>
+        MergeTalvora.Engine.Runtime.Current?.Graphics.MainCamera is { } camera
+            ? -MergeTalvora.Merge.Controller.BoardSceneBuilder.CameraLift(MergeTalvora.Merge.MergeConfig.GetCellSize(camera))
+                * MergeTalvora.Merge.MergeConfig.CanvasUnitsPerWorld
+            : -40;
 }

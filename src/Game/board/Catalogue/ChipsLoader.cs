@@ -14,7 +14,7 @@ namespace MergeTalvora.Merge.View;
 /// The chip catalogue: one template per chip kind, by kind id, loaded at start-up from the
 /// label "MergeElementsBase". Every chip the game makes is a copy of a template's record.
 /// </summary>
-public sealed partial class ChipsLoader : IAddressableLoader
+public sealed partial class ChipsLoader() : TemplatesLoader<ChipsLoader, ChipTemplate>(LoadingText, [Label])
 {
     public const string LoadingText = "Loading chips...";
     public const string Label = "MergeElementsBase";
@@ -22,98 +22,41 @@ public sealed partial class ChipsLoader : IAddressableLoader
     // A chain longer than this is taken for a loop in the content.
     const int MaxChainSteps = 12;
 
-    readonly Dictionary<int, ChipTemplate> _templatesById = [];
     readonly Dictionary<int, MElementData> _chipsById = [];
-    readonly List<string> _labels = [Label];
-    readonly List<AssetOperation> _loadHandles = [];
-    AsyncOperationsProgress? _progress;
-
-    /// <summary>The first catalogue made in a run becomes the run's catalogue.</summary>
-    public ChipsLoader()
-    {
-        if (Runtime.Current is { } runtime && runtime.Services.TryGet<ChipsLoader>() is null)
-            runtime.Services.Add(this);
-    }
-
-    /// <summary>The current run's catalogue, made when there is none yet.</summary>
-    public static ChipsLoader Instance =>
-        (Runtime.Current ?? throw new InvalidOperationException("The chip catalogue lives within a run.")).Services.TryGet<ChipsLoader>()
-        ?? new ChipsLoader();
 
     /// <summary>Every loaded template, in load order; empty until a load completes.</summary>
     public ChipTemplate[] Views { get; private set; } = [];
 
-    public string? Description => Progress.Description;
+    protected override string DuplicateText => "Chip {0} {1} is already loaded";
+    protected override string AbsentText => "Chip {0} is absent";
+    protected override string LookupMethod => nameof(FindPrefab);
 
-    public float PercentComplete => Progress.PercentComplete;
+    protected override ChipTemplate Read(AssetFile file) => ChipTemplateFile.Read(file);
 
-    public void AddHandler(Action<IProgressOperation> callback) => Progress.AddHandler(callback);
+    protected override int IdOf(ChipTemplate template) => template.Chip.Id;
 
-    /// <summary>Every load handle is valid and done; true before any load.</summary>
-    public bool LoadingComplete => _loadHandles.All(h => h.IsValid && h.IsDone);
+    protected override string NameOf(ChipTemplate template) => template.Address;
 
-    AsyncOperationsProgress Progress => _progress ??= new AsyncOperationsProgress([], "Loading...");
+    protected override IEnumerable<string> ArtOf(IEnumerable<ChipTemplate> templates) => templates.Select(t => t.View.Art);
 
-    public async Task LoadAssetsAsync()
+    protected override void OnLoaded()
     {
-        ClearCache();
-        var runtime = Runtime.Current ?? throw new InvalidOperationException("Content is loaded on a run's frame loop.");
-        runtime.Assets.RegisterLoader(ChipTemplateFile.Read, ".json");
-        try
-        {
-            foreach (var label in _labels)
-                _loadHandles.Add(runtime.Assets.LoadAll<ChipTemplate>([label], KeyMerge.Union, AddTemplate));
-            _progress = new AsyncOperationsProgress(_loadHandles, LoadingText);
-            await _progress;
-            Views = [.. _templatesById.Values];
-        }
-        finally
-        {
-            _loadHandles.CheckLoadingExceptions(LoadingText);
-        }
+        Views = [.. Registered];
+        foreach (var template in Views)
+            _chipsById.Add(template.Chip.Id, template.Chip);
     }
 
-    void AddTemplate(ChipTemplate template)
+    public override void ClearCache()
     {
-        var id = template.Chip.Id;
-        if (id == Mergeable.None)
-            return;
-        if (!_templatesById.TryAdd(id, template))
-        {
-            GDebug.LogError(string.Format("Chip {0} {1} is already loaded", id, template.Address), this, method: "LoadAssetsAsync");
-            return;
-        }
-        _chipsById.Add(id, template.Chip);
-    }
-
-    public void Dispose() => ClearCache();
-
-    public void ClearCache()
-    {
-        _templatesById.Clear();
+        base.ClearCache();
         _chipsById.Clear();
         Views = [];
-        foreach (var handle in _loadHandles)
-            handle.Release();
-        _loadHandles.Clear();
     }
 
     /// <summary>The template record itself: copy it before changing anything (<see cref="ObjectUtils.Clone"/>).</summary>
-    public MElementData? FindChip(int id)
-    {
-        if (_chipsById.TryGetValue(id, out var chip))
-            return chip;
-        GDebug.LogError(string.Format("Chip {0} is absent", id), this, method: "FindChip");
-        return null;
-    }
+    public MElementData? FindChip(int id) => Find(id, nameof(FindChip))?.Chip;
 
-    public ChipTemplate? FindPrefab(int id)
-    {
-        if (_templatesById.TryGetValue(id, out var template))
-            return template;
-        GDebug.LogError(string.Format("Chip {0} is absent", id), this, method: "FindPrefab");
-        return null;
-    }
+    public ChipTemplate? FindPrefab(int id) => Find(id);
 
     public MElementData[] GetAllChips() => [.. _chipsById.Values];
 
@@ -182,5 +125,5 @@ public sealed partial class ChipsLoader : IAddressableLoader
         return MaxChainSteps;
     }
 
-    public IEnumerable<ChipTemplate> GetFreezersViews() => _templatesById.Values.Where(t => t.Chip.IsFreezer());
+    public IEnumerable<ChipTemplate> GetFreezersViews() => Views.Where(t => t.Chip.IsFreezer());
 }

@@ -8,18 +8,36 @@ using MergeTalvora.UI.Merge.Skins;
 namespace MergeTalvora.UI.Merge;
 
 // The bar over the board: the chip's picture in a recessed frame, its name and two lines of hint
-// on paper, the round info button, and the green skip button with its gem price. On a narrow
-// screen the skip button hangs under the bar's right end.
+// on paper, the round info button, and the green skip button with its gem price. On a wide screen
+// it sits in the top bar between the gem counter and the settings; on a squarer one, where the
+// board is smaller, it takes a row of its own under the counters. Where it is too short for the
+// skip button, that hangs under the bar's right end.
 public static class InfoPanelLayout
 {
     public const float Height = 120;
-    public const float RightMargin = 290;
+    public const float MaxWidth = 900;
 
-    public static Node Build(GameContainer container, Node hud, float canvasWidth, MergeSceneSkinTargets skin)
+    /// <summary>The width at which the skip button fits inside the bar, the hint shrinking beside it where it must.</summary>
+    public const float WideWidth = 700;
+
+    /// <summary>The panel's width on a row of its own, clear of the side panels of a 4:3 screen.</summary>
+    public const float RowWidth = 820;
+
+    /// <summary>Canvas units from the top to the panel's row of its own on a squarer screen.</summary>
+    public const float SecondRow = 124;
+
+    const float Gap = 8;
+
+    public static Node Build(GameContainer container, Node hud, float canvasWidth, bool inTopBar, MergeSceneSkinTargets skin)
     {
-        var width = Math.Clamp(canvasWidth - RightMargin - 720, 600, 900);
-        var wide = width >= 820;
-        var bar = Kit.Box("InfoPanel").At(1, 1, -RightMargin, -4, width, Height);
+        var room = canvasWidth - HudLayout.BoardBarEnd - HudLayout.BoardSettingsWidth - 2 * Gap;
+        var width = inTopBar ? Math.Clamp(room, 600, MaxWidth) : RowWidth;
+        var wide = width >= WideWidth;
+        var bar = Kit.Box("InfoPanel");
+        if (inTopBar)
+            bar.At(0, 1, HudLayout.BoardBarEnd + Gap, -4, width, Height).Rect!.Pivot = new Vector2(0, 1);
+        else
+            bar.At(0.5f, 1, 0, -SecondRow, width, Height).Rect!.Pivot = new Vector2(0.5f, 1);
         var back = bar.Add(new Image { Sprite = Kit.Art.Sprite("Art/Ui/panel"), Type = ImageType.Sliced });
         skin.Images[0] = back;
 

@@ -5,6 +5,7 @@ using MergeTalvora.GameTaskSystem.UI;
 using MergeTalvora.Merge.View;
 using MergeTalvora.UI.CommonElements.Items;
 using MergeTalvora.UI.ExtraTask;
+using MergeTalvora.UI.Merge;
 using Modules.UIManager;
 
 // A ribbon-less card near the top of the board: the line asking for the chips, and the chips in
@@ -23,9 +24,16 @@ public sealed partial class QuestItemsPopUp
     protected override Node Layout()
     {
         IsSubstrate = false;
-        var card = Kit.Box("Card").At(0.5f, 1, 0, -170, 760, 300);
+        // Over the board's top rows, under the top bar and, on a squarer screen, under the chip info panel's row too.
+        var squarer = MergeTalvora.Engine.Runtime.Current?.Graphics.MainCamera?.IsTabletAspect() == true;
+        var top = squarer ? InfoPanelLayout.SecondRow + InfoPanelLayout.Height + 24 : 170;
+        var card = Kit.Box("Card").At(0.5f, 1, 0, -top, 760, 300);
         card.Rect!.Pivot = new System.Numerics.Vector2(0.5f, 1);
         var background = card.Add(new Image { Type = ImageType.Sliced, RaycastTarget = false });
+        // While it shows, the card is as solid as it looks: the board's top rows under it take no taps.
+        var solid = Kit.Box("Solid");
+        solid.Add(new HitArea());
+        card.Add(solid);
         var borderNode = Kit.Box("Border");
         var border = borderNode.Add(new Image { Type = ImageType.Sliced, RaycastTarget = false });
         card.Add(borderNode);

@@ -3,6 +3,7 @@ using GameCore.Kit;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Merge.View;
+using MergeTalvora.UI.Merge;
 using SkiaSharp;
 
 namespace MergeTalvora.Merge.Controller;
@@ -19,9 +20,10 @@ partial class BoardSceneBuilder
     /// <summary>Frame art units between the frame's outer edge and the board it holds.</summary>
     public const float FrameBorder = 40;
 
-    /// <summary>Canvas units kept free above the board for the top bar, and below it to the screen's edge.</summary>
-    const float TopBar = 130;
-    const float BottomMargin = 16;
+    /// <summary>Canvas units kept free above the board for the top bar (and on a squarer screen the chip info panel's row), and below it to the screen's edge.</summary>
+    const float TopBar = 108;
+    const float TopBarWithInfoRow = InfoPanelLayout.SecondRow + InfoPanelLayout.Height + 16;
+    const float BottomMargin = 8;
 
     const int BackdropLayer = -10;
     const int BoardLayer = -2;
@@ -38,7 +40,8 @@ partial class BoardSceneBuilder
     public static float CameraLift(float cellSize)
     {
         var outer = (cellSize * MergeConfig.Height + 2 * FrameBorder / 100f) * MergeConfig.CanvasUnitsPerWorld;
-        var centre = MathF.Max(outer / 2 + BottomMargin, (1080 - TopBar) / 2);
+        var top = cellSize < MergeConfig.PhoneCellSize ? TopBarWithInfoRow : TopBar;
+        var centre = MathF.Max(outer / 2 + BottomMargin, (1080 - top) / 2);
         return (1080 / 2f - centre) / MergeConfig.CanvasUnitsPerWorld;
     }
 

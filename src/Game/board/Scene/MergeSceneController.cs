@@ -13,11 +13,16 @@ namespace MergeTalvora.Merge.Controller;
 
 /// <summary>
 /// The board scene's second controller: it orders the side panels for the screen's shape, starts
-/// the music, dresses the scene in the board's skin and shows the backpack button on boards
-/// that have a backpack. It hears the board whichever controller starts first.
+/// the music, dresses the scene in the board's skin, shows the backpack button on boards that
+/// have a backpack, and once the board's views are built shows the chips the current quest asks
+/// for. It hears the board whichever controller starts first.
 /// </summary>
-public sealed class MergeSceneController(SignalBus signalBus, IUIManager uiManager, MergeContext mergeContext)
-    : BaseSceneController(signalBus, uiManager)
+public sealed class MergeSceneController(
+    SignalBus signalBus,
+    IUIManager uiManager,
+    QuestItemsPopUp.Factory extraTaskPopupFactory,
+    MergeContext mergeContext
+) : BaseSceneController(signalBus, uiManager)
 {
     /// <summary>Screens wider than this put the side panels under the board's other canvases.</summary>
     public const float WideAspect = 2.16f;
@@ -32,11 +37,13 @@ public sealed class MergeSceneController(SignalBus signalBus, IUIManager uiManag
     protected override void Subscribe()
     {
         SignalBus.Subscribe<OnBoardLoadedSignal>(SettingLevel);
+        SignalBus.Subscribe<OnBoardUICompleteSignal>(OnBoardLoaded);
     }
 
     protected override void Unsubscribe()
     {
         SignalBus.TryUnsubscribe<OnBoardLoadedSignal>(SettingLevel);
+        SignalBus.TryUnsubscribe<OnBoardUICompleteSignal>(OnBoardLoaded);
     }
 
     protected override void Start()
@@ -70,5 +77,14 @@ public sealed class MergeSceneController(SignalBus signalBus, IUIManager uiManag
             return;
         SkinController?.ApplySkins(level.Data.Skin);
         BackPackButton?.SetActive(level.Data.IsBackPack);
+    }
+
+    /// <summary>Entering a board for a quest shows, for a few seconds, the chips it asks for; a board entered for none shows nothing.</summary>
+    void OnBoardLoaded(OnBoardUICompleteSignal e)
+    {
+        if (mergeContext.CurrentTaskId == 0)
+            return;
+        var popup = extraTaskPopupFactory.Create(mergeContext.CurrentTaskId, e.Level?.Data.Skin ?? 0);
+        UIManager.AddItem(popup)?.Show();
     }
 }

@@ -15,6 +15,7 @@ namespace MergeTalvora.UI.Merge;
 public static class WidgetsLayout
 {
     public const float Side = 24;
+    public const string RewardsLanding = "Landing";
 
     public static Node Rewards(GameContainer container)
     {
@@ -51,6 +52,8 @@ public static class WidgetsLayout
             }
         );
         slot.Add(pulseNode);
+        // Where chips won on the board fly to; it stays laid out while the stack's icon is hidden.
+        slot.Add(Kit.Box(RewardsLanding).At(0.5f, 0.5f, 0, -6, 10, 10));
         var iconNode = Kit.Box("Reward").Inset(40, 44, 40, 30);
         var icon = iconNode.Add(new Image { PreserveAspect = true, RaycastTarget = false });
         slot.Add(iconNode);

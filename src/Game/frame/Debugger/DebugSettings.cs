@@ -1,11 +1,13 @@
 using GameCore.Composition;
 using GameCore.Models;
+using GameCore.Settings;
 using GameCore.Signals;
 using MergeTalvora.BalanceSystem;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Merge;
 using MergeTalvora.Merge.Model;
+using MergeTalvora.Shop;
 using MergeTalvora.Signals;
 using Modules.Debugger;
 
@@ -21,6 +23,7 @@ public sealed class DebugSettings(
     QuestsModel taskHelper,
     QuestChipsModel questChips,
     DbHelper db,
+    ISettingsHandler settingsHandler,
     SignalBus signalBus,
     PlayerRepository players,
     MergeContext mergeContext,
@@ -64,8 +67,8 @@ public sealed class DebugSettings(
 
     /// <summary>
     /// Wipes the progress and plays from the opening again, as a new game: a fresh player row
-    /// from the start configuration, the energy taken up from it, no board or quest left in
-    /// memory, then the boot scene.
+    /// from the start configuration, the energy taken up from it, every special offer free to
+    /// start again, no board or quest left in memory, then the boot scene.
     /// </summary>
     async Task Reset()
     {
@@ -80,6 +83,7 @@ public sealed class DebugSettings(
                 row.coins = start.startCoins;
             });
             player.EnergyModel.Reload();
+            await ShopUtils.ResetSpecialOffers(settingsHandler);
             mergeContext.ResetCurrentTask();
             Level = null;
             await runtime.Scenes.Load(0);

@@ -12,18 +12,29 @@ public static class HudLayout
     const float Top = -20;
 
     /// <summary>The map's HUD along the top edge: level, energy and gems on the left, settings on the right.</summary>
-    public static Node MapTopBar(GameContainer container)
+    public static Node MapTopBar(GameContainer container) => TopBar(container, Top, 24, 400, 740);
+
+    /// <summary>Canvas units from the left edge to the end of the board's gem counter: the chip info panel may start here.</summary>
+    public const float BoardBarEnd = 930;
+
+    /// <summary>Canvas units the board's settings button takes from the right edge.</summary>
+    public const float BoardSettingsWidth = 140;
+
+    /// <summary>The board's HUD: the map's counters packed closer and nearer the edge, leaving the top's middle and the board below free.</summary>
+    public static Node BoardTopBar(GameContainer container) => TopBar(container, -8, 16, 350, BoardBarEnd - 260);
+
+    static Node TopBar(GameContainer container, float top, float levelX, float energyX, float gemsX)
     {
         var bar = Kit.Box("TopBar");
         bar.Add(container.Create<ActiveHUD>());
-        bar.Add(Level(container).TopLeft(24, Top, 330, 110));
-        var energy = Kit.Box("Energy").TopLeft(400, Top, 300, 110);
+        bar.Add(Level(container).TopLeft(levelX, top, 330, 110));
+        var energy = Kit.Box("Energy").TopLeft(energyX, top, 300, 110);
         energy.Add(container.Create<EnergyContainer>((Func<Node>)DefaultEnergyElement, (Func<Node>)InfiniteEnergyElement));
         bar.Add(energy);
-        var gems = Counter("Gems", "Art/Icons/gem", out var coins).TopLeft(740, Top, 260, BarHeight + 20);
+        var gems = Counter("Gems", "Art/Icons/gem", out var coins).TopLeft(gemsX, top, 260, BarHeight + 20);
         bar.Add(gems);
         var settings = SettingsButton(out var settingsButton);
-        settings.At(1, 1, -24, Top + 6, 110, 115).Rect!.Pivot = new System.Numerics.Vector2(1, 1);
+        settings.At(1, 1, -24, top + 6, 110, 115).Rect!.Pivot = new System.Numerics.Vector2(1, 1);
         bar.Add(settings);
         bar.Add(container.Create<TopMainPanel>(coins, settingsButton));
         return bar;

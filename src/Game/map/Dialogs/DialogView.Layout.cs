@@ -13,7 +13,6 @@ namespace MergeTalvora.DialogSystem.View;
 public sealed partial class DialogView
 {
     /// <summary>Where a quest's icon is drawn from: the art of the chip its icon name names.</summary>
-    public const string TaskIconArt = "Art/Chips/";
     static readonly SKColor CurtainColor = new(0x16, 0x10, 0x20);
     static readonly SKColor BackdropColor = new(0x10, 0x08, 0x18, 0x66);
 

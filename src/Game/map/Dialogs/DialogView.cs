@@ -202,7 +202,7 @@ public sealed partial class DialogView(SignalBus signalBus, IUIManager uiManager
         {
             _task.SetActive(true);
             var icon = _taskInfo.GetQuest(_questId)?.TaskIconName ?? "";
-            _taskIcon.Sprite = icon.Length > 0 ? GameCore.Kit.Kit.Art.Sprite(TaskIconArt + icon) : null;
+            _taskIcon.Sprite = MergeTalvora.GameTaskSystem.UI.QuestIcons.Sprite(icon);
             _taskIcon.Node.SetActive(_taskIcon.Sprite is not null);
         }
         _taskPanel.FadeTo(enable ? 1 : 0, Time).SetEase(Ease.Linear);

@@ -15,77 +15,34 @@ namespace MergeTalvora.Map.View;
 /// Every map element template of both maps, loaded once at start-up and found by template id or
 /// by name. Making an element builds its node tree from the template's parts.
 /// </summary>
-public sealed class MapElementsLoader : IAddressableLoader
+public sealed class MapElementsLoader() : TemplatesLoader<MapElementsLoader, MapElementTemplate>(LoadingText, AddressablesList)
 {
     public const string LoadingText = "Loading maps...";
 
-    public static readonly IReadOnlyList<string> Labels = ["kzm_map_2", "kzm_map_3"];
+    public static readonly IReadOnlyList<string> AddressablesList = ["kzm_map_2", "kzm_map_3"];
 
-    readonly Dictionary<int, MapElementTemplate> _elementsById = [];
     readonly Dictionary<string, MapElementTemplate> _elementsByName = [];
-    readonly List<AssetOperation> _loadHandles = [];
-    AsyncOperationsProgress? _progress;
-
-    /// <summary>The first loader made in a run becomes the run's loader.</summary>
-    public MapElementsLoader()
-    {
-        if (Runtime.Current is { } runtime && runtime.Services.TryGet<MapElementsLoader>() is null)
-            runtime.Services.Add(this);
-    }
-
-    /// <summary>The current run's loader, made when there is none yet.</summary>
-    public static MapElementsLoader Instance =>
-        (Runtime.Current ?? throw new InvalidOperationException("The map elements live within a run.")).Services.TryGet<MapElementsLoader>()
-        ?? new MapElementsLoader();
 
     /// <summary>All templates by id once loaded; empty before and after clearing.</summary>
     public MapElementTemplate[] Elements { get; private set; } = [];
 
-    public string? Description => Progress.Description;
+    protected override string DuplicateText => "Map element {0} {1} is already loaded";
+    protected override string AbsentText => "Element {0} is absent";
+    protected override string LookupMethod => nameof(FindPrefab);
 
-    public float PercentComplete => Progress.PercentComplete;
+    protected override MapElementTemplate Read(AssetFile file) => MapElementTemplateFile.Read(file);
 
-    public void AddHandler(Action<IProgressOperation> callback) => Progress.AddHandler(callback);
+    protected override int IdOf(MapElementTemplate template) => template.Data.Id;
 
-    public bool LoadingComplete => _loadHandles.All(h => h.IsValid && h.IsDone);
+    protected override string NameOf(MapElementTemplate template) => template.Name;
 
-    AsyncOperationsProgress Progress => _progress ??= new AsyncOperationsProgress([], "Loading...");
+    protected override IEnumerable<string> ArtOf(IEnumerable<MapElementTemplate> templates) => templates.SelectMany(t => t.Parts).Select(p => p.Art);
 
-    public async Task LoadAssetsAsync()
+    protected override void OnLoaded()
     {
-        ClearCache();
-        var runtime = Runtime.Current ?? throw new InvalidOperationException("Content is loaded on a run's frame loop.");
-        runtime.Assets.RegisterLoader(MapElementTemplateFile.Read, ".json");
-        try
-        {
-            var handles = Labels.Select(label => runtime.Assets.LoadAll<MapElementTemplate>([label], KeyMerge.Union)).ToList();
-            _loadHandles.AddRange(handles);
-            _progress = new AsyncOperationsProgress(_loadHandles, LoadingText);
-            await _progress;
-            // The labels load side by side; taking them in label order keeps which of two equal ids wins the same every run.
-            foreach (var handle in handles)
-            foreach (var template in handle.Result ?? [])
-                AddTemplate(template);
-            Elements = [.. _elementsById.Values.OrderBy(t => t.Data.Id)];
-            if (!runtime.Options.Headless)
-                await ParseArt(runtime);
-        }
-        finally
-        {
-            _loadHandles.CheckLoadingExceptions(LoadingText);
-        }
-    }
-
-    void AddTemplate(MapElementTemplate? template)
-    {
-        if (template is null || template.Data.Id == MapElementData.None)
-            return;
-        if (!_elementsById.TryAdd(template.Data.Id, template))
-        {
-            GDebug.LogError(string.Format("Map element {0} {1} is already loaded", template.Data.Id, template.Name), this, method: "LoadAssetsAsync");
-            return;
-        }
-        _elementsByName.TryAdd(template.Name, template);
+        Elements = [.. Registered.OrderBy(t => t.Data.Id)];
+        foreach (var template in Elements)
+            _elementsByName.TryAdd(template.Name, template);
     }
 
     public MapElementTemplate? FindPrefab(string name)
@@ -96,13 +53,7 @@ public sealed class MapElementsLoader : IAddressableLoader
         return null;
     }
 
-    public MapElementTemplate? FindPrefab(int id)
-    {
-        if (_elementsById.TryGetValue(id, out var template))
-            return template;
-        GDebug.LogError(string.Format("Element {0} is absent", id), this, method: "FindPrefab");
-        return null;
-    }
+    public MapElementTemplate? FindPrefab(int id) => Find(id);
 
     public MapElementView? CreateItemMapView(string name) => CreateItemMapView(NewId(), FindPrefab(name));
 
@@ -146,43 +97,10 @@ public sealed class MapElementsLoader : IAddressableLoader
             node.Add(new MapSway(sway));
     }
 
-    /// <summary>
-    /// Reading the elements' art is the dearest part of a map's first frame, so with a window it
-    /// is done on workers while the game loads.
-    /// </summary>
-    Task ParseArt(Runtime runtime)
+    public override void ClearCache()
     {
-        var sources = Elements
-            .SelectMany(t => t.Parts)
-            .Select(p => p.Art)
-            .Distinct()
-            .Select(art => Kit.Art.Sprite(art)?.Source)
-            .OfType<VectorSource>()
-            .ToList();
-        return Task.WhenAll(sources.Select(source => runtime.MainThread.Work(() => _ = source.Picture)));
-    }
-
-    /// <summary>A GUID in its 36-character text form, drawn from the run's chance so a seed replays it.</summary>
-    static string NewId()
-    {
-        var bytes = new byte[16];
-        var random = Runtime.Current?.Random;
-        for (var i = 0; i < bytes.Length; i++)
-            bytes[i] = (byte)(random?.Range(0, 256) ?? 0);
-        bytes[7] = (byte)((bytes[7] & 0x0F) | 0x40);
-        bytes[8] = (byte)((bytes[8] & 0x3F) | 0x80);
-        return new Guid(bytes).ToString("D");
-    }
-
-    public void Dispose() => ClearCache();
-
-    public void ClearCache()
-    {
-        _elementsById.Clear();
+        base.ClearCache();
         _elementsByName.Clear();
         Elements = [];
-        foreach (var handle in _loadHandles)
-            handle.Release();
-        _loadHandles.Clear();
     }
 }

@@ -121,8 +121,9 @@ public sealed class ScrollTaskPanel(
     {
         if (_taskPanels.Find(p => p.TaskId == questId) is not { } panel)
             return;
-        await panel.DisappearTaskPanel();
+        // Out of the list while it plays out: a quest whose next step asks for chips again gets a panel of its own.
         _taskPanels.Remove(panel);
+        await panel.DisappearTaskPanel();
         panel.Node.Destroy();
         PositionBorders();
     }

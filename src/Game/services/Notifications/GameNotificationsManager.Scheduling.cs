@@ -2,6 +2,7 @@ using _Modules.PushNotifications;
 using CustomUtils;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
+using MergeTalvora.Shop;
 using Modules.Debugger;
 
 namespace GameCore.Controllers;
@@ -14,6 +15,10 @@ public sealed partial class GameNotificationsManager
     public const string ThirdReminderKey = "Did you hear that someone is calling for help?";
     public const string EnergyFullKey = "Energy bar is full. You are ready to continue the adventure!";
     public const string GeneratorReloadedKey = "{0} has reloaded!";
+    public const string OfferEndingKey = "Only 29 minutes left to grab gems!";
+
+    /// <summary>How long before an offer's end the player is reminded of it.</summary>
+    public static readonly TimeSpan OfferWarning = TimeSpan.FromMinutes(30);
 
     /// <summary>The ids the notifications are scheduled under, from the name hash; sums wrap around.</summary>
     public static class NotificationId
@@ -26,6 +31,8 @@ public sealed partial class GameNotificationsManager
         public static readonly int Missing168H = NameHash.Of("missing168h");
         public static readonly int Chips = NameHash.Of("chips");
         public static readonly int GeneratorTimer = unchecked(Chips + NameHash.Of("generatorTimer"));
+
+        public static int Offer(CardInfo card) => NameHash.Of(card.ProductID);
     }
 
     IGameNotification Create(int id, string body, DateTime deliveryTime, string? channel = null)
@@ -152,5 +159,36 @@ public sealed partial class GameNotificationsManager
         var body = _localization.Get(GeneratorReloadedKey, _localization.Get(generator.Name));
         if (!Reschedule(NotificationId.GeneratorTimer, (finish - Now).TotalSeconds, body))
             Send(Create(NotificationId.GeneratorTimer, body, finish));
+    }
+
+    void OnOfferReady(OnOfferReadySignal signal)
+    {
+        if (!Enabled)
+            return;
+        if (signal.Offer is not { } card)
+        {
+            GDebug.LogError("Special offer is null", this, nameof(OnOfferReadySignal), nameof(OnOfferReady));
+            return;
+        }
+        var delivery = card.GetSpecialOfferFinishDateTime(_settingsHandler) - OfferWarning;
+        // An offer with less than the warning's time left is not announced: the platform would
+        // fire a notification already due at once.
+        if (delivery > Now)
+        {
+            var text = card.SpecialOfferSettings.NotificationText;
+            var body = _localization.Get(string.IsNullOrEmpty(text) ? OfferEndingKey : text);
+            Send(Create(NotificationId.Offer(card), body, delivery, GameNotificationsConfig.Channels.ShopChannel));
+        }
+        Platform?.DismissAllDisplayedNotifications();
+    }
+
+    void OnOfferExpired(OnOfferExpiredSignal signal)
+    {
+        if (signal.Offer is not { } card)
+        {
+            GDebug.LogError("Special offer is null", this, nameof(OnOfferExpiredSignal), nameof(OnOfferExpired));
+            return;
+        }
+        Cancel(NotificationId.Offer(card));
     }
 }

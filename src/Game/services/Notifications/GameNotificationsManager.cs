@@ -9,6 +9,7 @@ using MergeTalvora.DBSystem.DTO;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Merge.Model;
+using MergeTalvora.Shop;
 using MergeTalvora.Signals;
 using Modules.Debugger;
 using Modules.Localization;
@@ -17,8 +18,8 @@ using R3;
 namespace GameCore.Controllers;
 
 /// <summary>
-/// The game's local notifications: three come-back reminders, energy full and generator
-/// reloaded. It keeps what it scheduled sorted by delivery time with badges in that order,
+/// The game's local notifications: three come-back reminders, energy full, generator
+/// reloaded and special offer ending. It keeps what it scheduled sorted by delivery time with badges in that order,
 /// mirrors the list in the notification rows for the next run, reschedules rather than
 /// duplicates, and obeys the player's switch. All delivery times are UTC.
 /// </summary>
@@ -104,6 +105,8 @@ public sealed partial class GameNotificationsManager : IInitializable, IDisposab
         Platform.NotificationReceived += OnNotificationReceived;
         _signalBus.Subscribe<OnAppPausedSignal>(OnAppPaused);
         _signalBus.Subscribe<OnBoardLoadedSignal>(OnBoardLoaded);
+        _signalBus.Subscribe<OnOfferReadySignal>(OnOfferReady);
+        _signalBus.Subscribe<OnOfferExpiredSignal>(OnOfferExpired);
         // The rows come in before the energy is heard, or its notification would be listed twice.
         LoadScheduled();
         _energySubscription = _energyModel.Energy.Subscribe(SendEnergyNotification);
@@ -197,6 +200,8 @@ public sealed partial class GameNotificationsManager : IInitializable, IDisposab
             });
         _signalBus.TryUnsubscribe<OnAppPausedSignal>(OnAppPaused);
         _signalBus.TryUnsubscribe<OnBoardLoadedSignal>(OnBoardLoaded);
+        _signalBus.TryUnsubscribe<OnOfferReadySignal>(OnOfferReady);
+        _signalBus.TryUnsubscribe<OnOfferExpiredSignal>(OnOfferExpired);
         _energySubscription?.Dispose();
         if (Platform is { } platform)
         {

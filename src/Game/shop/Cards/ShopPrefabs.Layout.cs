@@ -163,11 +163,18 @@ public sealed partial class ShopPrefabs
     {
         var card = Card(new SpecialOfferShopCard(), "Art/Shop/rays_orange", out var body);
         card._tropicalBack = body.Find("Picture");
-        // The offer's rewards stand on the burst in place of a picture.
+        // The offer's rewards stand on the burst in place of a picture; the bonus badge sits tight
+        // in the corner, clear of the top row.
+        card.Bonus!.At(1, 1, -4, -4, 104, 104);
+        card.BonusLabel!.Node.Inset(11, 24, 11, 24);
         card.Icon!.Node.SetActive(false);
         card.Icon = null;
-        card._container_less_5 = OfferRow("RowSmall", 2, new Vector2(200, 160));
-        card._container_more_equal_5 = OfferRow("RowLarge", 3, new Vector2(140, 160));
+        Vector2 small = new(160, 170),
+            large = new(150, 160);
+        card._container_less_5 = OfferRow("RowSmall", 4, 1, small);
+        card._container_more_equal_5 = OfferRow("RowLarge", 3, 2, large);
+        card.ArrangeRewards = (area, count) =>
+            ArrangeOffer(area, count, area == card._container_less_5 ? 4 : 3, area == card._container_less_5 ? small : large);
         body.Add(card._container_less_5);
         body.Add(card._container_more_equal_5);
         var timer = Kit.Box("Timer").At(0.5f, 0, 0, ButtonHeight + 40, 260, 50);
@@ -182,15 +189,13 @@ public sealed partial class ShopPrefabs
         return card;
     }
 
-    /// <summary>Reward places of an offer, a row or two of them over the picture; each shown only when filled.</summary>
-    static Node OfferRow(string name, int columns, Vector2 cell)
+    /// <summary>Reward places of an offer over the picture, each shown only when filled.</summary>
+    static Node OfferRow(string name, int columns, int rows, Vector2 cell)
     {
-        const int rows = 2;
-        var slots = columns * rows;
         var area = Kit.Box(name).Inset(24, ButtonHeight + 96, 24, 30);
-        for (var i = 0; i < slots; i++)
+        for (var i = 0; i < columns * rows; i++)
         {
-            var slot = Kit.Box($"Offer{i}").At((i % columns + 0.5f) / columns, 1 - (i / columns + 0.5f) / rows, 0, 0, cell.X, cell.Y);
+            var slot = Kit.Box($"Offer{i}").At(0.5f, 0.5f, 0, 0, cell.X, cell.Y);
             var shine = Kit.Picture("Shine", "Art/Shop/shine", preserveAspect: true);
             shine.SetActive(false);
             slot.Add(shine);
@@ -205,6 +210,24 @@ public sealed partial class ShopPrefabs
         }
         area.SetActive(false);
         return area;
+    }
+
+    /// <summary>
+    /// Places an offer's rewards in rows of so many columns around the middle of the picture. A row
+    /// that is not full goes on top, where the bonus badge leans in, and centres what it holds.
+    /// </summary>
+    static void ArrangeOffer(Node area, int count, int columns, Vector2 cell)
+    {
+        var shown = Math.Min(count, area.Children.Count);
+        var rows = (shown + columns - 1) / columns;
+        var first = shown - (rows - 1) * columns;
+        for (var i = 0; i < shown; i++)
+        {
+            var (row, place, inRow) = i < first ? (0, i, first) : (1 + (i - first) / columns, (i - first) % columns, columns);
+            var x = (place - (inRow - 1) / 2f) * cell.X;
+            var y = ((rows - 1) / 2f - row) * cell.Y;
+            area.Children[i].At(0.5f, 0.5f, x, y, cell.X, cell.Y);
+        }
     }
 
     static string Text(string key) =>

@@ -24,6 +24,9 @@ public sealed class SpecialOfferShopCard : ShopCard
     public List<Image> _shinings = [];
     public Label? _time;
     public Node? _tropicalBack;
+
+    /// <summary>Places the rewards of a layout for their number; the template's own look.</summary>
+    public Action<Node, int>? ArrangeRewards;
     float _timerTotalSeconds;
     double _nextTick;
     bool _counting;
@@ -41,6 +44,7 @@ public sealed class SpecialOfferShopCard : ShopCard
         if (layout is null)
             return;
         layout.SetActive(true);
+        ArrangeRewards?.Invoke(layout, CardInfo.Rewards.Count);
         foreach (var child in layout.Children)
         {
             if (child.Get<SpecialOfferReward>() is not { } slot)

@@ -34,11 +34,17 @@ public static class ShopCardExtensions
     public static DateTime GetSpecialOfferFinishDateTime(this CardInfo card, ISettingsHandler settings) =>
         card.GetStartDateTime(settings, UtcNow).AddSeconds(card.SpecialOfferSettings.TotalSeconds);
 
+    /// <summary>
+    /// Content dates without a zone are UTC, and one with a zone is turned into UTC, so a moment
+    /// means the same on every player's machine.
+    /// </summary>
+    const DateTimeStyles ContentDate = DateTimeStyles.AssumeUniversal | DateTimeStyles.AdjustToUniversal;
+
     /// <summary>The earliest start of a date offer; the empty text is the smallest date.</summary>
     public static DateTime GetSpecialOfferDateTime(this CardInfo card) =>
         string.IsNullOrEmpty(card.SpecialOfferSettings.StartDate)
             ? DateTime.MinValue
-            : DateTime.Parse(card.SpecialOfferSettings.StartDate, CultureInfo.InvariantCulture);
+            : DateTime.Parse(card.SpecialOfferSettings.StartDate, CultureInfo.InvariantCulture, ContentDate);
 
     public static CardType GetShopCardType(this CardInfo card) =>
         card.Rewards.Count switch
@@ -54,7 +60,8 @@ public static class ShopCardExtensions
         if (!card.IsSpecialOffer)
             return;
         card.SpecialOfferSettings.Expired = false;
-        settings.Remove(card.GetSpecialOfferName());
+        if (card.SpecialOfferStartDateExists(settings))
+            settings.Remove(card.GetSpecialOfferName());
     }
 
     /// <summary>The next moment a video card's views left are refilled, in UTC.</summary>
@@ -66,7 +73,7 @@ public static class ShopCardExtensions
         {
             try
             {
-                moment = DateTime.Parse(card.TimerDate, CultureInfo.InvariantCulture);
+                moment = DateTime.Parse(card.TimerDate, CultureInfo.InvariantCulture, ContentDate);
             }
             catch (FormatException exception)
             {

@@ -6,8 +6,9 @@ using MergeTalvora.Engine.Ui;
 
 namespace MergeTalvora.Shop;
 
-// The offers stand in a column on the left under the level, each a round orange button with
-// the offer's picture and its time left in a pill below.
+// The offers stand in a column on the right, under the fortune wheel's button and above the way
+// to the board, clear of the quest list on the left; each is a round orange button with the
+// offer's picture and its time left in a pill below.
 public sealed partial class SpecialOfferContainer
 {
     const float IconSize = 140;
@@ -15,9 +16,9 @@ public sealed partial class SpecialOfferContainer
     /// <summary>Adds the column to the map's HUD.</summary>
     public static SpecialOfferContainer Create(Node hud, GameContainer container)
     {
-        var column = Kit.Box("SpecialOffers").At(0, 1, 30, -140, IconSize, 700);
-        column.Rect!.Pivot = new Vector2(0, 1);
-        column.Add(new ColumnLayout { Spacing = 30, ChildAlignment = new Vector2(0.5f, 1) });
+        var column = Kit.Box("SpecialOffers").At(1, 1, -35, -395, IconSize, 500);
+        column.Rect!.Pivot = new Vector2(1, 1);
+        column.Add(new ColumnLayout { Spacing = 12, ChildAlignment = new Vector2(0.5f, 1) });
         hud.Add(column);
         return column.Add(container.Create<SpecialOfferContainer>());
     }

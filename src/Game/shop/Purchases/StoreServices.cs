@@ -19,7 +19,7 @@ public static class StoreServices
         {
             var json = readResource(ProductsResource) ?? throw new InvalidDataException($"The store's products {ProductsResource} are missing.");
             var store = services.Add<IStore>(
-                new LocalStore(LocalStore.ProductsFrom(json), new StoreSheetView.Presenter(), runtime.MainThread, runtime.Log)
+                new LocalStore(LocalStore.ProductsFrom(json), new StoreSheetView.Presenter(), runtime.MainThread, runtime.Log, clock: runtime.Wall)
             );
             runtime.MainThread.Enter(() => store.Initialize().Forget(runtime.Log, "Starting the store"));
         }

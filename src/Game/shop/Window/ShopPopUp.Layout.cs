@@ -7,16 +7,20 @@ using Modules.UIManager;
 
 namespace MergeTalvora.Shop;
 
-// The wooden window with its title ribbon: three tabs over a teal tray that holds the pages, the
-// page dots under it, and the two message boxes waiting in the middle. On a narrow screen the
-// whole window shrinks to fit.
+// The wooden window with its title ribbon: three tabs over a teal tray that holds the pages (or a
+// line saying there is nothing on the tab), the page dots under it, and the two message boxes
+// waiting in the middle. On a narrow screen the whole window shrinks to fit.
 public sealed partial class ShopPopUp
 {
     const float Width = 1660;
     const float Height = 900;
     const float NarrowScale = 0.75f;
 
+    /// <summary>The text key of the line a tab with no cards shows.</summary>
+    public const string EmptyTabKey = "No offers now";
+
     Node _window = null!;
+    Node _empty = null!;
 
     // A screen narrower than a wide phone's gets the whole window smaller.
     protected override void Awake()
@@ -44,6 +48,9 @@ public sealed partial class ShopPopUp
         _container.Add(new ContentSizeFitter { Horizontal = FitMode.Preferred });
         _pageScrollSnap.PageChanged += ShowPage;
         tray.Add(pages);
+        _empty = Kit.Text("Empty", localization.Get(EmptyTabKey), 44).At(0.5f, 0.5f, 0, 0, 1200, 80);
+        _empty.SetActive(false);
+        tray.Add(_empty);
         _pagination = Kit.Box("Pagination").At(0.5f, 0, 0, -6, 600, 40);
         _pagination.Add(new RowLayout { Spacing = 18, ChildAlignment = new Vector2(0.5f, 0.5f) });
         var window = Kit.Window(

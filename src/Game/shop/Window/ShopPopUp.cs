@@ -140,6 +140,7 @@ public sealed partial class ShopPopUp(
             return;
         }
         _shopCards = built;
+        _empty.SetActive(built.Count == 0);
         var pages = PageCount;
         _pagination.SetActive(pages > 1);
         for (var i = 0; i < pages; i++)
@@ -152,6 +153,7 @@ public sealed partial class ShopPopUp(
     void Clear()
     {
         _shopCards = [];
+        _empty.SetActive(false);
         foreach (var page in _container.Children.ToList())
         {
             page.SetParent(null);

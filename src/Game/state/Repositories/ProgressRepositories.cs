@@ -23,7 +23,19 @@ public sealed class SettingsRepository(SQLiteDBManager manager) : BaseRepository
             row.Value = value;
         });
 
-    public SettingsDTO? GetSetting(string key) => GetItem(row => row.Key == key);
+    List<SettingsDTO>? _wholeTable;
+
+    /// <summary>
+    /// The table is read whole on the first look-up and kept: settings are asked for every frame, and
+    /// a key that is absent must not cost a query each time. Every write goes through this repository,
+    /// so the kept rows stay the table's; a dropped or emptied cache is read again.
+    /// </summary>
+    public SettingsDTO? GetSetting(string key)
+    {
+        if (!ReferenceEquals(Items, _wholeTable))
+            _wholeTable = LoadAllItems();
+        return Items.FirstOrDefault(row => row.Key == key);
+    }
 
     public void UpdateSetting(string key) => UpdateItem(row => row.Key == key);
 

@@ -136,6 +136,16 @@ public sealed class BoardScreen : IDisposable
         return Step();
     }
 
+    /// <summary>The card of the quest's chips, shown over the board's top rows for a moment on entering.</summary>
+    public QuestItemsPopUp? QuestChipsCard => Game.Runtime.Scenes.Active!.FindComponent<QuestItemsPopUp>();
+
+    /// <summary>Waits, as a player reading it would, until the quest's chips card has gone by itself.</summary>
+    public BoardScreen AfterQuestChipsCard()
+    {
+        Game.Driver.StepUntil(() => QuestChipsCard is null, 10);
+        return this;
+    }
+
     /// <summary>World units to window pixels on the board camera.</summary>
     public float Pixels(float worldUnits) => worldUnits / View.MainCamera!.UnitsPerPixel;
 

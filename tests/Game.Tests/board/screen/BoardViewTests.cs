@@ -90,32 +90,3 @@ public class BoardViewTests
         Assert.False(view.Node.ActiveSelf);
     }
 }
-
-public class BoardSceneTests
-{
-    sealed class RecordingSkin : BaseSkinController
-    {
-        public readonly List<int> Applied = [];
-
-        public override void ApplySkins(int numberOfSkin) => Applied.Add(numberOfSkin);
-    }
-
-    [Fact]
-    public void Each_board_announced_dresses_the_scene_in_its_skin_and_shows_the_backpack_button_where_the_board_has_a_backpack()
-    {
-        using var screen = new BoardScreen("101 . .", ". . .");
-        var scene = screen.Game.Runtime.Scenes.Active!;
-        var controller = scene.FindComponent<MergeSceneController>()!;
-        var skin = scene.CreateNode("Skin").Add(new RecordingSkin());
-        var button = scene.CreateNode("BackPackButton");
-        button.SetActive(false);
-        controller.SkinController = skin;
-        controller.BackPackButton = button;
-
-        screen.Game.Do(() => screen.Game.Bus.Fire(new MergeTalvora.Signals.OnRequestBoardLoadSignal { Level = BoardScreen.BoardName }));
-
-        Assert.Equal([0], skin.Applied);
-        Assert.True(button.ActiveSelf);
-        Assert.Equal(1, scene.Find("LeftPanels")!.Get<MergeTalvora.Engine.Ui.Canvas>()!.SortOrder);
-    }
-}

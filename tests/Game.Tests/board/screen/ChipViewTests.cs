@@ -91,7 +91,7 @@ public class ChipViewTests
     {
         using var screen = new BoardScreen(". 2001 .", ". . .", ". . .");
         var view = ViewAt(screen, 1, 0);
-        screen.Seconds(0.2);
+        screen.AfterQuestChipsCard();
         Assert.True(view.EnergyIcon!.Node.ActiveSelf);
         Assert.True(view.EnergyIcon.IsPulsing);
 

@@ -34,7 +34,10 @@ public sealed class QuestMap : IDisposable
     {
         _content.Write(
             "Assets/labels.json",
-            """{ "MergeElementsBase": ["Chips/*"], "Particle": ["Particles/*"], "kzm_map_2": ["MapElements/Isle/*"], "kzm_map_3": [], "Characters_kzm_map_2": ["MapCharacters/*"], "Characters_kzm_map_3": [] }"""
+            """
+            { "MergeElementsBase": ["Chips/*"], "Particle": ["Particles/*"], "kzm_map_2": ["MapElements/Isle/*"], "kzm_map_3": [],
+              "CharactersDialogs_kzm_map_2": ["Talk/*"], "CharactersDialogs_kzm_map_3": [], "Characters_kzm_map_2": ["Walk/*"], "Characters_kzm_map_3": [] }
+            """
         );
         foreach (
             var (chip, art) in new[]
@@ -88,11 +91,47 @@ public sealed class QuestMap : IDisposable
     public T Find<T>()
         where T : MergeTalvora.Engine.Scenes.Component => Game.Runtime.Scenes.Active!.FindComponent<T>()!;
 
+    public void Write(string relative, string text) => _content.Write(relative, text);
+
     public void BoardLayout(params string[] rows) => _content.BoardLayout(QuestFixture.Board, backpack: false, rows);
 
-    /// <summary>A quest of this map, without fog, listed in the task tree in writing order; its bubble stands at 3,-2.</summary>
-    public void Quest(string name, string steps, string type = "Main", bool bubble = true, string map = Map, string effect = "")
+    /// <summary>
+    /// The cast: Mira (1) and Tomas (2) with portraits and map figures, the fog's and routes' art,
+    /// and the dialog table with the lines given as key and text.
+    /// </summary>
+    public void Cast(params (string Key, string Text)[] lines)
     {
+        var art = Path.Combine(TestContent.Root, "content", "Assets", "Art");
+        foreach (var folder in new[] { "Characters/Mira", "Characters/Tomas", "Maps/Beach" })
+        foreach (var file in Directory.GetFiles(Path.Combine(art, folder), "*", SearchOption.AllDirectories))
+        {
+            var relative = Path.Combine("Art", Path.GetRelativePath(art, file));
+            Copy(relative, Path.Combine("Assets", relative));
+        }
+        foreach (var (name, id) in new[] { ("Mira", 1), ("Tomas", 2) })
+        {
+            _content.Write(
+                $"Assets/Talk/{name}.json",
+                $$"""{"Data":{"Id":{{id}},"Name":"{{name}}"},"Body":"Art/Characters/{{name}}/body","Face":"Art/Characters/{{name}}","Moods":["normal","smile"]}"""
+            );
+            _content.Write($"Assets/Walk/{name}.json", $$"""{"Data":{"Id":{{id}},"Name":"{{name}}"},"Rig":"Art/Characters/{{name}}/Map/rig"}""");
+        }
+        _content.Write("Resources/DialogsLocalizationConfig.json", """{"PathLanguages":"Localization/Lines/"}""");
+        _content.Write("Resources/Localization/Lines/English.csv", "Key,Lang\n" + string.Concat(lines.Select(l => $"{l.Key},{l.Text}\n")));
+    }
+
+    /// <summary>A quest of this map, listed in the task tree in writing order; its bubble stands at 3,-2. Without chunks it has no fog.</summary>
+    public void Quest(
+        string name,
+        string steps,
+        string type = "Main",
+        bool bubble = true,
+        string map = Map,
+        string effect = "",
+        params (int x, int y)[] fog
+    )
+    {
+        var chunks = string.Concat(fog.Select(c => $"<Vector2><x>{c.x}</x><y>{c.y}</y></Vector2>"));
         if (!_tree.Contains(name))
             _tree.Add(name);
         _content.Write("Resources/TaskTree.json", "{\"Tasks\":[" + string.Join(",", _tree.Select(n => $"{{\"TaskName\":\"{n}\"}}")) + "]}");
@@ -107,7 +146,8 @@ public sealed class QuestMap : IDisposable
               <TaskIconName>Tool_3</TaskIconName>
               <IsTaskBubble>{(bubble ? "true" : "false")}</IsTaskBubble>
               <TaskBubblePosition><x>300</x><y>-200</y></TaskBubblePosition>{effect}
-              <IsWarFog>false</IsWarFog>
+              <IsWarFog>{(fog.Length > 0 ? "true" : "false")}</IsWarFog>
+              <WarFogChunks>{chunks}</WarFogChunks>
               <BoardName>{QuestFixture.Board}</BoardName>
               <MapName>{map}</MapName>
               <TaskStep>{steps}</TaskStep>
@@ -137,11 +177,19 @@ public sealed class QuestMap : IDisposable
         + "</MapItems>";
 
     /// <summary>Starts the game (or starts it again after a quit) and opens the map, which restores the quests.</summary>
-    public QuestMap Start()
+    public QuestMap Start() =>
+        Boot(
+            Game is null
+                ? TestGame.Start(_content.DataFolder, configure: c => c.BindInstance(Particles), contentRoot: _content.Content)
+                : Game.Restart()
+        );
+
+    /// <summary>The run dies between two frames, and a new one starts on the files as the disk holds them, in another folder, and opens the map.</summary>
+    public QuestMap Kill(string elsewhere) => Boot(Game.Kill(elsewhere));
+
+    QuestMap Boot(TestGame game)
     {
-        Game = Game is null
-            ? TestGame.Start(_content.DataFolder, configure: c => c.BindInstance(Particles), contentRoot: _content.Content)
-            : Game.Restart();
+        Game = game;
         var load = Game.Runtime.MainThread.Run(async () =>
         {
             await Game.Runtime.Assets.Initialize();
@@ -149,7 +197,8 @@ public sealed class QuestMap : IDisposable
             await ChipsLoader.Instance.LoadAssetsAsync();
             await MapElementsLoader.Instance.LoadAssetsAsync();
             await ParticlesLoader.Instance.LoadAssetsAsync();
-            await TaskCharacterLoader.Instance.LoadAssetsAsync();
+            await MergeTalvora.DialogSystem.View.DCharactersLoader.Instance.LoadAssetsAsync();
+            await MergeTalvora.GameTaskSystem.View.TaskCharacterLoader.Instance.LoadAssetsAsync();
         });
         Game.Driver.StepUntil(() => load.IsCompleted, 30);
         load.GetAwaiter().GetResult();
@@ -190,9 +239,6 @@ public sealed class QuestMap : IDisposable
         ];
 
     public IEnumerable<string> Errors => Game.Faults();
-
-    /// <summary>A content file of the test's own, by its path below the content folder.</summary>
-    public void Write(string relative, string text) => _content.Write(relative, text);
 
     /// <summary>A shipped file of the addressed content, copied to the same place here.</summary>
     public void CopyShipped(string asset) => Copy(asset, Path.Combine("Assets", asset));

@@ -133,12 +133,30 @@ public sealed class QuestUiTests : IDisposable
         Assert.Equal(("1/1", true), (first.CountText, first.IsComplete));
         Assert.Equal(("0/1", false), (side.CountText, side.IsComplete));
 
+        var leaving = list.TaskPanels.Single(p => p.Quest!.TaskName == "first");
         _map.Tap("TaskBubble").Game.Seconds(0.5);
         _map.Tap("CompleteButton");
-        Assert.Equal(3, list.TaskPanels.Count);
+        Assert.False(leaving.Node.IsDestroyed);
         _map.Game.Seconds(1);
+        Assert.True(leaving.Node.IsDestroyed);
         Assert.Equal(["second", "side"], list.TaskPanels.Select(p => p.Quest!.TaskName));
         Assert.False(_map.Game.Runtime.Scenes.Active!.Find(UIConfig.HUD)!.Find("TaskPanels")!.Find("TopBorder")!.ActiveSelf);
+        Assert.Empty(_map.Errors);
+    }
+
+    [Fact]
+    public void A_quest_that_asks_for_chips_again_after_a_hand_in_keeps_a_panel_with_its_new_chips()
+    {
+        _map.Quest("first", NeedItems((101, 1)) + NeedItems((102, 1)));
+        _map.BoardLayout("101 . .");
+        Start();
+
+        _map.Tap("TaskBubble").Game.Seconds(0.5);
+        _map.Tap("CompleteButton").Game.Seconds(2);
+
+        var panel = Assert.Single(_map.Find<ScrollTaskPanel>().TaskPanels);
+        Assert.False(panel.Node.IsDestroyed);
+        Assert.Equal([102], panel.TaskItems.Select(i => i.ItemId));
         Assert.Empty(_map.Errors);
     }
 

@@ -60,7 +60,7 @@ partial class ShamanMapEventController
                 if (mended is not null)
                     mend.Insert(Hold, mended.FadeTo(1, Mend));
             Owner.Sparkle(Hold, Mend);
-            return Owner.Either(mend.Ended, StateTimeout);
+            return Owner.Either(Owner.Played(mend), StateTimeout);
         }
     }
 
@@ -155,7 +155,7 @@ partial class ShamanMapEventController
             }
             if (ballonShadow is not null)
                 _ = flight.Join(ballonShadow.Node.ScaleTo(0, RiseSeconds)).Join(ballonShadow.FadeTo(0, RiseSeconds));
-            await flight.Ended;
+            await Owner.Played(flight);
             if (Owner.IsDestroyed)
                 return;
 
@@ -166,7 +166,7 @@ partial class ShamanMapEventController
             darkness.Node.SetActive(true);
             var fall = darkness.FadeTo(1, Dark);
             TintToWhite(darkness, Tint);
-            await fall.Ended;
+            await Owner.Played(fall);
         }
 
         static void Spin(SpriteRenderer? portal, float seconds)

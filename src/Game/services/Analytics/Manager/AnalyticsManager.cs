@@ -8,6 +8,7 @@ using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Merge;
+using MergeTalvora.Shop;
 using MergeTalvora.Signals;
 using Modules.Analytics;
 
@@ -74,6 +75,10 @@ public sealed partial class AnalyticsManager : IInitializable
         _signalBus.Subscribe<OnMergedTaskItemSignal>(OnMergedTaskItem);
         _signalBus.Subscribe<OnCompleteTaskItemsSignal>(OnCompleteTaskItems);
         _signalBus.Subscribe<OnSelectRewardItemSignal>(OnSelectRewardItem);
+        _signalBus.Subscribe<AnalyticPurchaseSignal>(OnPurchase);
+        _signalBus.Subscribe<OnOfferReadySignal>(OnOfferReady);
+        _signalBus.Subscribe<OnOfferExpiredSignal>(OnOfferExpired);
+        _signalBus.Subscribe<AnalyticNoEnergySignal>(OnNoEnergy);
         _signalBus.Subscribe<AnalyticTutorialSignal>(OnTutorialStep);
         _signalBus.Subscribe<StartStepSignal>(OnStartStep);
         _signalBus.Subscribe<CompleteStepSignal>(OnCompleteStep);

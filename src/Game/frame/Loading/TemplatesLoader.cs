@@ -120,12 +120,12 @@ public abstract class TemplatesLoader<TSelf, TTemplate> : IAddressableLoader
             GDebug.LogError(string.Format(DuplicateText, id, NameOf(template)), this, method: "LoadAssetsAsync");
     }
 
-    /// <summary>The template of an id; nothing, after logging the miss, when none is registered.</summary>
-    protected TTemplate? Find(int id)
+    /// <summary>The template of an id; nothing, after logging the miss for the named lookup, when none is registered.</summary>
+    protected TTemplate? Find(int id, string? method = null)
     {
         if (_registry.TryGetValue(id, out var template))
             return template;
-        GDebug.LogError(string.Format(AbsentText, id), this, method: LookupMethod);
+        GDebug.LogError(string.Format(AbsentText, id), this, method: method ?? LookupMethod);
         return null;
     }
 
