@@ -96,6 +96,8 @@ partial class ShamanMapEventController
     /// <summary>The plateau before the shaman comes: the broken balloon and its shadow, nothing else.</summary>
     void ShowRestingLook()
     {
+        // The sequences of a run cut short by a new hand-over are the element's own.
+        Node.KillTweens();
         foreach (var (sprite, rest) in _rest)
         {
             sprite.Node.KillTweens();
