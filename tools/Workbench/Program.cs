@@ -2,6 +2,7 @@ using System.CommandLine;
 using MergeTalvora.Workbench;
 using MergeTalvora.Workbench.Campaign;
 using MergeTalvora.Workbench.Check;
+using MergeTalvora.Workbench.Monkey;
 
 // The same game with no window: scripts, pictures, the story bot, checks and benchmark.
 var dataDir = new Option<string?>("--data-dir") { Description = "The save folder (default: a fresh temporary one)" };
@@ -45,6 +46,11 @@ campaign.SetAction(parse =>
     Commands.Run(() => CampaignCommand.Run(Session(parse), parse.GetValue(until), parse.GetValue(restartEvery), parse.GetValue(shots)))
 );
 root.Subcommands.Add(campaign);
+
+var minutes = new Option<double>("--minutes") { Description = "How many minutes of game time to play, time away not counted", Required = true };
+var monkey = new Command("monkey", "Random but seeded taps, drags, keys, absences and restarts, checking what must always hold") { minutes };
+monkey.SetAction(parse => Commands.Run(() => MonkeyCommand.Run(Session(parse), parse.GetValue(minutes))));
+root.Subcommands.Add(monkey);
 
 var bench = new Command("bench", "Measures updating, drawing, allocation and memory on a full board and the busiest map view");
 bench.SetAction(parse => Commands.Run(() => MergeTalvora.Workbench.Bench.BenchCommand.Run(Session(parse), Console.Out)));

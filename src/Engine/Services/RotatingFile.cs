@@ -39,8 +39,7 @@ public sealed class RotatingFile(string path, long maxBytes, int keep, Action<st
             catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
             {
                 _broken = true;
-                _stream?.Dispose();
-                _stream = null;
+                Close();
                 _reporter.Complain("written", exception);
             }
         }
@@ -70,12 +69,20 @@ public sealed class RotatingFile(string path, long maxBytes, int keep, Action<st
                 File.Move(PathOf(age), PathOf(age + 1), overwrite: true);
     }
 
+    /// <summary>Lets go of the file; bytes a full disk would not take are dropped, not thrown.</summary>
+    void Close()
+    {
+        try
+        {
+            _stream?.Dispose();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
+        _stream = null;
+    }
+
     public void Dispose()
     {
         lock (_lock)
-        {
-            _stream?.Dispose();
-            _stream = null;
-        }
+            Close();
     }
 }

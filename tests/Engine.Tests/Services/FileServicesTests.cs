@@ -54,6 +54,20 @@ public class FileServicesTests
     }
 
     [Fact]
+    public void A_full_disk_under_a_log_file_is_reported_once_and_never_thrown()
+    {
+        // The device that answers every write with "no space left".
+        var complaints = new List<string>();
+        var file = new RotatingFile("/dev/full", 1024, 1, complaints.Add);
+
+        file.AppendLine("first");
+        file.AppendLine("second");
+        file.Dispose();
+
+        Assert.Single(complaints);
+    }
+
+    [Fact]
     public void Analytics_files_rotate_at_their_cap_and_hold_one_event_a_line()
     {
         using var run = new TestRun();

@@ -60,6 +60,20 @@ public sealed class ChipTimerTests : IDisposable
             Assert.Equal(Now, chip.GetTimer()!.FinishTime);
     }
 
+    [Theory]
+    [InlineData(365 * 86400, 60)]
+    [InlineData(61, 60)]
+    [InlineData(60, 60)]
+    [InlineData(30, 30)]
+    public void A_finish_further_off_than_a_period_after_the_clock_went_back_leaves_at_most_a_period(double ahead, double left)
+    {
+        var chip = Timed(ChipType.Generator, ChipTimerState.Work, ahead, countdown: 60);
+        Check(chip);
+
+        Assert.Empty(_completed);
+        Assert.Equal(left, chip.GetTimer().GetRemainingSeconds(), precision: 3);
+    }
+
     [Fact]
     public void A_timer_starts_by_itself_pauses_resumes_restarts_and_waits_once_complete()
     {

@@ -58,6 +58,14 @@ public sealed class PanelsGame : IDisposable
         return Step(2);
     }
 
+    /// <summary>Quits, starts again on the same save and opens the board scene again.</summary>
+    public PanelsGame Restart()
+    {
+        Board.Restart();
+        Register();
+        return Enter();
+    }
+
     /// <summary>Records every signal of these types as it is fired.</summary>
     public PanelsGame Listen<T>()
         where T : class

@@ -103,6 +103,24 @@ public sealed class QuestRuntimeTests : IDisposable
     }
 
     [Fact]
+    public void The_story_ending_behind_a_popup_that_closes_at_quit_shows_nothing_and_logs_no_error()
+    {
+        _content.Quest("main", Step(StepType.Dialog), type: "Main");
+        var steps = Game.RecordSteps();
+        Game.MapStart();
+        Game.Do(() => Game.Get<Modules.UIManager.IUIManager>().AddItem(Game.Get<MessagePopUp.Factory>().Create(["Hello", "Ok"], []))?.Show());
+        Game.Step(30);
+        Game.Complete(steps.Single(s => s.StepType == StepType.Dialog));
+        var lines = Game.Lines;
+        var before = lines.Count;
+
+        // Quitting takes the popup down, which lets the held step go on as the scene goes.
+        Restart();
+
+        Assert.DoesNotContain(lines.Skip(before), l => l.Level >= LogLevel.Error);
+    }
+
+    [Fact]
     public void A_side_quest_that_runs_out_of_steps_closes_and_a_main_quest_without_successor_is_held_at_its_last_step()
     {
         _content.Quest("main", Step(StepType.StartQuests, Quests("empty")) + Step(StepType.Dialog), type: "Main");

@@ -8,14 +8,24 @@ namespace MergeTalvora.Tests.shop;
 /// <summary>Special offers on the map of a quest that waits for chips: their triggers, icons, popups and purchases.</summary>
 public sealed class SpecialOfferTests : IDisposable
 {
-    static string Offer(string name, string trigger, int seconds, int price = 10, string conditions = "", int rewards = 1)
+    static string Offer(
+        string name,
+        string trigger,
+        int seconds,
+        int price = 10,
+        string conditions = "",
+        int rewards = 1,
+        string payment = "Gems",
+        string? product = null
+    )
     {
         var lines = string.Join(
             ",",
             Enumerable.Range(1, rewards).Select(i => $"{{\"Type\":\"Energy\",\"Quantity\":{i * 5},\"Icon\":\"Art/Icons/energy\"}}")
         );
         return $$$"""
-            {"Location":"SpecialOfferPopup","IsSpecialOffer":true,"Icon":"Art/Icons/gift","PaymentType":"Gems","Quantity":{{{price}}},"ProductID":"{{{name}}}",
+            {"Location":"SpecialOfferPopup","IsSpecialOffer":true,"Icon":"Art/Icons/gift","PaymentType":"{{{payment}}}","Quantity":{{{price}}},"ProductID":"{{{product
+                ?? name}}}",
              "Rewards":[{{{lines}}}],
              "SpecialOfferSettings":{"Name":"{{{name}}}","Icon":"Art/Icons/gift","OfferTrigger":"{{{trigger}}}","TotalSeconds":{{{seconds}}},"Conditions":[{{{conditions}}}]}}
             """;
@@ -170,6 +180,24 @@ public sealed class SpecialOfferTests : IDisposable
         Assert.Null(Popup);
         Assert.Single(_expired);
         Assert.Empty(Running);
+    }
+
+    [Fact]
+    public void An_offer_paid_at_the_store_after_its_time_ran_out_is_credited_once_and_logs_no_error()
+    {
+        Start(Offer("Till", "Date", 60, payment: "Money", product: "gems_80")).Map();
+        var energy = _bonus.Game.Energy.Energy.Value;
+        _bonus.Tap("Buy").Seconds(0.5);
+        _bonus.Move(TimeSpan.FromSeconds(60));
+        Check();
+        _bonus.Seconds(1);
+        Assert.Null(Popup);
+
+        _bonus.Tap("Buy").Seconds(4);
+
+        Assert.Equal(energy + 5, _bonus.Game.Energy.Energy.Value);
+        Assert.Empty(Running);
+        Assert.DoesNotContain(_bonus.Game.Lines, l => l.Level == Engine.LogLevel.Exception);
     }
 
     [Fact]

@@ -28,7 +28,9 @@ public class BalanceTests
     public void A_misspelt_member_fails_to_load_and_a_missing_record_keeps_its_defaults()
     {
         var typo = new ConfigLoader(address => address == "Config/TimersConfig" ? """{"recoverEnergySecond":60}""" : null);
-        Assert.Throws<JsonSerializationException>(() => TimersConfig.Initialize(typo));
+        var fault = Assert.Throws<InvalidDataException>(() => TimersConfig.Initialize(typo));
+        Assert.IsType<JsonSerializationException>(fault.InnerException);
+        Assert.StartsWith("The content file Config/TimersConfig cannot be read (", fault.Message);
         var none = new ConfigLoader(_ => null);
         Assert.Equal(
             (120, 4, 100),

@@ -39,6 +39,44 @@ public sealed class SaveFaultTests : IDisposable
     }
 
     [Fact]
+    public void A_save_cut_off_halfway_is_refused_untouched()
+    {
+        using (var game = TestGame.Start(_folder.Path))
+        {
+            game.Do(() => game.Player.CoinsUpdate(-100));
+            game.Step();
+        }
+        var whole = File.ReadAllBytes(SavePath);
+        File.WriteAllBytes(SavePath, whole[..(whole.Length / 2)]);
+        var cut = File.ReadAllBytes(SavePath);
+
+        var fault = Assert.Throws<RunFault>(() => TestGame.Start(_folder.Path));
+
+        Assert.StartsWith($"The save \"{SavePath}\" is not a game database that can be read (", fault.Message);
+        Assert.Equal(cut, File.ReadAllBytes(SavePath));
+    }
+
+    [Theory]
+    [InlineData("MergeHistoryDTO", "data", "[{\"id\":101,\"components\":[")]
+    [InlineData("BackPackCellDTO", "Data", "{\"CellId\":")]
+    [InlineData("TaskStepDTO", "data", "[1,2]")]
+    [InlineData("WarFogViewDTO", "data", "{\"x\":1}")]
+    [InlineData("TimerDTO", "Data", "nope")]
+    public void A_save_with_a_payload_that_cannot_be_read_is_refused_untouched(string table, string column, string payload)
+    {
+        using (TestGame.Start(_folder.Path)) { }
+        using (var save = new SQLite.SQLiteConnection(SavePath))
+            save.Execute($"INSERT INTO \"{table}\" (\"{column}\") VALUES (?)", payload);
+        var before = File.ReadAllBytes(SavePath);
+
+        var fault = Assert.Throws<RunFault>(() => TestGame.Start(_folder.Path));
+
+        Assert.StartsWith($"The save \"{SavePath}\" holds a record that cannot be read ({table} row ", fault.Message);
+        Assert.EndsWith("It has been left as it is. Move it out of the folder to start a new game, or put the right file back.", fault.Message);
+        Assert.Equal(before, File.ReadAllBytes(SavePath));
+    }
+
+    [Fact]
     public void A_database_of_something_else_is_refused_untouched()
     {
         using (var other = new SQLite.SQLiteConnection(SavePath))

@@ -50,7 +50,8 @@ static class ConfigChecks
                 if (record is TaskPopupSkins popupSkins)
                     CheckArt(popupSkins.Skins.SelectMany(skin => new[] { skin.BackgroundSprite, skin.BorderSprite }), content, file, problems);
             }
-            catch (System.Reflection.TargetInvocationException exception) when (exception.InnerException is Newtonsoft.Json.JsonException json)
+            catch (System.Reflection.TargetInvocationException exception)
+                when (exception.InnerException is InvalidDataException { InnerException: Newtonsoft.Json.JsonException json })
             {
                 problems.Add(file, json.Message);
             }

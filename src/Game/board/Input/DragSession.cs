@@ -47,7 +47,9 @@ public sealed class DragSession(Runtime runtime)
     {
         sourceData.Chip.Set<Draggable>(true);
         SourceData = sourceData;
-        MoveDraggableElement();
+        // A chip taken out of the backpack gets its view only once it is on the board.
+        if (sourceData.Chip.GetView() is not null)
+            MoveDraggableElement();
     }
 
     public void InitDestination(DragSessionDestination destinationData) => DestinationData = destinationData;

@@ -60,6 +60,12 @@ public sealed class ChipTimerController : IDisposable
             return;
         }
         var left = timer.GetRemainingSeconds();
+        // Further off than a whole period: the clock was set back, and the period starts again from now rather than lasting until the clock catches up.
+        if (left > timer.CountdownSeconds)
+        {
+            timer.FinishTime = Now.AddSeconds(timer.CountdownSeconds);
+            return;
+        }
         if (left > 0)
             return;
         var periods = timer.CountdownSeconds > 0 ? (long)-left / timer.CountdownSeconds + 1 : 1;

@@ -14,6 +14,7 @@ partial class MElementView
 {
     readonly Dictionary<Type, IAnimated> _runningAnimations = [];
     ParticleSystem? _bubbleBurst;
+    Vector3 _moveHeading;
 
     public bool IsRunning<T>()
         where T : IAnimated => _runningAnimations.ContainsKey(typeof(T));
@@ -23,11 +24,23 @@ partial class MElementView
 
     void PlayMove()
     {
+        // A new place asked for while a move still plays (a chip dragged on as it flies in): the move starts over from here.
+        if (
+            _runningAnimations.TryGetValue(typeof(MoveAnimation), out var running)
+            && running is MoveAnimation moving
+            && moving.TargetPos != _moveHeading
+        )
+        {
+            var target = moving.TargetPos;
+            Runtime.Tweens.KillById(nameof(MoveAnimation) + _chip.Id);
+            _chip.SetAnimation<MoveAnimation>(true)!.TargetPos = target;
+        }
         // Checked first: the steps are built only when the animation starts, so a still chip allocates nothing.
         if (CanStart<MoveAnimation>())
             Animate<MoveAnimation>(
                 (sequence, move) =>
                 {
+                    _moveHeading = move.TargetPos;
                     var duration = MoveDuration(Vector2.Distance(Flat(Node.Position), Flat(move.TargetPos)));
                     sequence.Append(Node.LocalMoveTo(move.TargetPos, duration).SetEase(Ease.Linear)).SetEase(Ease.OutQuad);
                     return duration;
@@ -138,7 +151,12 @@ partial class MElementView
                     sequence
                         .Append(Node.ScaleTo(Node.LocalScale * 1.1f, 0.0625f).SetEase(Ease.Linear))
                         .Append(Node.ScaleTo(Vector2.Zero, 0.25f).SetEase(Ease.InBack))
-                        .AppendCallback(() => Node.SetActive(false))
+                        // An undo meanwhile has taken the request back: the chip stays in sight.
+                        .AppendCallback(() =>
+                        {
+                            if (_chip.IsAnimated<TrashAnimation>())
+                                Node.SetActive(false);
+                        })
                         .SetEase(Ease.Linear);
                     return 0.1f;
                 }

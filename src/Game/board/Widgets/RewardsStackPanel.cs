@@ -210,19 +210,21 @@ public sealed class RewardsStackPanel(SignalBus signalBus, RewardsStack rewardsS
         return placed;
     }
 
-    void DestroyDragView(MElementView? view)
+    void DestroyDragView(MElementView? view, bool refresh = true)
     {
         if (view is not null && !view.Node.IsDestroyed)
             view.Node.Destroy();
         if (_dragView == view)
             _dragView = null;
-        ShowLastReward();
+        if (refresh)
+            ShowLastReward();
     }
 
     protected override void OnDestroy()
     {
         signalBus.TryUnsubscribe<OnAddToRewardStackSignal>(OnAddToRewardStack);
-        DestroyDragView(_dragView);
+        // A panel going away, perhaps before it ever started, shows nothing more.
+        DestroyDragView(_dragView, refresh: false);
         if (dragSession.Source == DragSessionLocation.RewardsStack)
             dragSession.Reset();
     }

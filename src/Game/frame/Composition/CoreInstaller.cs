@@ -209,6 +209,7 @@ public static class CoreInstaller
             );
         manager.WriteFailed += runtime.Stop;
         new DbMigration(manager).UpgradeDatabase();
+        manager.CheckPayloads();
         manager.CommitFrame();
         IDisposable? pauseCommit = null;
         runtime.LateUpdated.Add(_ =>

@@ -11,7 +11,23 @@ namespace GameCore.Composition;
 /// </summary>
 public static class GameComposition
 {
+    /// <summary>Builds and starts the game; content it cannot read stops the start with a <see cref="RunFault"/> that names the file.</summary>
     public static GameContainer Start(Runtime runtime, Func<string, string?> readResource, Action<GameContainer>? configure = null)
+    {
+        try
+        {
+            return Build(runtime, readResource, configure);
+        }
+        catch (InvalidDataException exception)
+        {
+            throw new RunFault(
+                $"The game's content is damaged: {exception.Message} Put the content folder back as it was shipped, then start again.",
+                exception
+            );
+        }
+    }
+
+    static GameContainer Build(Runtime runtime, Func<string, string?> readResource, Action<GameContainer>? configure)
     {
         // The kit's art store: every screen builds from it, in and out of the container.
         runtime.Services.Add(new Art(address => runtime.Assets.Addressed.Load<Sprite>(address), runtime.Assets.Addressed.LoadText));

@@ -31,6 +31,9 @@ public sealed partial class UIManager(SignalBus signalBus, UISubstrate.Factory s
     bool _reinstallOnLoad;
     bool _clicksBlocked;
 
+    // A scene was unloaded and no other has been bound since: views asked for now have nowhere to go.
+    bool _sceneGone;
+
     public void Initialize()
     {
         foreach (var layer in Enum.GetValues<UIPositionType>())
@@ -66,6 +69,7 @@ public sealed partial class UIManager(SignalBus signalBus, UISubstrate.Factory s
 
     void Bind(Scene scene)
     {
+        _sceneGone = false;
         var hud = scene.Find(UIConfig.HUD);
         if (hud is null)
             GDebug.LogError($"Scene {scene.Name} has no {UIConfig.HUD}", this, Category, nameof(Reinstall));
@@ -82,6 +86,7 @@ public sealed partial class UIManager(SignalBus signalBus, UISubstrate.Factory s
 
     void OnSceneUnloaded(Scene scene)
     {
+        _sceneGone = true;
         foreach (var list in _itemsPool.Values)
             list.Clear();
         ResetOrders();
@@ -104,6 +109,12 @@ public sealed partial class UIManager(SignalBus signalBus, UISubstrate.Factory s
         {
             GDebug.LogError(typeof(T).Name + " is not inherited from UIView", this, Category, nameof(AddItem));
             item.Node.Destroy();
+            return null;
+        }
+        if (_sceneGone && UIInfo.HUD is null && MergeTalvora.Engine.Runtime.Current?.Scenes.Active is null)
+        {
+            // Asked for while its scene goes down (a popup closing at quit lets a held step run): there is nowhere to show it.
+            view.Node.Destroy();
             return null;
         }
         RecalculateOrder(view, adding: true);

@@ -51,6 +51,8 @@ public sealed partial class SpecialOfferPopup(
             return;
         var view = prefab();
         Place(view);
+        // A payment may finish after the popup has gone, and its credit is still logged then.
+        var log = MergeTalvora.Engine.Runtime.Current!.Log;
         try
         {
             new ShopCardBuilder(view, _signalBus, ChipsLoader.Instance, iapManager, shopCardsRepository, localization, settingsHandler)
@@ -60,7 +62,7 @@ public sealed partial class SpecialOfferPopup(
                     LockView(true);
                     _signalBus.Fire(new AnalyticPurchaseSignal { CardInfo = info, Status = AnalyticPurchaseSignal.PurchaseStatus.Buy });
                 })
-                .SetOnPaymentComplete(info => PurchaseSuccess(info).Forget(Runtime.Log, "A bought offer"))
+                .SetOnPaymentComplete(info => PurchaseSuccess(info).Forget(log, "A bought offer"))
                 .SetOnPaymentFailed(_ => LockView(false));
         }
         catch (Exception exception)

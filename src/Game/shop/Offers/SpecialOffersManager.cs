@@ -193,7 +193,12 @@ public sealed class SpecialOffersManager : ISpecialOffersManager, IDisposable
     {
         if (!card.IsSpecialOffer)
             return;
-        _settingsHandler.Remove(card.GetSpecialOfferName());
+        // An offer ends once: one bought after its time ran out finds it ended already.
+        var started = card.SpecialOfferStartDateExists(_settingsHandler);
+        if (!started && !_triggeredOffers.Contains(card.GetSpecialOfferName()))
+            return;
+        if (started)
+            _settingsHandler.Remove(card.GetSpecialOfferName());
         card.SpecialOfferSettings.Expired = true;
         _triggeredOffers.Remove(card.GetSpecialOfferName());
         _signalBus.Fire(new OnOfferExpiredSignal { Offer = card });

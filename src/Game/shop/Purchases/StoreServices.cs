@@ -17,9 +17,18 @@ public static class StoreServices
         var services = runtime.Services;
         if (services.TryGet<IStore>() is null)
         {
-            var json = readResource(ProductsResource) ?? throw new InvalidDataException($"The store's products {ProductsResource} are missing.");
+            var json = readResource(ProductsResource) ?? throw new InvalidDataException($"The content file {ProductsResource} is missing.");
+            IReadOnlyList<StoreProduct> products;
+            try
+            {
+                products = LocalStore.ProductsFrom(json);
+            }
+            catch (Exception exception) when (exception is Newtonsoft.Json.JsonException or InvalidDataException)
+            {
+                throw new InvalidDataException($"The content file {ProductsResource} cannot be read ({exception.Message.TrimEnd('.')}).", exception);
+            }
             var store = services.Add<IStore>(
-                new LocalStore(LocalStore.ProductsFrom(json), new StoreSheetView.Presenter(), runtime.MainThread, runtime.Log, clock: runtime.Wall)
+                new LocalStore(products, new StoreSheetView.Presenter(), runtime.MainThread, runtime.Log, clock: runtime.Wall)
             );
             runtime.MainThread.Enter(() => store.Initialize().Forget(runtime.Log, "Starting the store"));
         }

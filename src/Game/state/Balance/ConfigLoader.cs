@@ -5,6 +5,7 @@ namespace MergeTalvora.BalanceSystem;
 /// <summary>
 /// Reads a configuration record from the packaged resources under "Config/" and its name, anew on
 /// every call. A record the resources lack keeps its defaults; members the text lacks keep theirs.
+/// A text that cannot be read is an <see cref="InvalidDataException"/> naming its file.
 /// </summary>
 public sealed class ConfigLoader(Func<string, string?> readText)
 {
@@ -22,6 +23,13 @@ public sealed class ConfigLoader(Func<string, string?> readText)
         where T : new()
     {
         var text = readText(Folder + name);
-        return text is null ? new T() : JsonConvert.DeserializeObject<T>(text, Settings) ?? new T();
+        try
+        {
+            return text is null ? new T() : JsonConvert.DeserializeObject<T>(text, Settings) ?? new T();
+        }
+        catch (JsonException exception)
+        {
+            throw new InvalidDataException($"The content file {Folder}{name} cannot be read ({exception.Message.TrimEnd('.')}).", exception);
+        }
     }
 }

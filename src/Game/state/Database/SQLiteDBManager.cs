@@ -168,6 +168,25 @@ public sealed class SQLiteDBManager : IDisposable
         }
     }
 
+    /// <summary>
+    /// Proves that every payload of the save reads, once it is up to date and before the game
+    /// writes: a damaged one drops what was not committed, closes the save and is a <see cref="RunFault"/>.
+    /// </summary>
+    public void CheckPayloads()
+    {
+        if (DB is null || PayloadCheck.FirstDamaged(DB) is not { } damaged)
+            return;
+        GDebug.LogError("A record of the save cannot be read: " + damaged, this, LogCategory.DB_MANAGER, "CheckPayloads");
+        if (DB.IsInTransaction)
+            DB.Rollback();
+        DB.Close();
+        DB = null;
+        throw new RunFault(
+            $"The save \"{DatabasePath}\" holds a record that cannot be read ({damaged}). It has been left as it is. "
+                + "Move it out of the folder to start a new game, or put the right file back."
+        );
+    }
+
     void Commit()
     {
         if (DB!.IsInTransaction)

@@ -91,6 +91,21 @@ public sealed class BackpackPanelTests
     }
 
     [Fact]
+    public void A_chip_kept_in_the_backpack_through_a_restart_comes_out_by_a_tap_without_an_error()
+    {
+        using var game = new PanelsGame([". . .", "101 . 301"]);
+        game.Game.Do(() => game.Game.Get<Backpack>().AddToBackPack(0, game.Top(0, 1)!, save: true));
+        game.Step().Restart();
+        var lines = game.Game.Lines;
+        var before = lines.Count;
+        Open(game);
+        game.Tap("BackpackCell").Seconds(1);
+
+        Assert.Equal(101, game.Top(2, 0)?.Id);
+        Assert.DoesNotContain(lines.Skip(before), l => l.Level >= Engine.LogLevel.Error);
+    }
+
+    [Fact]
     public void A_chip_stays_in_its_cell_while_the_board_is_full()
     {
         using var game = new PanelsGame(["101 102 103", "301 301 ."]);

@@ -76,14 +76,35 @@ public sealed class RewardsStackPanelTests
         Assert.Null(game.Game.Runtime.Scenes.Active!.Find("DraggedReward"));
     }
 
-    [Fact]
-    public void Quitting_in_the_middle_of_a_drag_keeps_the_reward()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Quitting_in_the_middle_of_a_drag_or_of_the_flight_back_keeps_the_reward_and_logs_no_error(bool released)
     {
         using var game = WithReward("101 .");
         game.Press("Rewards", new Vector2(-400, -200));
+        if (released)
+            game.Release();
+        var lines = game.Game.Lines;
+        var before = lines.Count;
         game.Board.Restart();
 
+        Assert.DoesNotContain(lines.Skip(before), l => l.Level >= Engine.LogLevel.Error);
         Assert.Equal(1, game.Game.Get<RewardsStack>().Count);
         Assert.Null(game.Board.Top(1, 0));
+    }
+
+    [Fact]
+    public void Quitting_in_the_frame_the_board_is_built_with_a_reward_on_the_stack_logs_no_error()
+    {
+        using var game = WithReward("101 .");
+        _ = game.Game.Runtime.Scenes.Load(MergeTalvora.GameScenes.Merge);
+        game.Game.Step();
+        var lines = game.Game.Lines;
+        var before = lines.Count;
+        game.Board.Restart();
+
+        Assert.DoesNotContain(lines.Skip(before), l => l.Level >= Engine.LogLevel.Error);
+        Assert.Equal(1, game.Game.Get<RewardsStack>().Count);
     }
 }

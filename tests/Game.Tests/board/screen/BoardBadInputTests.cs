@@ -84,4 +84,41 @@ public class BoardBadInputTests
         Assert.DoesNotContain(screen.Level.GetBoardChips(), c => c.Is<Draggable>() || c.Is<Pressed>());
         Assert.Empty(screen.Errors);
     }
+
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.3)]
+    public void An_undo_while_the_chip_still_shrinks_into_the_trash_shows_it_again(double after)
+    {
+        using var screen = new BoardScreen("101 102 .");
+        var chip = screen.Top(0, 0)!;
+        screen.Tap(0, 0).Seconds(0.5);
+        screen.Game.Driver.Tap("Trash");
+        screen.Seconds(after);
+        screen.Game.Driver.Tap("Undo");
+        screen.Seconds(1);
+
+        Assert.Equal(chip, screen.Top(0, 0));
+        Assert.True(Assert.Single(screen.ViewsOf(chip)).Node.ActiveInHierarchy);
+        Assert.Empty(screen.Misplaced());
+    }
+
+    [Theory]
+    [InlineData(0.1)]
+    [InlineData(0.3)]
+    public void A_reward_dragged_on_while_it_still_flies_in_stands_where_it_was_dropped(double after)
+    {
+        using var screen = new BoardScreen(". 102 .");
+        screen.Game.Do(() => screen.Game.Bus.Fire(new MergeTalvora.Signals.OnAddToRewardStackSignal { ChipId = 101 }));
+        screen.Step();
+        screen.Game.Driver.Tap("Rewards");
+        screen.Seconds(after);
+        var landed = screen.Level.GetBoardChips().Single(c => c.Id == 101);
+        var (x, y) = (landed.GetCell().x, landed.GetCell().y);
+
+        screen.Drag(x, y, 2 - x, 0).Seconds(2);
+
+        Assert.Equal(101, screen.Top(2 - x, 0)?.Id);
+        Assert.Empty(screen.Misplaced());
+    }
 }
