@@ -3,6 +3,7 @@ using GameCore.Models;
 using MergeTalvora.Engine.Input;
 using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.GameTaskSystem.View;
 using MergeTalvora.Map.View;
 using MergeTalvora.Merge.Effects;
 using MergeTalvora.Merge.View;
@@ -239,6 +240,9 @@ public sealed class QuestMap : IDisposable
         ];
 
     public IEnumerable<string> Errors => Game.Faults();
+
+    /// <summary>A shipped file of the addressed content, copied to the same place here.</summary>
+    public void CopyShipped(string asset) => Copy(asset, Path.Combine("Assets", asset));
 
     void Element(string name, int id, string layer) =>
         _content.Write(
