@@ -17,6 +17,7 @@ public sealed class CampaignTests : IDisposable
         catch (IOException) { }
     }
 
+    /// <summary>The quests that ask for chips, in the story's order: the beach, then the cave's eight stages.</summary>
     static readonly string[] Story =
     [
         "tutorialQuest1",
@@ -27,7 +28,11 @@ public sealed class CampaignTests : IDisposable
         "tutorialQuestBeauty",
         "tutorialQuestGems",
         "tutorialQuestTrees",
+        .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
+
+    /// <summary>Every quest of the story: those that ask, the cave's own and the shaman's.</summary>
+    static readonly int Quests = Story.Length + 2;
 
     static readonly string[] Lessons =
     [
@@ -39,11 +44,13 @@ public sealed class CampaignTests : IDisposable
         "TutorialScenarioThree",
         "TutorialScenarioCrystals",
         "TutorialScenarioTree",
+        "TutorialScenarioSix",
+        "TutorialScenarioSeven",
     ];
 
     [Theory]
     [InlineData()]
-    [InlineData("--restart-every", "120")]
+    [InlineData("--restart-every", "45")]
     public void The_story_plays_from_a_new_game_to_its_end_and_survives_restarts(params string[] options)
     {
         var run = Campaign(options);
@@ -51,9 +58,14 @@ public sealed class CampaignTests : IDisposable
         Assert.Equal(Story, run.Milestones("asks").Select(m => m.GetProperty("quest").GetString()));
         Assert.Equal("end", run.Lines[^2].GetProperty("milestone").GetString());
         Assert.True(run.Last.GetProperty("finished").GetBoolean());
-        Assert.Equal(Story.Length, run.Last.GetProperty("quests").GetInt32());
+        Assert.Equal(Quests, run.Last.GetProperty("quests").GetInt32());
         // Every lesson of the opening was met and obeyed on the way.
         Assert.Superset(Lessons.ToHashSet(), run.Milestones("tutorial").Select(m => m.GetProperty("quest").GetString()!.Split('-')[0]).ToHashSet());
+        // The comic opens the story, the crate's sliding game and the fountain are played on the beach, the shaman's scene ends it in the jungle.
+        Assert.Equal(
+            ["CutScenes/Crash_Story", "beach_crate_01", "beach_energy_fountain", "jungle_shaman_event"],
+            run.Milestones("plays").Select(m => m.GetProperty("quest").GetString()).Distinct()
+        );
         Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
         if (options.Length > 0)
             Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));
@@ -81,7 +93,7 @@ public sealed class CampaignTests : IDisposable
 
         Assert.Equal(Story[2..], second.Milestones("asks").Select(m => m.GetProperty("quest").GetString()));
         Assert.True(second.Last.GetProperty("finished").GetBoolean());
-        Assert.Equal(Story.Length, second.Last.GetProperty("quests").GetInt32());
+        Assert.Equal(Quests, second.Last.GetProperty("quests").GetInt32());
     }
 
     [Fact]
@@ -108,7 +120,7 @@ public sealed class CampaignTests : IDisposable
         Assert.Equal(1, run.Code);
         Assert.False(run.Last.GetProperty("finished").GetBoolean());
         Assert.Equal(0, run.Last.GetProperty("quests").GetInt32());
-        Assert.Contains("nothing on the board makes Common_Cosmetics_2 (scene Merge, quests [tutorialQuest1 step 4]", run.Errors);
+        Assert.Contains("nothing on the board makes Common_Cosmetics_2 (scene Merge, quests [tutorialQuest1 step 5]", run.Errors);
     }
 
     [Theory]

@@ -17,6 +17,7 @@ public sealed class MapCheckTests : IDisposable
         Write("Assets/MapElements/A/palm.json", """{"Data":{"Id":1,"MapElementType":"StaticItems1"},"Parts":[{"Art":"Art/palm","Tint":"red"}]}""");
         Write("Assets/MapElements/A/rock.json", """{"Data":{"Id":2,"MapElementType":"StaticItems1"},"Colour":1,"Parts":[{"Art":"Art/rock"}]}""");
         Write("Assets/MapElements/B/bare.json", """{"Data":{"Id":3},"Parts":[]}""");
+        Write("Assets/MapElements/B/herd.json", """{"Data":{"Id":4,"MapElementType":"StaticItems1"},"Behaviour":"Patrol","Parts":[]}""");
         Write(
             "Resources/Maps/isle.xml",
             """
@@ -42,6 +43,7 @@ public sealed class MapCheckTests : IDisposable
                 </MapItems></TSActionInfo></InfActions></TSStep>
                 <TSStep><StepType>AddCharacters</StepType><InfCharacters><TSCharacterInfo><Character>Ann</Character><Position><x>0</x><y>-250</y></Position></TSCharacterInfo></InfCharacters></TSStep>
                 <TSStep><StepType>QuestRoute</StepType><RoutePoints><TSRoutePoint><Position><x>100</x><y>100</y></Position></TSRoutePoint><TSRoutePoint><Position><x>100</x><y>500</y></Position></TSRoutePoint></RoutePoints></TSStep>
+                <TSStep><StepType>Minigames</StepType><InfMiniGame><MapItem>palm</MapItem><Position><x>1</x><y>1</y></Position></InfMiniGame></TSStep>
                 """
             )
         );
@@ -68,6 +70,8 @@ public sealed class MapCheckTests : IDisposable
             "Resources/Tasks/first.xml: step 1 (AddCharacters): Ann stands at (0, -250), outside the map's 600 by 400 pixels",
             "Resources/Tasks/first.xml: step 2 (QuestRoute): a route point stands at (100, 500), outside the map's 600 by 400 pixels",
             "Resources/Tasks/second.xml: the map 'sea' does not exist",
+            "Assets/MapElements/B/herd.json: no patrol is laid out for herd",
+            "Resources/Tasks/first.xml: step 3 (Minigames) hands its step to palm, which plays no mini-game",
         ];
         Assert.Equal(expected.Order(StringComparer.Ordinal), lines.Order(StringComparer.Ordinal));
     }

@@ -46,6 +46,12 @@ static class GalleryCommand
             throw new GameFault("The map did not come after loading.");
         }
         driver.Seconds(1);
+        // A new game opens on the comic; it turns its own pages and hands over to the first dialog.
+        if (session.Runtime.Scenes.Active?.FindComponent<MergeTalvora.Map.CutScenes.CutScenesController>()?.Playing is not null)
+        {
+            Shot(session, folder, "map-story-comic");
+            driver.StepUntil(() => session.Runtime.Scenes.Active?.FindComponent<MergeTalvora.DialogSystem.View.DialogView>() is not null, 60);
+        }
         DialogGallery.ReadPast(session, name => Shot(session, folder, name));
         TutorialGallery.PastMapTutorial(session);
         // The day's offer comes up over the map after the opening dialog: the back key closes it,
@@ -61,7 +67,9 @@ static class GalleryCommand
         DialogGallery.Shots(session, name => Shot(session, folder, name));
         StoryGallery.Shots(session, name => Shot(session, folder, name));
         MiniGamesGallery.Fountain(session, name => Shot(session, folder, name));
+        ShamanGallery.Shots(session, name => Shot(session, folder, name));
         BoardPanelsGallery.Shots(session, name => Shot(session, folder, name));
+        CaveGallery.Shots(session, name => Shot(session, folder, name));
         KitSheet(session, folder);
         ContactSheets(session, folder);
         session.End();

@@ -11,7 +11,7 @@ static class MapGallery
 {
     const string SceneName = "Gallery map";
 
-    sealed record Picture(string Name, string Map, Vector2 Look, float Zoom, int ClosedColumns, Vector2[] Route);
+    sealed record Picture(string Name, string Map, Vector2 Look, float Zoom, int ClosedColumns, Vector2[] Route, double Seconds = 0);
 
     // Looks and routes in world units from the bottom left of the map, as the maps' plans give them.
     static readonly Picture[] Pictures =
@@ -34,6 +34,9 @@ static class MapGallery
             [new(17.9f, 6.4f), new(20.5f, 7.6f), new(23.3f, 9.0f), new(25.5f, 10.7f), new(26.6f, 12.5f), new(27.0f, 14.1f)]
         ),
         new("map-jungle-far", "kzm_map_3", new(16, 12), 7, 0, []),
+        // The animals some seconds into their wandering.
+        new("map-beach-patrol", "kzm_map_2", new(15.1f, 5.2f), 2.6f, 0, [], Seconds: 9),
+        new("map-jungle-patrol", "kzm_map_3", new(18.3f, 4.4f), 2.6f, 0, [], Seconds: 9),
     ];
 
     public static void Shots(GameSession session, Action<string> shot)
@@ -53,7 +56,11 @@ static class MapGallery
         {
             current = picture;
             _ = runtime.Scenes.Load(SceneName);
-            session.Driver.Seconds(picture.Route.Length == 0 ? 0.5 : 4);
+            session.Driver.Seconds(
+                picture.Seconds > 0 ? picture.Seconds
+                : picture.Route.Length == 0 ? 0.5
+                : 4
+            );
             shot(picture.Name);
         }
     }

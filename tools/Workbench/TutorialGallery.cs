@@ -14,6 +14,9 @@ static class TutorialGallery
     /// <summary>The map's tutorial, pictured by the campaign where its button is.</summary>
     const string MapTutorial = "TutorialScenarioOne";
 
+    /// <summary>The cave's egg tutorials, pictured in the cave by its own gallery.</summary>
+    static readonly string[] CaveTutorials = ["TutorialScenarioSix", "TutorialScenarioSeven"];
+
     /// <summary>
     /// The opening's map tutorial asks to go to the board: the gallery follows its hand there and
     /// comes back by the board's map button, so the map shows its quest list.
@@ -44,7 +47,7 @@ static class TutorialGallery
         foreach (var path in Directory.GetFiles(folder, "*.json").Order(StringComparer.Ordinal))
         {
             var name = Path.GetFileNameWithoutExtension(path);
-            if (name == MapTutorial)
+            if (name == MapTutorial || CaveTutorials.Contains(name))
                 continue;
             var template = TutorialTemplate.Read(new AssetFile(TutorialTemplate.AddressOf(name), path, File.ReadAllBytes(path)));
             var steps = template.Config?._messages.Length ?? 0;

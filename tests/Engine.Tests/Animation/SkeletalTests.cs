@@ -19,10 +19,10 @@ public class SkeletalTests
     }
 
     [Theory]
-    [InlineData("Mira", "idle", "breathe", "wave", "walk")]
-    [InlineData("Tomas", "idle", "breathe", "wave", "walk")]
-    [InlineData("Shaman", "idle", "breathe", "walk")]
-    [InlineData("Cat", "idle", "walk")]
+    [InlineData("Mira", "idle", "breathe", "wave", "walk", "cheer", "startle")]
+    [InlineData("Tomas", "idle", "breathe", "wave", "walk", "cheer", "startle")]
+    [InlineData("Shaman", "idle", "breathe", "walk", "appear")]
+    [InlineData("Cat", "idle", "walk", "appear")]
     public void The_characters_rigs_load_with_their_parts_in_order_and_their_animations(string character, params string[] animations)
     {
         var asked = new List<string>();

@@ -62,9 +62,10 @@ public sealed class BootGame : IDisposable
         return Until(GameScenes.Main);
     }
 
-    /// <summary>Reads through the dialogs on screen, a tap a line, as a player who wants the map would.</summary>
+    /// <summary>Taps through the comic a new game opens on, a tap a page, and the dialogs after it, a tap a line, as a player who wants the map would.</summary>
     public BootGame PastDialogs(double seconds = 30)
     {
+        PastComic();
         var through = Game.Driver.StepUntil(
             () =>
             {
@@ -79,6 +80,31 @@ public sealed class BootGame : IDisposable
         Assert.True(through, "A dialog stayed on screen");
         return this;
     }
+
+    /// <summary>Taps the middle of the screen each half second while a cut-scene plays; then lets the next step come.</summary>
+    public BootGame PastComic(double seconds = 60)
+    {
+        if (Playing() is null)
+            return this;
+        var frames = 0;
+        var middle = new System.Numerics.Vector2(Runtime.Screen.Width / 2f, Runtime.Screen.Height / 2f);
+        var through = Game.Driver.StepUntil(
+            () =>
+            {
+                if (Playing() is null)
+                    return true;
+                if (++frames % 30 == 0)
+                    Game.Driver.Tap(middle);
+                return false;
+            },
+            seconds
+        );
+        Assert.True(through, "The comic stayed on screen");
+        Game.Seconds(1);
+        return this;
+    }
+
+    MergeTalvora.Engine.Scenes.Node? Playing() => Find<MergeTalvora.Map.CutScenes.CutScenesController>()?.Playing;
 
     public BootGame Tap(string name)
     {

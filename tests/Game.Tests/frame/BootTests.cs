@@ -24,7 +24,7 @@ public class BootTests
     {
         using var boot = new BootGame();
 
-        boot.Until(GameScenes.Main).Seconds(2);
+        boot.Until(GameScenes.Main).PastComic().Seconds(2);
 
         Assert.Empty(boot.Errors);
         // What the bar showed, if the loads gave it time to, came in the order of the steps.

@@ -85,7 +85,11 @@ public sealed class DebugConsoleTests
 
         boot.Tap("ConsoleStartQuest").Step();
         Assert.Equal(DebugPage.Quests, Console(boot).Page);
-        Assert.Equal(boot.Game.Get<QuestsModel>().ExistentQuests, Console(boot).Tasks.Select(t => t.TaskName));
+        // The page lists the quest files as the folder lists them, not in the story's order.
+        Assert.Equal(
+            boot.Game.Get<QuestsModel>().ExistentQuests.Order(StringComparer.Ordinal),
+            Console(boot).Tasks.Select(t => t.TaskName).Order(StringComparer.Ordinal)
+        );
         var rows = Rows(boot);
         foreach (var quest in boot.Game.Get<QuestsModel>().RunningQuests.Select(q => q.TaskName).ToList())
             boot.Tap("Quest_" + quest).Step();

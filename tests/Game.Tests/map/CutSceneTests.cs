@@ -104,5 +104,18 @@ public sealed class CutSceneTests : IDisposable
         Assert.Contains(story.Game.Lines, l => l.Message.Contains("CutScenes/Nowhere"));
     }
 
+    [Fact]
+    public void Leaving_the_map_mid_comic_ends_its_pages_quietly()
+    {
+        using var story = _content.Start();
+        Comic(story);
+        story.Seconds(2);
+        var before = story.Game.Lines.Count(l => l.Level >= Engine.LogLevel.Error);
+
+        story.Load("Other").Seconds(8);
+
+        Assert.Equal(before, story.Game.Lines.Count(l => l.Level >= Engine.LogLevel.Error));
+    }
+
     public void Dispose() => _content.Dispose();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.Tests.quests;
 
 namespace MergeTalvora.Tests.map;
 
@@ -18,9 +19,12 @@ public sealed class FirstLandingTests : IDisposable
     {
         _map.Game.Runtime.Screen.Resize(width, height, 1);
         _map.Visit();
+        // The opening comic plays in a scene of its own elsewhere; here it ends at once.
+        var quest = _map.Quests.GetActiveMainQuest()!;
+        Assert.Equal(StepType.Cutscene, quest.Step!.StepType);
+        _map.Game.Complete(quest.Step);
         _map.Game.Seconds(4);
 
-        var quest = _map.Quests.GetActiveMainQuest()!;
         var figures = quest.TaskStep.First(s => s.StepType == StepType.AddCharacters).InfCharacters;
         var camera = _map.Map.Camera.Node.Get<Camera>()!;
         foreach (var (what, at) in figures.Select(f => (f.Character, f.Position)).Append(("the bubble", quest.TaskBubblePosition)))

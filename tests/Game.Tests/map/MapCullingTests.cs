@@ -29,7 +29,12 @@ public sealed class MapCullingTests : IDisposable
             _map.Game.Step();
             using var _ = _map.Game.Driver.Snapshot();
             var view = _map.Map.Camera.Node.Get<Camera>()!.ViewRect;
-            var meeting = sprites.Count(s => s.WorldBounds.IntersectsWith(view));
+            // A figure draws each of its parts.
+            var meeting =
+                sprites.Count(s => s.WorldBounds.IntersectsWith(view))
+                + _map.Game.Runtime.Scenes.Active!.FindComponents<Engine.Animation.SkeletonRenderer>()
+                    .Where(f => f.IsActiveAndEnabled && f.WorldBounds.IntersectsWith(view))
+                    .Sum(f => f.Skeleton.Slots.Count(slot => slot.Attachment?.Sprite is not null));
             var drawn = _map.Game.Runtime.Graphics.Context.ImagesDrawn;
             Assert.Equal(meeting, drawn);
             Assert.True(drawn < sprites.Count / 2, $"{drawn} of {sprites.Count} sprites drawn for one view");

@@ -9,6 +9,7 @@ using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
+using MergeTalvora.TwentyFortyEight;
 
 namespace MergeTalvora.Workbench.Campaign;
 
@@ -37,6 +38,7 @@ sealed class CampaignCommand : IDisposable
     readonly HashSet<string> _asked = [];
     readonly TutorialGuide _guide = new();
     readonly HashSet<string> _tutorialSteps = [];
+    readonly HashSet<string> _played = [];
     GameSession _session;
     DateTimeOffset _sessionStart;
     int _errorsBefore;
@@ -104,6 +106,8 @@ sealed class CampaignCommand : IDisposable
         catch (CampaignStuck giveUp)
         {
             stuck = $"{giveUp.Message} ({Where()})";
+            if (_shots is not null)
+                Driver.Shot(Path.Combine(_shots, $"{++_shotCount:D2}-stuck.png"));
         }
         var quests = Completed();
         var errors = Errors;
@@ -148,6 +152,13 @@ sealed class CampaignCommand : IDisposable
             && _tutorialSteps.Add($"{tutorial.TutorName}-{tutorial.ScenarioStep}")
         )
             Milestone("tutorial", $"{tutorial.TutorName}-{tutorial.ScenarioStep}");
+        foreach (var quest in quests.RunningQuests.Where(q => !q.IsStepCompleted))
+            if (Scene(quest.Step) is { } played && _played.Add($"{quest.TaskName}:{quest.StepIndex}"))
+            {
+                // Its picture waits for the camera to glide there, so look again before acting.
+                Milestone("plays", played);
+                return null;
+            }
 
         foreach (var quest in Asking(quests))
             if (_asked.Add(quest.TaskName))
@@ -177,9 +188,13 @@ sealed class CampaignCommand : IDisposable
             Tap("Next");
         else if (targets.Contains("CompleteButton"))
             Tap("CompleteButton");
+        else if (FindView<Game2048PopUp>() is not null && WaitingGame(quests) is not null)
+            Swipe();
         else if (targets.Contains("Exit"))
             Tap("Exit");
         else if (FollowTutorial()) { }
+        else if (WaitingGame(quests) is { } game && targets.Contains(game))
+            Tap(game);
         else if (Asking(quests).Any() && targets.Contains("TaskBubble"))
         {
             _soughtBubble = false;
@@ -290,6 +305,38 @@ sealed class CampaignCommand : IDisposable
         }
     }
 
+    /// <summary>What a story step plays before the bot's eyes: a cut-scene, or a mini-game's map element.</summary>
+    static string? Scene(TSStep? step) =>
+        step?.StepType switch
+        {
+            StepType.Cutscene => step.CutScene,
+            StepType.Minigames => step.InfMiniGame.MapItem,
+            _ => null,
+        };
+
+    /// <summary>The map element a Minigames step waits on a tap of; the shaman's scene plays by itself and is watched.</summary>
+    static string? WaitingGame(QuestsModel quests) =>
+        quests
+            .RunningQuests.Where(q => q.Step is { StepType: StepType.Minigames } && !q.IsStepCompleted)
+            .Select(q => q.Step!.InfMiniGame.MapItem)
+            .FirstOrDefault(item => item is not null && PlayedByTap.Contains(item));
+
+    static readonly HashSet<string> PlayedByTap = ["beach_crate_01", "beach_energy_fountain"];
+
+    // The sliding game's swipes, round the four directions so the fruit keeps meeting.
+    static readonly Vector2[] Swipes = [new(-1, 0), new(0, 1), new(1, 0), new(0, 1)];
+    int _swipes;
+
+    void Swipe()
+    {
+        var centre = new Vector2(Runtime.Screen.Width / 2f, Runtime.Screen.Height / 2f);
+        var reach = Runtime.Screen.Height * 0.3f;
+        var direction = Swipes[_swipes++ % Swipes.Length];
+        Driver.Drag(centre - direction * reach, centre + direction * reach);
+        Driver.Seconds(0.3);
+        _movesSinceProgress++;
+    }
+
     static IEnumerable<Quest> Asking(QuestsModel quests) =>
         quests
             .RunningQuests.Where(q => q.Step is { StepType: StepType.NeedItems } && !q.IsStepCompleted)
@@ -347,6 +394,8 @@ sealed class CampaignCommand : IDisposable
         _sessionStart = now;
         _resting.Clear();
         _tappedIdle = null;
+        // A new run puts the camera where it was left, so the bubble may be off the screen again.
+        _soughtBubble = false;
         Console.WriteLine(JsonSerializer.Serialize(new { restart = true, gameMinutes = Minutes }));
     }
 
@@ -398,8 +447,11 @@ sealed class CampaignCommand : IDisposable
                 }
             )
         );
+        // A scene's picture once the camera has glided to it.
+        if (_shots is not null && what == "plays")
+            Idle(2.5);
         if (_shots is not null)
-            Driver.Shot(Path.Combine(_shots, $"{index:D2}-{what}{(quest is null ? "" : "-" + quest)}.png"));
+            Driver.Shot(Path.Combine(_shots, $"{index:D2}-{what}{(quest is null ? "" : "-" + quest.Replace('/', '_'))}.png"));
     }
 
     int Minutes => (int)Math.Round((Now - _start).TotalMinutes);

@@ -79,7 +79,13 @@ static class MapChecks
         }
         if (template.Data.MapElementType == MapElementType.None)
             problems.Add(file, "the element has no layer");
-        if (template.Parts.Count == 0)
+        // A patrol draws its animals, laid out in code by the element's name.
+        if (template.Behaviour == MapElementBehaviours.Patrol)
+        {
+            if (MergeTalvora.Map.Patrol.MapPatrols.For(template.Name) is null)
+                problems.Add(file, $"no patrol is laid out for {template.Name}");
+        }
+        else if (template.Parts.Count == 0)
             problems.Add(file, "the element draws nothing");
         if (template.Behaviour is { } behaviour && !MapElementBehaviours.Names.Contains(behaviour))
             problems.Add(file, $"the behaviour {behaviour} does not exist");
@@ -173,7 +179,12 @@ static class MapChecks
                     a.MapItems.Select(item => (item, adds: a.FinishEventType == FinishEventType.MapAddNewItem))
                 );
                 if (step.StepType == StepType.Minigames)
+                {
                     items = items.Append((step.InfMiniGame, adds: true));
+                    var game = loader.Elements.FirstOrDefault(t => t.Name == step.InfMiniGame.MapItem);
+                    if (game is not null && !MapElementBehaviours.MiniGames.Contains(game.Behaviour ?? ""))
+                        problems.Add(file, $"{at} hands its step to {game.Name}, which plays no mini-game");
+                }
                 foreach (var (item, adds) in items)
                 {
                     if (adds && !names.Contains(item.MapItem ?? ""))

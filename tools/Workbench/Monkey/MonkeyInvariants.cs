@@ -89,6 +89,12 @@ static class MonkeyInvariants
     public static bool TrashHold(Runtime runtime) =>
         runtime.Scenes.Active?.FindComponents<TrashUndoPanel>().Any(p => !p.Node.IsDestroyed && p.Node.ActiveInHierarchy) == true;
 
-    /// <summary>How long the screen has offered nothing to tap, while no scene was loading.</summary>
-    public static bool NothingToTap(Runtime runtime) => !runtime.Scenes.IsLoading && Targets.Names(runtime).Count == 0;
+    /// <summary>
+    /// Whether the screen offers nothing to tap, while no scene is loading. A cut-scene names
+    /// nothing, yet a tap anywhere turns its page and its pages turn by themselves.
+    /// </summary>
+    public static bool NothingToTap(Runtime runtime) =>
+        !runtime.Scenes.IsLoading
+        && Targets.Names(runtime).Count == 0
+        && runtime.Scenes.Active?.FindComponent<MergeTalvora.Map.CutScenes.CutScenesController>()?.Playing is null;
 }

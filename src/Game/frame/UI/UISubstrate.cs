@@ -41,7 +41,9 @@ public sealed partial class UISubstrate(SignalBus signalBus) : Component, IBuilt
     /// <summary>Fades the cover in to half black or out; the close button takes taps only when asked.</summary>
     public void ShowSubstrate(bool show, bool interactable)
     {
+        // A black cover cut short by a popup never got to switch its close button back on.
         _tween?.Kill();
+        _xButton.Enabled = true;
         if (show)
         {
             _content.SetActive(true);

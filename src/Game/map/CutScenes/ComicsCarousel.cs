@@ -96,7 +96,7 @@ public sealed class ComicsCarousel(IReadOnlyList<Func<Node>> comics, Image curta
                 t += Runtime.Clock.DeltaTime;
                 if (t >= _timeOneComics * (1 - _delayCurtain) && _tween is null)
                     FadeIn();
-                await Runtime.MainThread.Frames();
+                await Node.NextFrame();
             }
         }
     }

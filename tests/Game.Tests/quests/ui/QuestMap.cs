@@ -3,6 +3,7 @@ using GameCore.Models;
 using MergeTalvora.Engine.Input;
 using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.GameTaskSystem.View;
 using MergeTalvora.Map.View;
 using MergeTalvora.Merge.Effects;
 using MergeTalvora.Merge.View;
@@ -240,6 +241,9 @@ public sealed class QuestMap : IDisposable
 
     public IEnumerable<string> Errors => Game.Faults();
 
+    /// <summary>A shipped file of the addressed content, copied to the same place here.</summary>
+    public void CopyShipped(string asset) => Copy(asset, Path.Combine("Assets", asset));
+
     void Element(string name, int id, string layer) =>
         _content.Write(
             $"Assets/MapElements/Isle/{name}.json",
@@ -255,6 +259,17 @@ public sealed class QuestMap : IDisposable
              "View":{"Art":"Art/Chips/{{name}}","Order":2} }
             """
         );
+
+    /// <summary>A folder of the shipped art, with its subfolders, for the pieces a test draws.</summary>
+    public void CopyArt(string folder)
+    {
+        var from = Path.Combine(TestContent.Root, "content", "Assets", "Art", folder);
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            Copy(
+                Path.Combine("Art", folder, Path.GetRelativePath(from, file)),
+                Path.Combine("Assets", "Art", folder, Path.GetRelativePath(from, file))
+            );
+    }
 
     void WriteBytes(string relative, byte[] bytes)
     {

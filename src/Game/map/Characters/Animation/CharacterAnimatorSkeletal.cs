@@ -40,9 +40,15 @@ public sealed class CharacterAnimatorSkeletal(SkeletonRenderer animator, Node vi
         _view.LocalScale = new Vector2(scale, 1);
     }
 
+    /// <summary>The length of the animation a track plays now; 0 when it plays none. A rig's track stands for a layer, and it plays one clip.</summary>
+    public float GetAnimationLengthOnLayer(int layer, int clip) => clip == 0 ? _animator.State.GetCurrent(layer)?.Animation.Duration ?? 0 : 0;
+
+    /// <summary>The figure's group's order; a figure without a group of its own sorts by itself inside the group it stands in.</summary>
     public void SetSortingOrder(int order)
     {
         if (_sortingGroup is not null)
             _sortingGroup.SortingOrder = order;
+        else
+            _animator.SortingOrder = order;
     }
 }

@@ -30,6 +30,9 @@ public sealed partial class FountainEnergyBubble(TimersRepository db, Player pla
 
     public bool IsActive => _isButtonActive;
 
+    /// <summary>A tap gave the energy.</summary>
+    public event Action? Rewarded;
+
     public string RewardText => _reward?.Text ?? "";
 
     public string TimerText => _timer?.Text ?? "";
@@ -108,6 +111,7 @@ public sealed partial class FountainEnergyBubble(TimersRepository db, Player pla
         _buttonAnimator?.SetTrigger(PressAnim);
         _gainEffect!.SetActive(false);
         _gainEffect.SetActive(true);
+        Rewarded?.Invoke();
     }
 
     void GetReward() => _player.EnergyUpdate(_fountainConfig!.energyReward);

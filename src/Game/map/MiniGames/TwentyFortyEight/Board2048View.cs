@@ -12,7 +12,8 @@ namespace MergeTalvora.TwentyFortyEight;
 /// <summary>
 /// A sliding-merge game on a small grid whose tiles are the chips of one merge chain: a move
 /// slides every chip as far as it goes, two equal chips that meet become the next chip of the
-/// chain, and each move that changed anything drops a new chip. Nothing is kept or reported.
+/// chain, and each move that changed anything drops a new chip. Nothing is kept; merges are told
+/// to whoever listens.
 /// </summary>
 public sealed partial class Board2048View : Component
 {
@@ -52,6 +53,9 @@ public sealed partial class Board2048View : Component
     }
 
     public bool IsMoving => _animations.Count > 0;
+
+    /// <summary>Two chips became one, of the kind given.</summary>
+    public event Action<int>? Merged;
 
     protected override void Awake()
     {
@@ -220,6 +224,7 @@ public sealed partial class Board2048View : Component
                 chip.Node.Destroy();
             cell.Clear();
             AddChip(next, (x, y));
+            Merged?.Invoke(next);
         }
         if (anyEmpty)
             RandomDrop();
