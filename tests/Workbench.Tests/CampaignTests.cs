@@ -61,9 +61,9 @@ public sealed class CampaignTests : IDisposable
         Assert.Equal(Quests, run.Last.GetProperty("quests").GetInt32());
         // Every lesson of the opening was met and obeyed on the way.
         Assert.Superset(Lessons.ToHashSet(), run.Milestones("tutorial").Select(m => m.GetProperty("quest").GetString()!.Split('-')[0]).ToHashSet());
-        // The comic opens the story, the crate's sliding game and the fountain are played on the beach, the shaman's scene ends it in the jungle.
+        // The comic opens the story, the crate's sliding game and the fountain are played on the beach, then the cave, and the shaman's scene ends it in the jungle.
         Assert.Equal(
-            ["CutScenes/Crash_Story", "beach_crate_01", "beach_energy_fountain", "jungle_shaman_event"],
+            ["CutScenes/Crash_Story", "beach_crate_01", "beach_energy_fountain", "map_location_cave", "jungle_shaman_event"],
             run.Milestones("plays").Select(m => m.GetProperty("quest").GetString()).Distinct()
         );
         Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
