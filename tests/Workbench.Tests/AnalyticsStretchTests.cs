@@ -34,9 +34,19 @@ public sealed class AnalyticsStretchTests : IDisposable
         foreach (var service in Services)
         {
             var events = Events(service);
+            // The attribution service takes every value as text; the others keep numbers as numbers.
+            var number = service == "attribution" ? JsonValueKind.String : JsonValueKind.Number;
             var statuses = events.Where(e => e.Name == "quest" && Text(e, "quest_name") == "tutorialQuest1").Select(e => Text(e, "status"));
             Assert.Equal(["available", "start", "complete", "finish"], statuses);
             Assert.Contains(events, e => e.Name == "level_start" && Text(e, "current_level") == "tutorialQuest1");
+
+            // The first lesson ever met names the "tutorial" steps; every later lesson's are "soft_tutorial".
+            Assert.Equal("tutorial_TutorialScenarioOne_started", events.First(e => e.Name.StartsWith("tutorial_", StringComparison.Ordinal)).Name);
+            Assert.Contains(events, e => e.Name == "tutorial_TutorialScenarioOne_finished");
+            Assert.All(events.Where(e => e.Name == "tutorial"), e => Assert.Equal("TutorialScenarioOne", Text(e, "tutorial_name")));
+            var lesson = events.First(e => e.Name == "soft_tutorial");
+            Assert.Equal(["app_version", "date", "tutorial_name", "step", "step_name"], Keys(lesson));
+            Assert.Equal(number, lesson.Params.GetProperty("step").ValueKind);
 
             string[] bought =
             [
@@ -53,8 +63,6 @@ public sealed class AnalyticsStretchTests : IDisposable
             Assert.Equal(["app_version", "date", "af_currency", "af_revenue", "product_id", "sku", "transaction_id"], Keys(purchase));
             Assert.Equal(("4.99", "offer_sunrise"), (Text(purchase, "af_revenue"), Text(purchase, "sku")));
 
-            // The attribution service takes every value as text; the others keep numbers as numbers.
-            var number = service == "attribution" ? JsonValueKind.String : JsonValueKind.Number;
             var resumed = events.Last(e => e.Name == "session_start").Params.GetProperty("time_from_finish_previous_session_sec");
             Assert.Equal(number, resumed.ValueKind);
             Assert.Equal("60", resumed.ToString());
