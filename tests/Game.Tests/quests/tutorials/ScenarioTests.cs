@@ -100,6 +100,29 @@ public class ScenarioTests
     }
 
     [Fact]
+    public void A_gated_step_whose_cells_the_player_emptied_lets_the_whole_board_be_used()
+    {
+        const string name = "TutorialScenarioFour";
+        using var screen = new BoardScreen(Four(), FourBoard);
+        screen.Game.Do(() => screen.Controller().AddBoardTutorial(name, QuestId));
+        screen.Restart();
+
+        // Both nails the first step lets be pressed are moved off its cells, then merged where they lie.
+        screen.Drag(3, 3, 0, 0).Step(20).Drag(5, 3, 1, 0).Step(20);
+        Assert.Equal(0, screen.Lesson()!.ScenarioStep);
+        screen.Drag(1, 0, 0, 0).Step(20);
+        Assert.Equal(1, screen.Lesson()!.ScenarioStep);
+
+        // The packs merged the other way round leave the generator off the one cell the next step lets be pressed.
+        screen.Drag(4, 3, 4, 4).Step(20);
+        Assert.Equal(2, screen.Lesson()!.ScenarioStep);
+        Assert.Equal(TutorialScenarioFour.Generator, screen.Top(4, 4)?.Name);
+        screen.Tap(4, 4).Step(5).Tap(4, 4).Step(40);
+        Assert.InRange(screen.Lesson()!.ScenarioStep, 3, 4);
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
     public void A_quick_hint_over_a_lesson_speaks_alone_and_the_lesson_shows_again_after_it()
     {
         var files = Four();
