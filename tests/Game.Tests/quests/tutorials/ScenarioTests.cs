@@ -123,6 +123,23 @@ public class ScenarioTests
     }
 
     [Fact]
+    public void The_lunch_lesson_made_past_its_hand_in_stays_on_its_last_step_and_keeps_gating_quietly()
+    {
+        const string name = "TutorialScenarioTwo";
+        var lesson = Lessons.Single(l => l.Name == name);
+        using var screen = new BoardScreen(lesson.Files, "313 313 313 313 .");
+        screen.Game.Await(() => screen.Controller().LaunchTutorialAsync(name, BoardScreen.QuestName, 3, System.Numerics.Vector2.Zero));
+
+        // One lunch after the hand-in step, then another.
+        screen.Drag(0, 0, 1, 0).Step(20).Drag(2, 0, 3, 0).Step(20);
+        Assert.Equal(TutorialScenarioTwo.LastStep, screen.Lesson()!.ScenarioStep);
+
+        screen.Tap(1, 0).Step(5);
+        Assert.Same(screen.Top(1, 0), screen.Input.Selected);
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
     public void A_quick_hint_over_a_lesson_speaks_alone_and_the_lesson_shows_again_after_it()
     {
         var files = Four();
