@@ -116,8 +116,9 @@ public abstract partial class TutorialScenario
 
     /// <summary>
     /// Whether the current step lets the cell be pressed (<see cref="UnblockType.Select"/>) or merged onto.
-    /// A step that names its cells lets the whole board be used once none of them holds a chip
-    /// to press: the player moved those chips elsewhere, and would otherwise have nothing left to do.
+    /// A step that names its cells lets the whole board be used while none of them holds a chip
+    /// to press (the player moved those chips elsewhere) or while the board has no free cell (what
+    /// the named chips make has nowhere to go): otherwise the player would have nothing left to do.
     /// </summary>
     public bool CheckUnblockingCell(Vector2 cell, UnblockType type)
     {
@@ -129,7 +130,7 @@ public abstract partial class TutorialScenario
         if (!rule.isBlockCells)
             return true;
         var allowed = type == UnblockType.Merge ? rule.unblockCellsMerge : rule.unblockCellsSelect;
-        if (allowed.Count > 0 && !allowed.Any(HoldsPressableChip))
+        if (allowed.Count > 0 && (!allowed.Any(HoldsPressableChip) || _controller?.Level is { } level && level.GetEmptyCells().Count == 0))
             return true;
         return allowed.Any(c => Vector2.DistanceSquared(c, cell) < 1e-10f);
     }

@@ -123,6 +123,23 @@ public class ScenarioTests
     }
 
     [Fact]
+    public void A_gated_step_on_a_full_board_lets_the_whole_board_be_used()
+    {
+        const string name = "TutorialScenarioFour";
+        var full = Enumerable
+            .Range(0, 6)
+            .Select(y => string.Join(" ", Enumerable.Range(0, 6).Select(x => (x, y) == (4, 3) ? "2005" : "101")))
+            .ToArray();
+        using var screen = new BoardScreen(Four(), full);
+        // The pack's step: only its cell may be pressed, and its drops have nowhere to go.
+        screen.Game.Await(() => screen.Controller().LaunchTutorialAsync(name, BoardScreen.QuestName, 2, System.Numerics.Vector2.Zero));
+
+        screen.Drag(0, 0, 1, 0).Step(20);
+        Assert.Equal("102", screen.Rows[0].Split(' ')[1]);
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
     public void The_lunch_lesson_made_past_its_hand_in_stays_on_its_last_step_and_keeps_gating_quietly()
     {
         const string name = "TutorialScenarioTwo";
