@@ -60,7 +60,7 @@ partial class ShamanMapEventController
                 if (mended is not null)
                     mend.Insert(Hold, mended.FadeTo(1, Mend));
             Owner.Sparkle(Hold, Mend);
-            return Owner.Either(Owner.Played(mend), StateTimeout);
+            return Owner.Either(mend.Ended, StateTimeout);
         }
     }
 
@@ -155,7 +155,7 @@ partial class ShamanMapEventController
             }
             if (ballonShadow is not null)
                 _ = flight.Join(ballonShadow.Node.ScaleTo(0, RiseSeconds)).Join(ballonShadow.FadeTo(0, RiseSeconds));
-            await Owner.Played(flight);
+            await flight.Ended;
             if (Owner.IsDestroyed)
                 return;
 
@@ -166,7 +166,7 @@ partial class ShamanMapEventController
             darkness.Node.SetActive(true);
             var fall = darkness.FadeTo(1, Dark);
             TintToWhite(darkness, Tint);
-            await Owner.Played(fall);
+            await fall.Ended;
         }
 
         static void Spin(SpriteRenderer? portal, float seconds)
