@@ -55,6 +55,14 @@ public sealed class ShamanEventTests : IDisposable
 
     bool Locked => _map.Find<CameraController>().IsLocked;
 
+    /// <summary>Which of the HUD's parts show: counters, quest list, Play, offers and the wheel.</summary>
+    bool[] Hud() =>
+        [
+            .. new[] { "TopBar", "TaskPanels", "BottomBar", "SpecialOffers", "FortuneWheel" }.Select(part =>
+                _map.Game.Runtime.Scenes.Active!.Find(Modules.UIManager.UIConfig.HUD)!.Find(part)!.ActiveInHierarchy
+            ),
+        ];
+
     bool Shown(string part) => Event.Node.Find("Body/" + part)!.ActiveInHierarchy;
 
     byte Alpha(string part) => Event.Node.Find("Body/" + part)!.Get<Engine.Rendering.SpriteRenderer>()!.Color.Alpha;
@@ -81,6 +89,7 @@ public sealed class ShamanEventTests : IDisposable
         Assert.Equal([false], _hud);
         Assert.True(camera.IsMoving);
         Seconds(1.3);
+        Assert.Equal([false, false, false, false, false], Hud());
         Assert.Equal(-1, Event.CurrentStateIndex);
         Seconds(0.3);
         Assert.Equal(0, Event.CurrentStateIndex);
@@ -120,6 +129,7 @@ public sealed class ShamanEventTests : IDisposable
         Clear();
         Seconds(2.5);
         Assert.Equal([false, true], _hud);
+        Assert.Equal([true, true, true, true, true], Hud());
         Assert.False(Locked);
         Assert.Equal([], [.. _map.Errors]);
     }
