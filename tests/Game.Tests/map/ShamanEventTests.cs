@@ -112,13 +112,17 @@ public sealed class ShamanEventTests : IDisposable
         Assert.Equal(2, Event.CurrentStateIndex);
         Assert.InRange(Alpha("event_darkness"), 62, 65);
 
-        // The portal opens over a second; 2.1 s in, the balloon rises 5.4 units for 4 s; then 1.5 s of closing dark.
+        // The portal opens over a second; 2.1 s in, the balloon rises 5.4 units for 4 s while it
+        // sways through five one-second passes; then 1.5 s of closing dark.
         var ground = Event.Node.Find("Body/balloon_ok")!.Position.Y;
         Seconds(0.5);
         Assert.Equal(255, Alpha("portal_outer"));
         Seconds(5.2);
         Assert.Equal(ground + 5.4f, Event.Node.Find("Body/balloon_ok")!.Position.Y, 2);
+        Assert.NotEqual(ShamanMapEventController.FinalSortingOrder, Event.Node.Find("Body")!.Get<Engine.Rendering.SortingGroup>()!.SortingOrder);
+        Seconds(1);
         Assert.Equal(ShamanMapEventController.FinalSortingOrder, Event.Node.Find("Body")!.Get<Engine.Rendering.SortingGroup>()!.SortingOrder);
+        Assert.Equal(-10, Event.Node.Find("Body/balloon_ok")!.LocalRotation, 1);
         Assert.Equal((0, false), _map.Game.Row("first"));
         Seconds(1.5);
         Assert.Equal((1, false), _map.Game.Row("first"));
