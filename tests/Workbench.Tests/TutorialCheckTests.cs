@@ -64,6 +64,13 @@ public sealed class TutorialCheckTests : IDisposable
             "Assets/Tutorials/Egg.json",
             """
             { "Scenario": "TutorialScenarioSeven",
+              "Config": { "messages": ["Tap here"], "disableButtonsNames": [{}, {}], "hideObjectsNames": [{}, {}], "blockCells": [{}, {}] } }
+            """
+        );
+        Write(
+            "Assets/Tutorials/Once.json",
+            """
+            { "Scenario": "TutorialScenarioOne",
               "Config": { "messages": ["Tap here", "Tap here"], "disableButtonsNames": [{}], "hideObjectsNames": [{}], "blockCells": [{}] } }
             """
         );
@@ -74,7 +81,7 @@ public sealed class TutorialCheckTests : IDisposable
 
         Assert.Equal(
             [
-                "Assets/Tutorials/Egg.json: \"messages\" has 2 entries for the 1 step of TutorialScenarioSeven",
+                "Assets/Tutorials/Egg.json: \"messages\" has 1 entry for the 2 steps of TutorialScenarioSeven",
                 "Assets/Tutorials/Gems.json: \"Hands\" has 3 entries for the 2 steps of TutorialScenarioCrystals",
                 "Assets/Tutorials/Gems.json: \"messages\" has 1 entry for the 2 steps of TutorialScenarioCrystals",
                 "Assets/Tutorials/Gems.json: a hand points at Nowhere, which is no screen object a hand can find",
@@ -85,6 +92,7 @@ public sealed class TutorialCheckTests : IDisposable
                 "Assets/Tutorials/Gems.json: there is no chip Gem_Yellow_1",
                 "Assets/Tutorials/Gems.json: there is no chip Nowhere_1",
                 "Assets/Tutorials/Gems.json: there is no chip Producer_Gem",
+                "Assets/Tutorials/Once.json: \"messages\" has 2 entries for the 1 step of TutorialScenarioOne",
             ],
             lines.Order(StringComparer.Ordinal)
         );
