@@ -35,6 +35,26 @@ static class TutorialGallery
         session.Driver.Seconds(1);
     }
 
+    /// <summary>
+    /// The fast-start lesson follows the pack that lesson Four merges: the opening board has only
+    /// its two halves, so the gallery drops one on a free cell as a reward would arrive.
+    /// </summary>
+    static void PlaceOnBoard(GameSession session, string chipName)
+    {
+        var runtime = session.Runtime;
+        var game = runtime.Services.Get<GameCore.Composition.GameContainer>();
+        if (game.Resolve<MergeTalvora.Merge.Controller.MergeStateController>().Level is not { } level)
+            return;
+        if (level.GetBoardChips().Any(c => c.Name == chipName) || level.GetEmptyCells().Count == 0)
+            return;
+        var kind = MergeTalvora.Merge.View.ChipsLoader.Instance.GetAllChips().First(c => c.Name == chipName);
+        runtime.MainThread.Enter(() =>
+            game.Resolve<GameCore.Signals.SignalBus>()
+                .Fire(new MergeTalvora.Signals.OnAddChipFromOutsideSignal { ChipId = kind.Id, TargetCell = level.GetEmptyCells()[0] })
+        );
+        session.Driver.Seconds(1);
+    }
+
     public static void Shot(GameSession session, Action<string> shot)
     {
         var runtime = session.Runtime;
@@ -49,6 +69,8 @@ static class TutorialGallery
             var name = Path.GetFileNameWithoutExtension(path);
             if (name == MapTutorial || CaveTutorials.Contains(name))
                 continue;
+            if (name == nameof(TutorialScenarioFiveFastStart))
+                PlaceOnBoard(session, TutorialScenarioFiveFastStart.Generator);
             var template = TutorialTemplate.Read(new AssetFile(TutorialTemplate.AddressOf(name), path, File.ReadAllBytes(path)));
             var steps = template.Config?._messages.Length ?? 0;
             for (var step = 0; step < steps; step++)
