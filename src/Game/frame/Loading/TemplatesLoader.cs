@@ -1,6 +1,5 @@
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Assets;
-using MergeTalvora.Engine.Rendering;
 using Modules.Debugger;
 using Modules.Tasks;
 
