@@ -5,10 +5,24 @@ namespace MergeTalvora.Engine.Rendering;
 /// <summary>
 /// Images of sources at the pixel sizes they are shown at. Drawing an image at its own size on
 /// whole pixels is many times cheaper than filtering, so each size on screen is made once and
-/// kept until memory runs short, the least recently used going first.
+/// kept until the budget is spent, the least recently used going first.
 /// </summary>
 public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
 {
+    /// <summary>
+    /// How many full screens of pixels are kept: the full board and the widest map view together
+    /// hold about fifteen screens' worth, and the rest keeps the nearer zooms and the popups.
+    /// </summary>
+    public const int ScreensKept = 36;
+
+    const long SmallestBudget = 64L << 20;
+
+    /// <summary>The budget for a screen of this many pixels.</summary>
+    public static long BudgetFor(int width, int height) => Math.Max(SmallestBudget, (long)ScreensKept * width * height * 4);
+
+    /// <summary>The bytes of images kept at most; a lower budget lets the oldest go at the next image made.</summary>
+    public long Budget { get; set; } = budgetBytes;
+
     readonly Dictionary<Key, Entry> _entries = [];
     readonly LinkedList<Key> _recent = new();
     long _bytes;
@@ -52,7 +66,7 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
 
     void Trim()
     {
-        while (_bytes > budgetBytes && _recent.Last is { } last && _entries.Count > 1)
+        while (_bytes > Budget && _recent.Last is { } last && _entries.Count > 1)
         {
             var entry = _entries[last.Value];
             _entries.Remove(last.Value);

@@ -88,6 +88,7 @@ public sealed class SceneRenderer : IDisposable
     public void Draw(SKCanvas canvas)
     {
         Context.Begin(canvas);
+        Cache.Budget = RasterCache.BudgetFor(_runtime.Screen.Width, _runtime.Screen.Height);
         try
         {
             canvas.Clear(Letterbox);

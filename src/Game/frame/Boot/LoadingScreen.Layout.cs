@@ -10,9 +10,14 @@ public sealed partial class LoadingScreen
 {
     const string ArtFolder = "Art/Loading/";
 
+    static LoadingScreenLayout? ReadLayout() => Kit.Art.Text(ArtFolder + "layout") is { } json ? LoadingScreenLayout.Parse(json) : null;
+
+    /// <summary>The addresses of the screen's art pieces.</summary>
+    public static IEnumerable<string> ArtAddresses() => ReadLayout()?.Pieces.Keys.Select(name => ArtFolder + name) ?? [];
+
     void Build()
     {
-        Layout = Kit.Art.Text(ArtFolder + "layout") is { } json ? LoadingScreenLayout.Parse(json) : null;
+        Layout = ReadLayout();
         _stage = new Node("Stage");
         _stage.MakeRect().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(LoadingScreenLayout.StageWidth, LoadingScreenLayout.StageHeight));
         Node.Add(_stage);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using Modules.Debugger;
 
@@ -24,6 +25,18 @@ public sealed class Art(Func<string, Sprite?> load, Func<string, string?> readTe
             sprite = sprite.WithBorder(border);
         _sprites[address] = sprite;
         return sprite;
+    }
+
+    /// <summary>
+    /// Parses the pictures of the art on workers, so the first frame that shows them need not;
+    /// a windowless run draws nothing and parses nothing.
+    /// </summary>
+    public Task ReadAhead(Runtime runtime, IEnumerable<string> addresses)
+    {
+        if (runtime.Options.Headless)
+            return Task.CompletedTask;
+        var sources = addresses.Distinct().Select(address => Sprite(address)?.Source).OfType<VectorSource>().ToList();
+        return Task.WhenAll(sources.Select(source => runtime.MainThread.Work(() => _ = source.Picture)));
     }
 
     /// <summary>A text that lives beside the art, such as a screen's layout; none when absent.</summary>

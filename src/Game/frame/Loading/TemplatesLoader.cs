@@ -1,6 +1,5 @@
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Assets;
-using MergeTalvora.Engine.Rendering;
 using Modules.Debugger;
 using Modules.Tasks;
 
@@ -70,14 +69,11 @@ public abstract class TemplatesLoader<TSelf, TTemplate> : IAddressableLoader
     protected abstract IEnumerable<string> ArtOf(IEnumerable<TTemplate> templates);
 
     /// <summary>
-    /// Reading art is the dearest part of the first frame that shows it, so with a window the
-    /// templates' art is read on workers while the game loads.
+    /// Whether the first map frame shows the templates' art. Reading art is the dearest part of
+    /// the first frame that shows it, so such art is read on workers before the map opens; the
+    /// rest is read on workers behind the map.
     /// </summary>
-    static Task ParseArt(Runtime runtime, IEnumerable<string> art)
-    {
-        var sources = art.Distinct().Select(address => GameCore.Kit.Kit.Art.Sprite(address)?.Source).OfType<VectorSource>().ToList();
-        return Task.WhenAll(sources.Select(source => runtime.MainThread.Work(() => _ = source.Picture)));
-    }
+    protected virtual bool ArtOnFirstScreen => true;
 
     /// <summary>Runs once every load has ended without error.</summary>
     protected virtual void OnLoaded() { }
@@ -100,7 +96,13 @@ public abstract class TemplatesLoader<TSelf, TTemplate> : IAddressableLoader
             {
                 OnLoaded();
                 if (!runtime.Options.Headless)
-                    await ParseArt(runtime, ArtOf(Registered));
+                {
+                    var reading = GameCore.Kit.Kit.Art.ReadAhead(runtime, ArtOf(Registered));
+                    if (ArtOnFirstScreen)
+                        await reading;
+                    else
+                        reading.Forget(runtime.Log, _loadingText);
+                }
             }
         }
         finally
