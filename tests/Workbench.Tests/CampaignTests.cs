@@ -20,14 +20,7 @@ public sealed class CampaignTests : IDisposable
     /// <summary>The quests that ask for chips, in the story's order: the beach, then the cave's eight stages.</summary>
     static readonly string[] Story =
     [
-        "tutorialQuest1",
-        "tutorialQuest2",
-        "tutorialQuest3",
-        "tutorialQuest4",
-        "tutorialQuest5",
-        "tutorialQuestBeauty",
-        "tutorialQuestGems",
-        "tutorialQuestTrees",
+        .. Enumerable.Range(1, 8).Select(i => "tutorialQuest" + i),
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
 
