@@ -17,10 +17,12 @@ public sealed class CampaignTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>The quests that ask for chips, in the story's order: the beach, then the cave's eight stages.</summary>
+    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, then the cave's eight stages.</summary>
     static readonly string[] Story =
     [
-        .. Enumerable.Range(1, 8).Select(i => "tutorialQuest" + i),
+        .. Enumerable.Range(1, 10).Select(i => "tutorialQuest" + i),
+        "sideHammock",
+        "sideCrabShells",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
 
@@ -37,6 +39,7 @@ public sealed class CampaignTests : IDisposable
         "TutorialScenarioThree",
         "TutorialScenarioCrystals",
         "TutorialScenarioTree",
+        "TutorialScenarioGenerator",
         "TutorialScenarioSix",
         "TutorialScenarioSeven",
     ];
