@@ -23,6 +23,10 @@ public sealed class CampaignTests : IDisposable
         .. Enumerable.Range(1, 10).Select(i => "tutorialQuest" + i),
         "sideHammock",
         "sideCrabShells",
+        "tutorialQuest11",
+        "tutorialQuest12",
+        "sideLantern",
+        "tutorialQuest13",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
 
