@@ -27,6 +27,7 @@ public sealed class CampaignTests : IDisposable
         "tutorialQuest12",
         "sideLantern",
         "tutorialQuest13",
+        "tutorialQuest14",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
 
