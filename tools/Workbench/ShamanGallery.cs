@@ -18,14 +18,14 @@ static class ShamanGallery
     static readonly Point HutCell = new(5, 4);
 
     // Seconds from the hand-over: a second's grace and the camera's glide, then the mending
-    // (4 s), the shaman stepping out (3 s) and the portal and the flight (7.6 s).
+    // (4 s), the shaman stepping out (3 s) and the portal and the flight (8.6 s).
     static readonly (string Name, double At)[] Pictures =
     [
         ("map-shaman-before", 0.5),
         ("map-shaman-1-mending", 5.6),
         ("map-shaman-2-shaman", 8.8),
         ("map-shaman-3-portal", 12.5),
-        ("map-shaman-3-dark", 16.9),
+        ("map-shaman-3-dark", 17.9),
     ];
 
     public static void Shots(GameSession session, Action<string> shot)

@@ -37,7 +37,7 @@ public sealed class Runtime : IDisposable
         Screen = new Screen(options.Width, options.Height, options.PixelDensity);
         Scenes = new SceneManager(this);
         Input = new InputSystem(this);
-        Tweens = new TweenEngine(Log);
+        Tweens = new TweenEngine(Log, MainThread);
         Assets = new AssetStore(options.ContentRoot, Log, MainThread);
         Audio = new AudioMixer();
         Graphics = new SceneRenderer(this);

@@ -109,6 +109,46 @@ public class TweenTests
     }
 
     [Fact]
+    public void Whatever_waits_on_a_tweens_end_resumes_in_the_frame_loop_on_the_frame_after_it_ends()
+    {
+        using var run = new TestRun();
+        var loop = Environment.CurrentManagedThreadId;
+        var box = new Box();
+        var tween = Tween(run, box, 1, 0.5f);
+        var (awaited, raced, watched) = (-1L, -1L, -1L);
+        var threads = new List<int>();
+        run.Runtime.MainThread.Run(async () =>
+        {
+            await tween;
+            awaited = run.Runtime.Clock.FrameCount;
+            threads.Add(Environment.CurrentManagedThreadId);
+        });
+        run.Runtime.MainThread.Run(async () =>
+        {
+            await Task.WhenAny(tween.Ended, run.Runtime.MainThread.Seconds(60));
+            raced = run.Runtime.Clock.FrameCount;
+            threads.Add(Environment.CurrentManagedThreadId);
+        });
+        tween.Ended.ContinueWith(
+            _ =>
+            {
+                watched = run.Runtime.Clock.FrameCount;
+                threads.Add(Environment.CurrentManagedThreadId);
+            },
+            TaskContinuationOptions.ExecuteSynchronously
+        );
+
+        run.Step(30);
+        Assert.Equal(1, box.X, 3);
+        var ended = run.Runtime.Clock.FrameCount;
+        Assert.Equal((-1L, -1L, -1L), (awaited, raced, watched));
+        run.Step();
+
+        Assert.Equal((ended + 1, ended + 1, ended + 1), (awaited, raced, watched));
+        Assert.Equal([loop, loop, loop], threads);
+    }
+
+    [Fact]
     public void Kills_by_id_and_by_target_leave_the_value_or_complete_it()
     {
         using var run = new TestRun();

@@ -1,4 +1,5 @@
 using MergeTalvora.AddressableLoaders;
+using MergeTalvora.CutScenes;
 using MergeTalvora.DialogSystem.View;
 using MergeTalvora.GameTaskSystem.View;
 using MergeTalvora.Map.View;

@@ -2,6 +2,7 @@ using MergeTalvora.CutScenes;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Map.Controllers;
 using MergeTalvora.Map.CutScenes;
+using MergeTalvora.Signals;
 using Modules.UIManager.Signals;
 
 namespace MergeTalvora.Tests.map;
@@ -89,6 +90,26 @@ public sealed class CutSceneTests : IDisposable
         story.Seconds(31);
         Assert.Equal([first, second], story.Completed.Where(s => s.StepType == StepType.Cutscene));
         Assert.Null(Controller(story).Playing);
+    }
+
+    [Fact]
+    public void A_scene_announced_as_the_last_one_completes_its_step_plays_next_with_the_map_and_hud_kept_off()
+    {
+        using var story = _content.Start();
+        TSStep? second = null;
+        story.Game.Bus.Subscribe<CompleteStepSignal>(s => second ??= Comic(story, questId: 2));
+        var watch = new Watch(story);
+        story.Announce(new TSStep { StepType = StepType.Cutscene, CutScene = "CutScenes/Nowhere" }, 1);
+        story.Seconds(0.5);
+
+        Assert.NotNull(second);
+        Assert.NotNull(Carousel(story));
+        // The HUD's switches arrive a frame late, the map's at once: each ends off.
+        Assert.Equal("gameplay False", watch.Switches.Last(s => s.StartsWith("gameplay")));
+        Assert.Equal("hud False", watch.Switches.Last(s => s.StartsWith("hud")));
+        story.Seconds(40);
+        Assert.Equal(second, story.Completed[^1]);
+        Assert.Equal(["gameplay True", "hud True"], watch.Switches.TakeLast(2));
     }
 
     [Fact]

@@ -57,6 +57,26 @@ public sealed class MapControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_save_made_before_the_map_had_its_patrol_gets_the_animals_at_its_next_start_and_keeps_one_set()
+    {
+        _map.Visit();
+        var patrol = Rows.Single(r => r.Name == MergeTalvora.Map.Patrol.MapPatrols.BeachCrabs);
+        var cell = new Point(patrol.X, patrol.Y);
+        _map.Items.DeleteMapItem(BeachId, patrol.Name!, cell);
+
+        _map.Restart().Visit();
+        Assert.Single(Placed, p => p == (patrol.Name!, cell));
+        Assert.Single(Rows, r => r == patrol);
+        var element = _map.Map.View.GetAllItems().Single(v => v.Node.Name == patrol.Name);
+        Assert.NotEmpty(element.Node.Get<MergeTalvora.Map.Patrol.MapPatrol>()!.Animals);
+
+        _map.Leave().Visit();
+        Assert.Single(Placed, p => p.Name == patrol.Name);
+        Assert.Single(Rows, r => r.Name == patrol.Name);
+        Assert.Empty(_map.Errors);
+    }
+
+    [Fact]
     public void A_map_whose_rows_are_all_gone_counts_as_unvisited_and_is_laid_out_from_its_file_again()
     {
         _map.Visit();

@@ -55,6 +55,14 @@ public sealed class ShamanEventTests : IDisposable
 
     bool Locked => _map.Find<CameraController>().IsLocked;
 
+    /// <summary>Which of the HUD's parts show: counters, quest list, Play, offers and the wheel.</summary>
+    bool[] Hud() =>
+        [
+            .. new[] { "TopBar", "TaskPanels", "BottomBar", "SpecialOffers", "FortuneWheel" }.Select(part =>
+                _map.Game.Runtime.Scenes.Active!.Find(Modules.UIManager.UIConfig.HUD)!.Find(part)!.ActiveInHierarchy
+            ),
+        ];
+
     bool Shown(string part) => Event.Node.Find("Body/" + part)!.ActiveInHierarchy;
 
     byte Alpha(string part) => Event.Node.Find("Body/" + part)!.Get<Engine.Rendering.SpriteRenderer>()!.Color.Alpha;
@@ -81,6 +89,7 @@ public sealed class ShamanEventTests : IDisposable
         Assert.Equal([false], _hud);
         Assert.True(camera.IsMoving);
         Seconds(1.3);
+        Assert.Equal([false, false, false, false, false], Hud());
         Assert.Equal(-1, Event.CurrentStateIndex);
         Seconds(0.3);
         Assert.Equal(0, Event.CurrentStateIndex);
@@ -103,13 +112,17 @@ public sealed class ShamanEventTests : IDisposable
         Assert.Equal(2, Event.CurrentStateIndex);
         Assert.InRange(Alpha("event_darkness"), 62, 65);
 
-        // The portal opens over a second; 2.1 s in, the balloon rises 5.4 units for 4 s; then 1.5 s of closing dark.
+        // The portal opens over a second; 2.1 s in, the balloon rises 5.4 units for 4 s while it
+        // sways through five one-second passes; then 1.5 s of closing dark.
         var ground = Event.Node.Find("Body/balloon_ok")!.Position.Y;
         Seconds(0.5);
         Assert.Equal(255, Alpha("portal_outer"));
         Seconds(5.2);
         Assert.Equal(ground + 5.4f, Event.Node.Find("Body/balloon_ok")!.Position.Y, 2);
+        Assert.NotEqual(ShamanMapEventController.FinalSortingOrder, Event.Node.Find("Body")!.Get<Engine.Rendering.SortingGroup>()!.SortingOrder);
+        Seconds(1);
         Assert.Equal(ShamanMapEventController.FinalSortingOrder, Event.Node.Find("Body")!.Get<Engine.Rendering.SortingGroup>()!.SortingOrder);
+        Assert.Equal(-10, Event.Node.Find("Body/balloon_ok")!.LocalRotation, 1);
         Assert.Equal((0, false), _map.Game.Row("first"));
         Seconds(1.5);
         Assert.Equal((1, false), _map.Game.Row("first"));
@@ -120,6 +133,7 @@ public sealed class ShamanEventTests : IDisposable
         Clear();
         Seconds(2.5);
         Assert.Equal([false, true], _hud);
+        Assert.Equal([true, true, true, true, true], Hud());
         Assert.False(Locked);
         Assert.Equal([], [.. _map.Errors]);
     }

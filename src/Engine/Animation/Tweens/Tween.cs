@@ -84,14 +84,18 @@ public abstract class Tween
     internal Action? CompleteCallback { get; set; }
     internal Action? KillCallback { get; set; }
 
-    /// <summary>Completes when the tween ends, by completing or by being killed.</summary>
+    /// <summary>
+    /// Completes when the tween ends, by completing or by being killed. Whatever waits on it, an
+    /// await or a <see cref="Task.WhenAny(Task[])"/>, resumes in the frame loop at the engine's
+    /// next pump, never on another thread.
+    /// </summary>
     public Task Ended
     {
         get
         {
             if (!IsActive)
                 return Task.CompletedTask;
-            return (_ended ??= new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously)).Task;
+            return (_ended ??= new TaskCompletionSource()).Task;
         }
     }
 
@@ -145,7 +149,14 @@ public abstract class Tween
         IsActive = false;
         IsPlaying = false;
         Invoke(KillCallback, "kill");
-        _ended?.TrySetResult();
+        if (_ended is { } ended)
+        {
+            _ended = null;
+            if (Engine is { } engine)
+                engine.EndOnLoop(ended);
+            else
+                ended.TrySetResult();
+        }
     }
 
     internal void Advance(float deltaTime)

@@ -5,12 +5,24 @@ namespace MergeTalvora.Engine.Animation;
 /// them by id, by target or all at once. A tween made before the tweens' turn in a frame plays
 /// its first step in that frame.
 /// </summary>
-public sealed class TweenEngine(Log log)
+public sealed class TweenEngine(Log log, SynchronizationContext? loop = null)
 {
+    readonly SynchronizationContext? _loop = loop;
+
     readonly List<Tween> _active = [];
     bool _updating;
 
     internal Log Log { get; } = log;
+
+    // Ends are handed to the frame loop, where their waiters run inline and in order; ending them
+    // inside a tween pass would run arbitrary code in the middle of it.
+    internal void EndOnLoop(TaskCompletionSource ended)
+    {
+        if (_loop is null)
+            ended.TrySetResult();
+        else
+            _loop.Post(static state => ((TaskCompletionSource)state!).TrySetResult(), ended);
+    }
 
     /// <summary>The ease of value tweens that are not given one; sequences, punches and shakes are linear.</summary>
     public Ease DefaultEase { get; set; } = Easing.Default;

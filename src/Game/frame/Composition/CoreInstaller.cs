@@ -8,6 +8,7 @@ using GameCore.Signals;
 using MergeTalvora.AddressableLoaders;
 using MergeTalvora.Analytics;
 using MergeTalvora.BalanceSystem;
+using MergeTalvora.CutScenes;
 using MergeTalvora.DBSystem;
 using MergeTalvora.DBSystem.Migration;
 using MergeTalvora.DBSystem.Model;

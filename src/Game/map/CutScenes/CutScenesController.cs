@@ -93,12 +93,13 @@ public sealed class CutScenesController(SignalBus signalBus, IUIManager uiManage
         if (_step is not { } step)
             return;
         _ = UIManager.BlackSubstrate(false);
-        _step = null;
+        // The step stays ours until the map is given back, so a scene its completion starts waits its turn.
         step.Complete(SignalBus, "Complete");
         SignalBus.Fire(new OnActiveGameplaySignal { IsActive = true });
         SignalBus.Fire(new OnActiveUISignal { HUDActive = true });
         _instantiatedCutScene?.Destroy();
         _instantiatedCutScene = null;
+        _step = null;
         if (!IsDestroyed && _waiting.TryDequeue(out var next))
             OnCutSceneEventAsync(next).Forget(Runtime.Log, "A cut-scene");
     }

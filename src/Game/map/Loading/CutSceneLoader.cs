@@ -1,4 +1,6 @@
-namespace MergeTalvora.AddressableLoaders;
+using MergeTalvora.AddressableLoaders;
+
+namespace MergeTalvora.CutScenes;
 
 /// <summary>Everything the cut-scenes need, downloaded at start-up.</summary>
 public sealed class CutSceneLoader(string addressableName, string description) : AddressableLoader(addressableName, description)

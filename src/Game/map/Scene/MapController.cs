@@ -124,9 +124,28 @@ public sealed class MapController(
                     row.State = 0;
                 });
         else
+        {
             foreach (var row in rows)
                 view.CreateView(row.Name ?? "", new Point(row.X, row.Y), false, MapEffectType.Default);
+            PlaceMissingPatrols(data, rows);
+        }
         cameraController?.Initialize(data);
+    }
+
+    // Wandering animals belong to the map rather than to its story: a save made before the file
+    // had them gets them at its next start, stored like the rest.
+    void PlaceMissingPatrols(MapData data, List<MapItemDTO> rows)
+    {
+        foreach (var cell in data.Cells)
+        foreach (var info in cell.Elements)
+        {
+            if (_loader?.FindPrefab(info.Element) is not { Behaviour: MapElementBehaviours.Patrol } template)
+                continue;
+            if (rows.Any(row => row.Name == template.Name))
+                continue;
+            AddMapItemToDB(cell.Point, template.Name);
+            mapView?.CreateView(template.Name, cell.Point, false, MapEffectType.Default);
+        }
     }
 
     void PlayMusic()

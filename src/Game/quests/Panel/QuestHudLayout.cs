@@ -46,6 +46,7 @@ public static class QuestHudLayout
         var bottom = Border("BottomBorder").At(0, 0, 0, 10, 300, 10);
         root.With(back, scrollNode, plate, top, bottom);
         list = root.Add(container.Create<ScrollTaskPanel>(new ScrollTaskPanel.Parts(content, scroll, top, bottom, title)));
+        root.Add(container.Create<ActiveHUD>());
         return root;
     }
 
@@ -74,6 +75,7 @@ public static class QuestHudLayout
         build.Rect!.Pivot = new Vector2(0, 0);
         bar.With(play, build);
         bar.Add(container.Create<BottomMainPanel>(button, buildLabel, label));
+        bar.Add(container.Create<ActiveHUD>());
         return bar;
     }
 }

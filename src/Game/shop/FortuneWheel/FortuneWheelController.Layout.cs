@@ -19,7 +19,9 @@ public sealed partial class FortuneWheelController
         timer.Add(Kit.Text("Timer", "", 28, out var timerText).Inset(12, 4, 12, 2));
         iconNode.Add(timer);
         var icon = iconNode.Add(new FortuneWheelIcon(button, timer, timerText, group));
-        hud.Add(iconNode);
+        // The icon shows and hides itself by the wheel's state, so the HUD's hiding goes on a holder of its own.
+        var holder = hud.Add(Kit.Box("FortuneWheel", iconNode));
+        holder.Add(container.Create<ActiveHUD>());
         var screen = FortuneWheelScreen.Create(container);
         hud.Add(screen.Node);
         // On a node of its own: hiding the icon or the screen must not stop it listening.

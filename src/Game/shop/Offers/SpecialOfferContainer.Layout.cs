@@ -19,6 +19,7 @@ public sealed partial class SpecialOfferContainer
         var column = Kit.Box("SpecialOffers").At(1, 1, -35, -395, IconSize, 500);
         column.Rect!.Pivot = new Vector2(1, 1);
         column.Add(new ColumnLayout { Spacing = 12, ChildAlignment = new Vector2(0.5f, 1) });
+        column.Add(container.Create<ActiveHUD>());
         hud.Add(column);
         return column.Add(container.Create<SpecialOfferContainer>());
     }

@@ -60,7 +60,7 @@ partial class ShamanMapEventController
                 if (mended is not null)
                     mend.Insert(Hold, mended.FadeTo(1, Mend));
             Owner.Sparkle(Hold, Mend);
-            return Owner.Either(Owner.Played(mend), StateTimeout);
+            return Owner.Either(mend.Ended, StateTimeout);
         }
     }
 
@@ -110,6 +110,7 @@ partial class ShamanMapEventController
         const float RiseSeconds = 4;
         const float Sway = -10;
         const int SwayPasses = 5;
+        const float SwayPassSeconds = 1;
         const float Dark = 1.5f;
         const float Tint = 1;
         static readonly SKColor Grey = new(199, 199, 199, 255);
@@ -149,13 +150,11 @@ partial class ShamanMapEventController
                 var node = balloonOk.Node;
                 _ = flight
                     .Append(node.MoveYTo(node.Position.Y + Rise, RiseSeconds).SetEase(Ease.Linear))
-                    .Join(
-                        node.RotateTo(node.LocalRotation + Sway, RiseSeconds / SwayPasses).SetEase(Ease.Linear).SetLoops(SwayPasses, LoopType.Yoyo)
-                    );
+                    .Join(node.RotateTo(node.LocalRotation + Sway, SwayPassSeconds).SetEase(Ease.Linear).SetLoops(SwayPasses, LoopType.Yoyo));
             }
             if (ballonShadow is not null)
                 _ = flight.Join(ballonShadow.Node.ScaleTo(0, RiseSeconds)).Join(ballonShadow.FadeTo(0, RiseSeconds));
-            await Owner.Played(flight);
+            await flight.Ended;
             if (Owner.IsDestroyed)
                 return;
 
@@ -166,7 +165,7 @@ partial class ShamanMapEventController
             darkness.Node.SetActive(true);
             var fall = darkness.FadeTo(1, Dark);
             TintToWhite(darkness, Tint);
-            await Owner.Played(fall);
+            await fall.Ended;
         }
 
         static void Spin(SpriteRenderer? portal, float seconds)

@@ -136,11 +136,5 @@ public sealed partial class ShamanMapEventController(SignalBus signalBus) : Mini
     /// <summary>Waits for the task, or for the seconds to pass, whichever comes first; both end with the element.</summary>
     Task Either(Task done, float seconds) => Task.WhenAny(done, Node.Wait(seconds));
 
-    /// <summary>
-    /// Ends with the tween, seen from the frame loop: a tween's own end task resumes its waiter
-    /// through the thread pool, at a moment the frames do not decide.
-    /// </summary>
-    Task Played(Tween tween) => Runtime.MainThread.Until(() => !tween.IsActive, Node.Lifetime);
-
     Sequence NewSequence() => Runtime.Tweens.Sequence().Bind(Node).SetTarget(Node);
 }
