@@ -48,7 +48,7 @@ public sealed class TutorialCheckTests : IDisposable
     }
 
     [Fact]
-    public void A_template_is_held_to_the_steps_and_chips_of_its_scenario_and_may_not_refuse_every_cell()
+    public void A_template_is_held_to_the_steps_chips_and_screen_objects_of_its_scenario_and_may_not_refuse_every_cell()
     {
         Write("Assets/labels.json", """{ "MergeElementsBase": [], "TutorialScenarios": ["Tutorials/*"] }""");
         Write("Resources/Localization/English.csv", "Key,Lang\nTap here,Tap here\n");
@@ -57,7 +57,21 @@ public sealed class TutorialCheckTests : IDisposable
             """
             { "Scenario": "TutorialScenarioCrystals",
               "Config": { "messages": ["Tap here"], "disableButtonsNames": [{}, {}], "hideObjectsNames": [{}, {}], "blockCells": [{ "isBlockCells": true }, {}] },
-              "Hands": [[{ "at": "chip:Nowhere_1" }], [], []] }
+              "Hands": [[{ "at": "chip:Nowhere_1" }], [{ "at": "node:Nowhere", "gesture": "Slide", "to": "node:Rewards" }], []] }
+            """
+        );
+        Write(
+            "Assets/Tutorials/Egg.json",
+            """
+            { "Scenario": "TutorialScenarioSeven",
+              "Config": { "messages": ["Tap here"], "disableButtonsNames": [{}, {}], "hideObjectsNames": [{}, {}], "blockCells": [{}, {}] } }
+            """
+        );
+        Write(
+            "Assets/Tutorials/Once.json",
+            """
+            { "Scenario": "TutorialScenarioOne",
+              "Config": { "messages": ["Tap here", "Tap here"], "disableButtonsNames": [{}], "hideObjectsNames": [{}], "blockCells": [{}] } }
             """
         );
 
@@ -67,8 +81,10 @@ public sealed class TutorialCheckTests : IDisposable
 
         Assert.Equal(
             [
+                "Assets/Tutorials/Egg.json: \"messages\" has 1 entry for the 2 steps of TutorialScenarioSeven",
                 "Assets/Tutorials/Gems.json: \"Hands\" has 3 entries for the 2 steps of TutorialScenarioCrystals",
-                "Assets/Tutorials/Gems.json: \"messages\" has 1 entries for the 2 steps of TutorialScenarioCrystals",
+                "Assets/Tutorials/Gems.json: \"messages\" has 1 entry for the 2 steps of TutorialScenarioCrystals",
+                "Assets/Tutorials/Gems.json: a hand points at Nowhere, which is no screen object a hand can find",
                 "Assets/Tutorials/Gems.json: step 0 refuses every board cell, which leaves the player no way on",
                 "Assets/Tutorials/Gems.json: there is no chip Gem_Blue_1",
                 "Assets/Tutorials/Gems.json: there is no chip Gem_Red_1",
@@ -76,6 +92,7 @@ public sealed class TutorialCheckTests : IDisposable
                 "Assets/Tutorials/Gems.json: there is no chip Gem_Yellow_1",
                 "Assets/Tutorials/Gems.json: there is no chip Nowhere_1",
                 "Assets/Tutorials/Gems.json: there is no chip Producer_Gem",
+                "Assets/Tutorials/Once.json: \"messages\" has 2 entries for the 1 step of TutorialScenarioOne",
             ],
             lines.Order(StringComparer.Ordinal)
         );

@@ -250,6 +250,16 @@ public sealed class CaveTests : IDisposable
         Assert.Equal(2, _map.Game.Get<MapItemRepository>().GetMapItem(CaveController.ItemViewName)!.State);
         Assert.Equal(1, _map.Game.Get<ISettingsHandler>().GetInt(SettingsDTO.CatAwardKey, 0));
         Assert.NotEqual(StepType.Tutorial, _map.Quests.GetQuest(CustomUtils.NameHash.Of("cave"))?.Step?.StepType);
+        // The egg gives the map back as it found it: the side quests shown, the counters and bubbles usable.
+        var scene = _map.Game.Runtime.Scenes.Active!;
+        Assert.True(scene.Find("SideTaskPanel") is null or { ActiveSelf: true });
+        var counters = scene.FindComponents<Engine.Ui.Button>().Where(b => b.Node.Name is "DefaultEnergy" or "Gems").ToList();
+        Assert.NotEmpty(counters);
+        Assert.All(counters, b => Assert.True(b.Interactable, b.Node.Name));
+        Assert.All(
+            scene.FindComponents<UI.Main.TaskBubbleView>(),
+            b => Assert.True(b.Node.Get<Engine.Input.Collider>() is null or { Enabled: true })
+        );
         Assert.Empty(_map.Errors);
     }
 

@@ -9,7 +9,8 @@ namespace MergeTalvora.Workbench.Check;
 /// <summary>
 /// The tutorial templates: each read by the game's reader, naming a scenario the game has, with
 /// a message and a rule of every kind for each step the scenario goes through, only messages
-/// the English table holds, and only chips the catalogue has. A step that refuses every board
+/// the English table holds, only chips the catalogue has, and hands only on screen objects the
+/// game names (<see cref="TutorialHand.ScreenObjects"/>). A step that refuses every board
 /// cell would trap the player, so none may.
 /// </summary>
 static class TutorialChecks
@@ -47,6 +48,10 @@ static class TutorialChecks
             if (type?.GetCustomAttributes(typeof(TutorialUsesAttribute), false).FirstOrDefault() is TutorialUsesAttribute uses)
                 CheckSteps(file, template, uses, problems);
             CheckChips(content, file, template, type, problems);
+            foreach (var hand in template.Hands.SelectMany(step => step))
+            foreach (var target in new[] { hand.At, hand.To })
+                if (target is not null && TutorialHand.NodeTarget(target) is { } node && !TutorialHand.ScreenObjects.Contains(node))
+                    problems.Add(file, $"a hand points at {node}, which is no screen object a hand can find");
             for (var step = 0; step < config.blockCells.Length; step++)
                 if (config.blockCells[step] is { isBlockCells: true, unblockCellsSelect.Count: 0 })
                     problems.Add(file, $"step {step} refuses every board cell, which leaves the player no way on");
@@ -67,10 +72,18 @@ static class TutorialChecks
             }
         )
             if (count != uses.Steps)
-                problems.Add(file, $"\"{kind}\" has {count} entries for the {uses.Steps} steps of {template.Scenario}");
+                problems.Add(
+                    file,
+                    $"\"{kind}\" has {Count(count, "entry", "entries")} for the {Count(uses.Steps, "step", "steps")} of {template.Scenario}"
+                );
         if (template.Hands.Count > uses.Steps)
-            problems.Add(file, $"\"Hands\" has {template.Hands.Count} entries for the {uses.Steps} steps of {template.Scenario}");
+            problems.Add(
+                file,
+                $"\"Hands\" has {Count(template.Hands.Count, "entry", "entries")} for the {Count(uses.Steps, "step", "steps")} of {template.Scenario}"
+            );
     }
+
+    static string Count(int count, string one, string many) => $"{count} {(count == 1 ? one : many)}";
 
     /// <summary>The chips the scenario waits for, those of its chain and those its hands point at are in the catalogue.</summary>
     static void CheckChips(ContentRun content, string file, TutorialTemplate template, Type? type, ContentProblems problems)

@@ -14,6 +14,8 @@ namespace MergeTalvora.UI.Merge;
 // skip button, that hangs under the bar's right end.
 public static class InfoPanelLayout
 {
+    public const string SpeedUpName = "SpeedUp";
+
     public const float Height = 120;
     public const float MaxWidth = 900;
 
@@ -104,7 +106,7 @@ public static class InfoPanelLayout
             }
         );
         var button = Kit.Button(
-            "SpeedUp",
+            SpeedUpName,
             ButtonColor.Green,
             out var pay,
             Kit.Text("Title", "", 28, out title).Inset(14, 10, 96, 6),

@@ -26,7 +26,6 @@ public sealed class TimerSpeedUpPanel(SignalBus signalBus, Player player, ILocal
     public const string SpeedUpTitle = "Speed Up";
     public const string PopItTitle = "Pop It";
     public const string CleanAreaForProducer = "Clean the area around to get a new item!";
-    public const string GeneratorTutorial = "TutorialScenarioGenerator";
 
     MElementData? _chip;
     CanvasGroup _canvasGroup = null!;
@@ -100,7 +99,7 @@ public sealed class TimerSpeedUpPanel(SignalBus signalBus, Player player, ILocal
     public void StartBoostUpTutorial(bool visible)
     {
         if (visible && QuickTutorial is { } launch)
-            launch(GeneratorTutorial).Forget(Runtime.Log, "Launching the generator tutorial");
+            launch(MergeTalvora.Tutorial.TutorialController.GeneratorTutorialName).Forget(Runtime.Log, "Launching the generator tutorial");
     }
 
     public void SetTexts()

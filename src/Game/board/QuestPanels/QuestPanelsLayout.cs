@@ -18,6 +18,7 @@ namespace MergeTalvora.UI.Merge;
 public static class QuestPanelsLayout
 {
     public const string TitleKey = "Quests";
+    public const string CompletedName = "QuestCompleted";
     public const float Width = 270;
     public const float EntryHeight = 190;
     public const float MaxHeight = 640;
@@ -116,7 +117,7 @@ public static class QuestPanelsLayout
     /// <summary>The quest-completed scroll: the title, the chips, and the line that asks for a tap.</summary>
     static Node CompletedPanel()
     {
-        var panel = Kit.Box("QuestCompleted");
+        var panel = Kit.Box(CompletedName);
         panel.Add(Kit.Picture("Scroll", "Art/Ui/quest_scroll", sliced: true));
         var curls = Kit.Box("Curls");
         curls.Add(Kit.Picture("Left", "Art/Ui/scroll_curl", preserveAspect: true).At(0, 0.5f, -26, 0, 56, 200));

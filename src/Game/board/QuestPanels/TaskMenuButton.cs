@@ -7,6 +7,7 @@ using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.Merge;
 using MergeTalvora.Signals;
+using MergeTalvora.Tutorial;
 using MergeTalvora.UI.Merge.Items;
 using Modules.Debugger;
 using Modules.Localization;

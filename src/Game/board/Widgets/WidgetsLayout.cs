@@ -16,11 +16,12 @@ public static class WidgetsLayout
 {
     public const float Side = 24;
     public const string RewardsLanding = "Landing";
+    public const string RewardsName = "Rewards";
 
     public static Node Rewards(GameContainer container)
     {
         var localization = container.Resolve<ILocalization>();
-        var slot = Kit.Box("Rewards").At(1, 1, -Side, -190, 240, 250);
+        var slot = Kit.Box(RewardsName).At(1, 1, -Side, -190, 240, 250);
         slot.Rect!.Pivot = new Vector2(1, 1);
         slot.Add(Kit.Picture("Frame", "Art/Ui/panel", sliced: true));
         var ribbon = Kit.Picture("Ribbon", "Art/Ui/ribbon_title", sliced: true).At(0.5f, 1, 0, 40, 300, 96);

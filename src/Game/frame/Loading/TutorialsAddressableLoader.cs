@@ -1,5 +1,6 @@
 using MergeTalvora.AddressableLoaders;
 using MergeTalvora.Engine;
+using MergeTalvora.Engine.Assets;
 using Modules.Tasks;
 
 namespace MergeTalvora.Tutorial;
@@ -10,10 +11,11 @@ namespace MergeTalvora.Tutorial;
 /// </summary>
 public sealed class TutorialsAddressableLoader : IAddressableLoader
 {
-    public const string Label = "TutorialScenarios";
+    public const string TutorialScenariosAddressablesLabel = "TutorialScenarios";
     public const string LoadingText = "Loading tutorials...";
 
     AsyncOperationsProgress? _progress;
+    AssetOperation? _dependenciesHandle;
 
     public string? Description => Progress.Description;
 
@@ -28,7 +30,8 @@ public sealed class TutorialsAddressableLoader : IAddressableLoader
     public async Task LoadAssetsAsync()
     {
         var runtime = Runtime.Current ?? throw new InvalidOperationException("Content is loaded on a run's frame loop.");
-        var download = runtime.Assets.Download(Label);
+        var download = runtime.Assets.Download(TutorialScenariosAddressablesLabel);
+        _dependenciesHandle = download;
         _progress = new AsyncOperationsProgress([download], LoadingText);
         try
         {

@@ -16,6 +16,20 @@ public sealed record TutorialHand(int Pointer, string At, PointerAnimType Gestur
     public const string Hide = "hide";
     public const string Keep = "keep";
 
+    /// <summary>
+    /// The screen objects a hand may point at by name: the map's play button, the board's
+    /// rewards stack, its quest-completed scroll and its timer skip, and a shop card's free
+    /// reward. Each is the name its screen's layout gives the object.
+    /// </summary>
+    public static readonly IReadOnlySet<string> ScreenObjects = new HashSet<string>(StringComparer.Ordinal)
+    {
+        MergeTalvora.UI.Main.QuestHudLayout.PlayButtonName,
+        MergeTalvora.UI.Merge.WidgetsLayout.RewardsName,
+        MergeTalvora.UI.Merge.QuestPanelsLayout.CompletedName,
+        MergeTalvora.UI.Merge.InfoPanelLayout.SpeedUpName,
+        MergeTalvora.Shop.ShopPrefabs.FreeRewardName,
+    };
+
     /// <summary>Whether a target text has one of the known forms.</summary>
     public static bool IsTarget(string target) =>
         target is Hide or Keep

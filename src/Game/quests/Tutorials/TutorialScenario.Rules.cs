@@ -114,7 +114,12 @@ public abstract partial class TutorialScenario
             view.ShowHands(Hands[ScenarioStep]);
     }
 
-    /// <summary>Whether the current step lets the cell be pressed (<see cref="UnblockType.Select"/>) or merged onto.</summary>
+    /// <summary>
+    /// Whether the current step lets the cell be pressed (<see cref="UnblockType.Select"/>) or merged onto.
+    /// A step that names its cells lets the whole board be used while none of them holds a chip
+    /// to press (the player moved those chips elsewhere) or while the board has no free cell (what
+    /// the named chips make has nowhere to go): otherwise the player would have nothing left to do.
+    /// </summary>
     public bool CheckUnblockingCell(Vector2 cell, UnblockType type)
     {
         if (Rule(_blockCells, ScenarioStep) is not { } rule)
@@ -125,6 +130,10 @@ public abstract partial class TutorialScenario
         if (!rule.isBlockCells)
             return true;
         var allowed = type == UnblockType.Merge ? rule.unblockCellsMerge : rule.unblockCellsSelect;
+        if (allowed.Count > 0 && (!allowed.Any(HoldsPressableChip) || _controller?.Level is { } level && level.GetEmptyCells().Count == 0))
+            return true;
         return allowed.Any(c => Vector2.DistanceSquared(c, cell) < 1e-10f);
     }
+
+    bool HoldsPressableChip(Vector2 cell) => GetTopChip(new Geom.Point((int)cell.X, (int)cell.Y)) is { IsSelectable: true };
 }

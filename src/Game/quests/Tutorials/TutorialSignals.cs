@@ -11,3 +11,10 @@ public sealed class OnTutorialFinishedSignal
 {
     public string? TutorialName;
 }
+
+/// <summary>The quest-completed panel on the board's quest button was tapped.</summary>
+public sealed class OnTutorialMergedClickSignal
+{
+    public bool IsComplete;
+    public int TaskId;
+}

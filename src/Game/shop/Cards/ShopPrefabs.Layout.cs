@@ -11,6 +11,8 @@ namespace MergeTalvora.Shop;
 // two) on a tropical burst with the time left above the button.
 public sealed partial class ShopPrefabs
 {
+    public const string FreeRewardName = "FreeReward";
+
     public const float PageWidth = 1500;
     public const float PageHeight = 560;
     public const float SlotWidth = PageWidth / ShopConfig.ItemsOnPage;
@@ -151,7 +153,7 @@ public sealed partial class ShopPrefabs
         card._inactiveStateButton = waitButton;
         card._inactiveStateButtonText = waitText;
         body.Add(wait);
-        var free = Kit.Button("FreeReward", ButtonColor.Green, Text("Free"), out var freeButton).At(0.5f, 0, 0, 24, 280, ButtonHeight);
+        var free = Kit.Button(FreeRewardName, ButtonColor.Green, Text("Free"), out var freeButton).At(0.5f, 0, 0, 24, 280, ButtonHeight);
         free.SetActive(false);
         card._freeRewardButton = freeButton;
         body.Add(free);

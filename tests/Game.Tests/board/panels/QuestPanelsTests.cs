@@ -2,6 +2,7 @@ using CustomUtils;
 using GameCore.Models;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.Signals;
+using MergeTalvora.Tutorial;
 using MergeTalvora.UI.Merge.Buttons;
 using MergeTalvora.UI.Merge.Elements;
 using MergeTalvora.UI.Merge.Skins;

@@ -100,6 +100,63 @@ public class ScenarioTests
     }
 
     [Fact]
+    public void A_gated_step_whose_cells_the_player_emptied_lets_the_whole_board_be_used()
+    {
+        const string name = "TutorialScenarioFour";
+        using var screen = new BoardScreen(Four(), FourBoard);
+        screen.Game.Do(() => screen.Controller().AddBoardTutorial(name, QuestId));
+        screen.Restart();
+
+        // Both nails the first step lets be pressed are moved off its cells, then merged where they lie.
+        screen.Drag(3, 3, 0, 0).Step(20).Drag(5, 3, 1, 0).Step(20);
+        Assert.Equal(0, screen.Lesson()!.ScenarioStep);
+        screen.Drag(1, 0, 0, 0).Step(20);
+        Assert.Equal(1, screen.Lesson()!.ScenarioStep);
+
+        // The packs merged the other way round leave the generator off the one cell the next step lets be pressed.
+        screen.Drag(4, 3, 4, 4).Step(20);
+        Assert.Equal(2, screen.Lesson()!.ScenarioStep);
+        Assert.Equal(TutorialScenarioFour.Generator, screen.Top(4, 4)?.Name);
+        screen.Tap(4, 4).Step(5).Tap(4, 4).Step(40);
+        Assert.InRange(screen.Lesson()!.ScenarioStep, 3, 4);
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
+    public void A_gated_step_on_a_full_board_lets_the_whole_board_be_used()
+    {
+        const string name = "TutorialScenarioFour";
+        var full = Enumerable
+            .Range(0, 6)
+            .Select(y => string.Join(" ", Enumerable.Range(0, 6).Select(x => (x, y) == (4, 3) ? "2005" : "101")))
+            .ToArray();
+        using var screen = new BoardScreen(Four(), full);
+        // The pack's step: only its cell may be pressed, and its drops have nowhere to go.
+        screen.Game.Await(() => screen.Controller().LaunchTutorialAsync(name, BoardScreen.QuestName, 2, System.Numerics.Vector2.Zero));
+
+        screen.Drag(0, 0, 1, 0).Step(20);
+        Assert.Equal("102", screen.Rows[0].Split(' ')[1]);
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
+    public void The_lunch_lesson_made_past_its_hand_in_stays_on_its_last_step_and_keeps_gating_quietly()
+    {
+        const string name = "TutorialScenarioTwo";
+        var lesson = Lessons.Single(l => l.Name == name);
+        using var screen = new BoardScreen(lesson.Files, "313 313 313 313 .");
+        screen.Game.Await(() => screen.Controller().LaunchTutorialAsync(name, BoardScreen.QuestName, 3, System.Numerics.Vector2.Zero));
+
+        // One lunch after the hand-in step, then another.
+        screen.Drag(0, 0, 1, 0).Step(20).Drag(2, 0, 3, 0).Step(20);
+        Assert.Equal(TutorialScenarioTwo.LastStep, screen.Lesson()!.ScenarioStep);
+
+        screen.Tap(1, 0).Step(5);
+        Assert.Same(screen.Top(1, 0), screen.Input.Selected);
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
     public void A_quick_hint_over_a_lesson_speaks_alone_and_the_lesson_shows_again_after_it()
     {
         var files = Four();

@@ -4,6 +4,7 @@ using MergeTalvora.Map.MiniGames.Cave;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>The cave's easter egg, last step: the secret wall opens on the golden cat, which becomes the player's.</summary>
+[TutorialUses(2)]
 public sealed class TutorialScenarioSeven : CaveScenario
 {
     protected override string MissingCaveError => "No CaveController found for TutorScenario 7";

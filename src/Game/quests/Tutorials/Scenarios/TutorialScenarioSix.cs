@@ -4,6 +4,7 @@ using MergeTalvora.Map.MiniGames.Cave;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>The cave's easter egg, first and second steps: the paw-print stone is found and pressed, and the hidden chamber opens.</summary>
+[TutorialUses(3)]
 public sealed class TutorialScenarioSix : CaveScenario
 {
     protected override string MissingCaveError => "No CaveController found for TutorScenario 6";

@@ -20,7 +20,10 @@ public sealed class TutorialScenarioSixFastStart : TutorialScenarioFive
         BackpackChips.Add(Level(1));
     }
 
-    protected override void Start()
+    protected override void Start() => CheckForPair();
+
+    /// <summary>While the new basket waits for its twin, the hand goes to the first one no blocker covers.</summary>
+    public void CheckForPair()
     {
         if (ScenarioStep == 2)
             PointAt(FirstBoardChip(Level(1), unblocked: true));

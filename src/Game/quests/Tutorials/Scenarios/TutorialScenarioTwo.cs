@@ -3,10 +3,13 @@ using MergeTalvora.Signals;
 namespace MergeTalvora.Tutorial;
 
 /// <summary>Two merges of any kind, then merges up to a full lunch, then the hand-in on the quest panel.</summary>
-[TutorialUses(5, LunchChip)]
+[TutorialUses(LastStep + 1, LunchChip)]
 public sealed class TutorialScenarioTwo : TutorialScenario
 {
     public const string LunchChip = "Common_Lunch_4";
+
+    /// <summary>Where a lunch made after the hand-in step leaves the lesson: it waits there for its quest to close.</summary>
+    public const int LastStep = 4;
 
     protected override void OnInitialize()
     {
@@ -31,7 +34,7 @@ public sealed class TutorialScenarioTwo : TutorialScenario
     {
         if (ScenarioStep is 0 or 1)
             NextStep(TutorialExtensions.GetStepName(signal));
-        else if (ScenarioStep >= 2 && signal.NewChip?.Name == LunchChip)
+        else if (ScenarioStep is >= 2 and < LastStep && signal.NewChip?.Name == LunchChip)
             NextStep(TutorialExtensions.GetStepName(signal));
     }
 
