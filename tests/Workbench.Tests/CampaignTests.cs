@@ -17,17 +17,17 @@ public sealed class CampaignTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>The quests that ask for chips, in the story's order: the beach, then the cave's eight stages.</summary>
+    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, then the cave's eight stages.</summary>
     static readonly string[] Story =
     [
-        "tutorialQuest1",
-        "tutorialQuest2",
-        "tutorialQuest3",
-        "tutorialQuest4",
-        "tutorialQuest5",
-        "tutorialQuestBeauty",
-        "tutorialQuestGems",
-        "tutorialQuestTrees",
+        .. Enumerable.Range(1, 10).Select(i => "tutorialQuest" + i),
+        "sideHammock",
+        "sideCrabShells",
+        "tutorialQuest11",
+        "tutorialQuest12",
+        "sideLantern",
+        "tutorialQuest13",
+        "tutorialQuest14",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
 
@@ -44,6 +44,7 @@ public sealed class CampaignTests : IDisposable
         "TutorialScenarioThree",
         "TutorialScenarioCrystals",
         "TutorialScenarioTree",
+        "TutorialScenarioGenerator",
         "TutorialScenarioSix",
         "TutorialScenarioSeven",
     ];
