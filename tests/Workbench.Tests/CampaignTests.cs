@@ -17,7 +17,7 @@ public sealed class CampaignTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, then the cave's eight stages.</summary>
+    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, the way into the jungle, then the cave's eight stages.</summary>
     static readonly string[] Story =
     [
         .. Enumerable.Range(1, 10).Select(i => "tutorialQuest" + i),
@@ -28,6 +28,7 @@ public sealed class CampaignTests : IDisposable
         "sideLantern",
         "tutorialQuest13",
         "tutorialQuest14",
+        "tutorialQuest15",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
 
