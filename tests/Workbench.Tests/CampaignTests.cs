@@ -29,6 +29,7 @@ public sealed class CampaignTests : IDisposable
         "tutorialQuest13",
         "tutorialQuest14",
         "tutorialQuest15",
+        "tutorialQuest16",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
 
