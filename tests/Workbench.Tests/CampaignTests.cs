@@ -30,6 +30,7 @@ public sealed class CampaignTests : IDisposable
         "tutorialQuest14",
         "tutorialQuest15",
         "tutorialQuest16",
+        "tutorialQuest17",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
 
