@@ -2,6 +2,7 @@ using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
+using MergeTalvora.Signals;
 
 namespace MergeTalvora.Tutorial;
 
@@ -40,5 +41,38 @@ public abstract partial class TutorialScenario
     {
         if (chip is not null)
             RefineAndSetTargetPoint(chip.GetCell(), id);
+    }
+
+    /// <summary>The hands and the message fade while a reward is dragged, so the board shows.</summary>
+    protected void OnDragReward(OnDragRewardSignal signal) => SetAffectedImagesVisible(!signal.IsDragging);
+
+    /// <summary>
+    /// At its step, the named reward tapped out of the rewards stack onto a cell: the hand goes to
+    /// that cell and the lesson moves on. True when it did.
+    /// </summary>
+    protected bool RewardPlaced(OnAddChipFromOutsideSignal signal, int step, string chip)
+    {
+        if (ScenarioStep != step || ChipName(signal.ChipId) != chip)
+            return false;
+        RefineAndSetTargetPoint(signal.TargetCell, 0);
+        NextStep(TutorialExtensions.GetStepName(signal));
+        return true;
+    }
+
+    /// <summary>At its step, the named reward dragged from the rewards stack onto the board: as a tap.</summary>
+    protected bool RewardPlaced(OnMoveChipToBoardSignal signal, int step, string chip)
+    {
+        if (ScenarioStep != step || signal.Chip?.Name != chip)
+            return false;
+        PointAt(signal.Chip);
+        NextStep(TutorialExtensions.GetStepName(signal));
+        return true;
+    }
+
+    /// <summary>A lesson that waits at its first step for room on the board goes on once a cell is free.</summary>
+    protected void CheckFreeCells(int freeCells)
+    {
+        if (ScenarioStep == 0 && freeCells > 0)
+            NextStep(StartStep);
     }
 }

@@ -33,21 +33,9 @@ public sealed class TutorialScenarioCrystals : TutorialScenario
         UnblockQuestItemsPopUp();
     }
 
-    void OnAddFromOutside(OnAddChipFromOutsideSignal signal)
-    {
-        if (ScenarioStep != 0 || ChipName(signal.ChipId) != Producer)
-            return;
-        RefineAndSetTargetPoint(signal.TargetCell, 0);
-        NextStep(TutorialExtensions.GetStepName(signal));
-    }
+    void OnAddFromOutside(OnAddChipFromOutsideSignal signal) => RewardPlaced(signal, 0, Producer);
 
-    void OnMoveToBoard(OnMoveChipToBoardSignal signal)
-    {
-        if (ScenarioStep != 0 || signal.Chip?.Name != Producer)
-            return;
-        PointAt(signal.Chip);
-        NextStep(TutorialExtensions.GetStepName(signal));
-    }
+    void OnMoveToBoard(OnMoveChipToBoardSignal signal) => RewardPlaced(signal, 0, Producer);
 
     void OnChipAdded(OnChipAddedToBoardSignal signal)
     {
@@ -61,6 +49,4 @@ public sealed class TutorialScenarioCrystals : TutorialScenario
         else if (Gems.Contains(signal.Chip?.Name))
             CompleteScenario(TutorialExtensions.GetStepName(signal));
     }
-
-    void OnDragReward(OnDragRewardSignal signal) => SetAffectedImagesVisible(!signal.IsDragging);
 }

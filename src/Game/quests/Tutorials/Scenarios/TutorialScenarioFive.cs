@@ -43,32 +43,11 @@ public class TutorialScenarioFive : TutorialScenario
         UnblockQuestItemsPopUp();
     }
 
-    /// <summary>With a free cell, the waiting first step gives way to placing the reward.</summary>
-    void CheckFreeCells(int freeCells)
-    {
-        if (ScenarioStep == 0 && freeCells > 0)
-            NextStep(StartStep);
-    }
-
     void OnBoardInfoUpdated(OnBoardInfoUpdatedSignal signal) => CheckFreeCells(signal.FreeCells.Count);
 
-    void OnAddFromOutside(OnAddChipFromOutsideSignal signal)
-    {
-        if (ScenarioStep != 1 || ChipName(signal.ChipId) != Level(1))
-            return;
-        RefineAndSetTargetPoint(signal.TargetCell, 0);
-        NextStep(TutorialExtensions.GetStepName(signal));
-    }
+    void OnAddFromOutside(OnAddChipFromOutsideSignal signal) => RewardPlaced(signal, 1, Level(1));
 
-    void OnMoveToBoard(OnMoveChipToBoardSignal signal)
-    {
-        if (ScenarioStep != 1 || signal.Chip?.Name != Level(1))
-            return;
-        PointAt(signal.Chip);
-        NextStep(TutorialExtensions.GetStepName(signal));
-    }
-
-    void OnDragReward(OnDragRewardSignal signal) => SetAffectedImagesVisible(!signal.IsDragging);
+    void OnMoveToBoard(OnMoveChipToBoardSignal signal) => RewardPlaced(signal, 1, Level(1));
 
     void OnChipAdded(OnChipAddedToBoardSignal signal)
     {

@@ -35,21 +35,9 @@ public sealed class TutorialScenarioThree : TutorialScenario
         UnblockQuestItemsPopUp();
     }
 
-    void OnAddFromOutside(OnAddChipFromOutsideSignal signal)
-    {
-        if (ScenarioStep != 0 || ChipName(signal.ChipId) != Generator)
-            return;
-        RefineAndSetTargetPoint(signal.TargetCell, 0);
-        NextStep(TutorialExtensions.GetStepName(signal));
-    }
+    void OnAddFromOutside(OnAddChipFromOutsideSignal signal) => RewardPlaced(signal, 0, Generator);
 
-    void OnMoveToBoard(OnMoveChipToBoardSignal signal)
-    {
-        if (ScenarioStep != 0 || signal.Chip?.Name != Generator)
-            return;
-        PointAt(signal.Chip);
-        NextStep(TutorialExtensions.GetStepName(signal));
-    }
+    void OnMoveToBoard(OnMoveChipToBoardSignal signal) => RewardPlaced(signal, 0, Generator);
 
     void OnChipAdded(OnChipAddedToBoardSignal signal)
     {
@@ -70,6 +58,4 @@ public sealed class TutorialScenarioThree : TutorialScenario
         if (ScenarioStep == 3)
             CompleteScenario(TutorialExtensions.GetStepName(signal));
     }
-
-    void OnDragReward(OnDragRewardSignal signal) => SetAffectedImagesVisible(!signal.IsDragging);
 }

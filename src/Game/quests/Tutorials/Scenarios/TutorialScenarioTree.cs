@@ -55,32 +55,15 @@ public sealed class TutorialScenarioTree : TutorialScenario
         UnblockQuestItemsPopUp();
     }
 
-    void CheckFreeCells(int freeCells)
-    {
-        if (ScenarioStep == 0 && freeCells > 0)
-            NextStep(StartStep);
-    }
-
     void OnBoardInfoUpdated(OnBoardInfoUpdatedSignal signal) => CheckFreeCells(signal.FreeCells.Count);
 
     void OnAddFromOutside(OnAddChipFromOutsideSignal signal)
     {
-        if (ScenarioStep != 1 || ChipName(signal.ChipId) != Level1)
-            return;
-        RefineAndSetTargetPoint(signal.TargetCell, 0);
-        NextStep(TutorialExtensions.GetStepName(signal));
-        CheckForPair();
+        if (RewardPlaced(signal, 1, Level1))
+            CheckForPair();
     }
 
-    void OnMoveToBoard(OnMoveChipToBoardSignal signal)
-    {
-        if (ScenarioStep != 1 || signal.Chip?.Name != Level1)
-            return;
-        PointAt(signal.Chip);
-        NextStep(TutorialExtensions.GetStepName(signal));
-    }
-
-    void OnDragReward(OnDragRewardSignal signal) => SetAffectedImagesVisible(!signal.IsDragging);
+    void OnMoveToBoard(OnMoveChipToBoardSignal signal) => RewardPlaced(signal, 1, Level1);
 
     void OnChipAdded(OnChipAddedToBoardSignal signal)
     {
