@@ -17,7 +17,7 @@ public sealed class CampaignTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, the way into the jungle, then the cave's eight stages.</summary>
+    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, the way into the jungle with the monkey's toll, then the cave's eight stages.</summary>
     static readonly string[] Story =
     [
         .. Enumerable.Range(1, 10).Select(i => "tutorialQuest" + i),
@@ -30,6 +30,7 @@ public sealed class CampaignTests : IDisposable
         "tutorialQuest14",
         "tutorialQuest15",
         "tutorialQuest16",
+        "sideMonkeyTax",
         "tutorialQuest17",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
@@ -48,6 +49,7 @@ public sealed class CampaignTests : IDisposable
         "TutorialScenarioCrystals",
         "TutorialScenarioTree",
         "TutorialScenarioGenerator",
+        "TutorialScenarioFive",
         "TutorialScenarioSix",
         "TutorialScenarioSeven",
     ];
