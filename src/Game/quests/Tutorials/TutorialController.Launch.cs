@@ -1,6 +1,7 @@
 using System.Numerics;
 using GameCore.Models;
 using MergeTalvora.DBSystem.DTO;
+using MergeTalvora.DBSystem.Helpers;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Assets;
@@ -172,23 +173,13 @@ public sealed partial class TutorialController
     {
         if (scenario is null || scenario.IsDestroyed)
             return;
-        void Fill(TutorialDTO row) =>
-            row.SetData(
-                scenario.TutorName,
-                true,
-                scenario.IsComplete,
-                scenario.LinkedQuest,
-                scenario.ScenarioStep,
-                scenario.TargetPoint.X,
-                scenario.TargetPoint.Y
-            );
         if (db.GetTutorial(scenario.TutorName) is { } row)
         {
-            Fill(row);
+            DtoHelper.FillFrom(row, scenario);
             db.UpdateTutorial(row.name ?? scenario.TutorName);
         }
         else
-            db.CreateTutorial(Fill);
+            db.CreateTutorial(created => DtoHelper.FillFrom(created, scenario));
     }
 
     /// <summary>A quest handed in on the map ends its board tutorial, wherever the scenario was.</summary>

@@ -1,6 +1,7 @@
 using System.Collections;
 using MergeTalvora.DBSystem.DTO;
 using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.Tutorial;
 using Newtonsoft.Json;
 
 namespace MergeTalvora.DBSystem.Helpers;
@@ -49,6 +50,19 @@ public static class DtoHelper
             ItemCount = row.count,
             ItemCurrentCount = row.current,
         };
+
+    /// <summary>A tutorial row filled from its running scenario, which is active while it runs.</summary>
+    public static TutorialDTO FillFrom(TutorialDTO row, TutorialScenario scenario)
+    {
+        row.isActive = true;
+        row.name = scenario.TutorName;
+        row.isComplete = scenario.IsComplete;
+        row.step = scenario.ScenarioStep;
+        row.pointX = scenario.TargetPoint.X;
+        row.pointY = scenario.TargetPoint.Y;
+        row.linkedQuest = scenario.LinkedQuest;
+        return row;
+    }
 
     /// <summary>
     /// Writes a component list from a copy taken under the list's own lock, leaving out the
