@@ -1,6 +1,8 @@
 using System.Collections;
 using MergeTalvora.DBSystem.DTO;
 using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.Merge.Data;
+using MergeTalvora.Merge.Data.ChipComponents;
 using MergeTalvora.Tutorial;
 using Newtonsoft.Json;
 
@@ -70,6 +72,18 @@ public static class DtoHelper
     /// </summary>
     public sealed class MergeJsonConverter : JsonConverter
     {
+        /// <summary>Components that serve only the chip's view and input; an animation request of any kind is one.</summary>
+        public static readonly IReadOnlyList<Type> IgnoredTypes =
+        [
+            typeof(IAnimated),
+            typeof(ChipView),
+            typeof(Pressed),
+            typeof(Draggable),
+            typeof(CheckMark),
+        ];
+
+        public static bool IsIgnored(Type type) => IgnoredTypes.Any(ignored => ignored.IsAssignableFrom(type));
+
         public override bool CanRead => false;
 
         public override bool CanConvert(Type objectType) => ComponentType(objectType) is not null;
@@ -99,7 +113,7 @@ public static class DtoHelper
                     return null;
                 var kept = new ArrayList(list.Count);
                 foreach (var item in list)
-                    if (item is not null && !item.GetType().IsDefined(typeof(NotStoredAttribute), true))
+                    if (item is not null && !IsIgnored(item.GetType()))
                         kept.Add(item);
                 return kept.ToArray(element);
             }

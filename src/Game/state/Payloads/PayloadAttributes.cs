@@ -8,10 +8,6 @@ namespace MergeTalvora.DBSystem.Helpers;
 [AttributeUsage(AttributeTargets.Interface)]
 public sealed class StoredComponentAttribute : Attribute;
 
-/// <summary>A component that serves only the view or input and is left out of every save.</summary>
-[AttributeUsage(AttributeTargets.Class, Inherited = true)]
-public sealed class NotStoredAttribute : Attribute;
-
 /// <summary>An assembly whose component classes may be named in stored payloads.</summary>
 [AttributeUsage(AttributeTargets.Assembly)]
 public sealed class StoredTypesAttribute : Attribute;
