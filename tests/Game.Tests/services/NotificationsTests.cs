@@ -227,7 +227,15 @@ public sealed class NotificationsTests : IDisposable
             c =>
                 Assert.Equal(
                     (4, false, true, false, true, null, 1),
-                    (c.Importance, c.CanBypassDoNotDisturb, c.CanShowBadge, c.EnableLights, c.EnableVibration, c.VibrationPattern, c.LockScreenVisibility)
+                    (
+                        c.Importance,
+                        c.CanBypassDoNotDisturb,
+                        c.CanShowBadge,
+                        c.EnableLights,
+                        c.EnableVibration,
+                        c.VibrationPattern,
+                        c.LockScreenVisibility
+                    )
                 )
         );
     }

@@ -77,7 +77,10 @@ public sealed class RateUsTests : IDisposable
         var controller = Place();
         _ui.Seconds(controller.SecondsToWait + 2);
 
-        Assert.Contains(_ui.Game.Lines, l => l.Level == LogLevel.Error && l.Message.EndsWith("RateUsController.ShowRateUs()] NoReviewFlow", StringComparison.Ordinal));
+        Assert.Contains(
+            _ui.Game.Lines,
+            l => l.Level == LogLevel.Error && l.Message.EndsWith("RateUsController.ShowRateUs()] NoReviewFlow", StringComparison.Ordinal)
+        );
         Assert.True(controller.IsDestroyed);
         Assert.False(Requested);
         Assert.Equal(_ui.Game.Clock.GetUtcNow().UtcDateTime.Date, Settings.GetDateTime(RateUsController.RATE_US_WAS_SHOWN_LAST_DATE, default).Date);
