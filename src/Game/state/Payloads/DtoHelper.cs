@@ -86,7 +86,7 @@ public static class DtoHelper
 
         public override bool CanRead => false;
 
-        public override bool CanConvert(Type objectType) => ComponentType(objectType) is not null;
+        public override bool CanConvert(Type objectType) => objectType == typeof(List<IMergeComponent>);
 
         public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
         {
@@ -102,29 +102,17 @@ public static class DtoHelper
         public override object ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer) =>
             throw new NotImplementedException();
 
-        /// <summary>An array of the list's stored components; empty for a value that is no collection.</summary>
-        public static Array? GetThreadSafeCopy(object? value)
+        /// <summary>An array of the list's stored components; empty for a value that is no collection, none for another collection.</summary>
+        public static IMergeComponent[]? GetThreadSafeCopy(object? value)
         {
             if (value is not ICollection collection)
-                return Array.Empty<object>();
+                return [];
             lock (collection.SyncRoot)
             {
-                if (ComponentType(value.GetType()) is not { } element || value is not IList list)
+                if (value is not List<IMergeComponent> list)
                     return null;
-                var kept = new ArrayList(list.Count);
-                foreach (var item in list)
-                    if (item is not null && !IsIgnored(item.GetType()))
-                        kept.Add(item);
-                return kept.ToArray(element);
+                return [.. list.Where(item => item is not null && !IsIgnored(item.GetType()))];
             }
         }
-
-        static Type? ComponentType(Type type) =>
-            type.IsGenericType
-            && type.GetGenericTypeDefinition() == typeof(List<>)
-            && type.GetGenericArguments()[0] is { IsInterface: true } element
-            && element.IsDefined(typeof(StoredComponentAttribute), false)
-                ? element
-                : null;
     }
 }
