@@ -74,6 +74,30 @@ public class CommonComponentsTests
         Assert.Equal(new Vector2(100, 25), image.Rect.SizeDelta);
     }
 
+    [Fact]
+    public void A_rect_sized_by_offsets_stands_that_far_inside_its_parent_on_every_side()
+    {
+        var (_, driver, scene) = Run(1280, 720);
+        using var __ = driver;
+        var canvas = scene.CreateNode("Canvas");
+        var layout = canvas.Add(new Canvas());
+        var holder = canvas.AddChild("Holder");
+        holder.MakeRect().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        var inner = holder.AddChild("Inner");
+        var rect = inner.MakeRect();
+        rect.Stretch();
+        var resized = inner.Add(new ResizedRect());
+        resized.RectOffset.AddRange([new Vector2(0, 0), new Vector2(10, 20)]);
+
+        resized.ResizeToItemCountSizeOffset(2);
+        resized.ResizeToItemCountSizeOffset(3);
+        layout.LayoutIfDirty();
+
+        Assert.Equal(new Vector2(180, 60), rect.Size);
+        var lowerLeft = new Vector2(inner.LocalPosition.X, inner.LocalPosition.Y) - rect.Pivot * rect.Size;
+        Assert.Equal(new Vector2(-100 + 10, -50 + 20), lowerLeft);
+    }
+
     const string PopJson = """
         {
           "Layers": [ {
