@@ -40,7 +40,7 @@ public sealed class ReturnManager(IUIManager uiManager, SignalBus signalBus, Run
     void Escape()
     {
         var now = runtime.Wall.GetLocalNow();
-        // A clock put back between two presses (by hand, or an hour at the end of summer time) makes them no quick pair.
+        // A clock put back between two presses makes them no quick pair.
         var sinceLast = now - _lastPressedTime;
         if (sinceLast >= TimeSpan.Zero && sinceLast < TimeSpan.FromMilliseconds(DOUBLE_TAP_THRESHOLD_MILLISECONDS))
             runtime.RequestQuit();
