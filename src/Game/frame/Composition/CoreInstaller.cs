@@ -51,8 +51,6 @@ public static class CoreInstaller
         container.Bind<FrameProvider>(_ => new RuntimeFrameProvider(runtime), selfOnly: true);
         container.BindInstance(new ConfigLoader(readResource));
         container.BindInstance(runtime.Services.Get<IPreferences>());
-        container.BindInstance<ISoundSwitch>(new SoundManagerSwitch());
-        container.BindInstance<IHapticsSwitch>(new HapticsSwitch(runtime));
         SetExecutionOrder(container);
         SetModels(container, runtime, readResource);
         SetManagers(container, runtime, readResource);
