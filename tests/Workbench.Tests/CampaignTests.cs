@@ -17,7 +17,7 @@ public sealed class CampaignTests : IDisposable
         catch (IOException) { }
     }
 
-    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, the way into the jungle, then the cave's eight stages.</summary>
+    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, the jungle with its own, the cave's eight stages, then the way up to the plateau.</summary>
     static readonly string[] Story =
     [
         .. Enumerable.Range(1, 10).Select(i => "tutorialQuest" + i),
@@ -31,7 +31,17 @@ public sealed class CampaignTests : IDisposable
         "tutorialQuest15",
         "tutorialQuest16",
         "tutorialQuest17",
+        "tutorialQuest18",
+        "sideTotem",
+        "tutorialQuest19",
+        "tutorialQuest20",
+        "sideRuins",
+        "tutorialQuest21",
+        "sideSpring",
+        "tutorialQuest22",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
+        "tutorialQuest23",
+        "tutorialQuest24",
     ];
 
     /// <summary>Every quest of the story: those that ask, the cave's own and the shaman's.</summary>
@@ -70,6 +80,9 @@ public sealed class CampaignTests : IDisposable
             ["CutScenes/Crash_Story", "beach_crate_01", "beach_energy_fountain", "map_location_cave", "jungle_shaman_event"],
             run.Milestones("plays").Select(m => m.GetProperty("quest").GetString()).Distinct()
         );
+        // The wheel opens on the way and its free spin is taken; so is the daily gift once it opens.
+        Assert.NotEmpty(run.Milestones("wheel"));
+        Assert.NotEmpty(run.Milestones("daily"));
         Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
         if (options.Length > 0)
             Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));

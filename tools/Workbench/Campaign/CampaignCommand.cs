@@ -217,11 +217,12 @@ sealed class CampaignCommand : IDisposable
             _soughtBubble = false;
             Tap("TaskBubble");
         }
-        // A bubble off the screen: opening the quest's panel brings the camera to it, as a player would find it.
-        else if (Asking(quests).Any() && !_soughtBubble && targets.Contains("MainTaskPanel"))
+        // A bubble off the screen: opening the quest's panel brings the camera to it, as a player would find it;
+        // while the main quest asks for nothing, the side quest's panel is the one to open.
+        else if (Asking(quests).Any() && !_soughtBubble && SoughtPanel(quests) is { } panel && targets.Contains(panel))
         {
             _soughtBubble = true;
-            Tap("MainTaskPanel");
+            Tap(panel);
             Idle(2);
         }
         else if (Asking(quests).Any() && targets.Contains("PlayButton"))
@@ -372,6 +373,8 @@ sealed class CampaignCommand : IDisposable
         Driver.Seconds(0.3);
         _movesSinceProgress++;
     }
+
+    static string SoughtPanel(QuestsModel quests) => Asking(quests).Any(q => q.IsBaseTask) ? "MainTaskPanel" : "SideTaskPanel";
 
     static IEnumerable<Quest> Asking(QuestsModel quests) =>
         quests
