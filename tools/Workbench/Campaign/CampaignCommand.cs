@@ -210,6 +210,13 @@ sealed class CampaignCommand : IDisposable
         else if (targets.Contains("Exit"))
             Tap("Exit");
         else if (FollowTutorial()) { }
+        // A free spin waiting behind the wheel's button is taken, as it is each day.
+        else if (
+            targets.Contains("FortuneWheelButton")
+            && FindView<FortuneWheelController>() is { } spins
+            && spins.DbTimer.GetParameter(FortuneWheelController.FreeSpins) > 0
+        )
+            Tap("FortuneWheelButton");
         else if (WaitingGame(quests) is { } game && targets.Contains(game))
             Tap(game);
         else if (Asking(quests).Any() && targets.Contains("TaskBubble"))
