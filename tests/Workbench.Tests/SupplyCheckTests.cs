@@ -40,7 +40,8 @@ public sealed class SupplyCheckTests : IDisposable
             "<MLevelData><Width>4</Width><Height>1</Height><Cells>"
                 + string.Concat(
                     new[] { 10, 11, 14, 17 }.Select(
-                        (id, x) => $"<MCellData><Point><x>{x}</x><y>0</y></Point><Elements><MElementInfo><Element>{id}</Element></MElementInfo></Elements></MCellData>"
+                        (id, x) =>
+                            $"<MCellData><Point><x>{x}</x><y>0</y></Point><Elements><MElementInfo><Element>{id}</Element></MElementInfo></Elements></MCellData>"
                     )
                 )
                 + "</Cells></MLevelData>"
@@ -106,9 +107,21 @@ public sealed class SupplyCheckTests : IDisposable
         );
 
     /// <summary>A generator (or a producer) with one drop group per (level, chip) pair.</summary>
-    void Generator(int id, string name, (int Level, int Drops)[] groups, int type = 1, int limit = 0, int next = -1, int previous = -1, bool trashable = false)
+    void Generator(
+        int id,
+        string name,
+        (int Level, int Drops)[] groups,
+        int type = 1,
+        int limit = 0,
+        int next = -1,
+        int previous = -1,
+        bool trashable = false
+    )
     {
-        var table = string.Join(", ", groups.Select(g => $$"""{ "Level": {{g.Level}}, "DropsItems": 5, "Chips": [ { "Probability": 1, "ChipId": {{g.Drops}} } ] }"""));
+        var table = string.Join(
+            ", ",
+            groups.Select(g => $$"""{ "Level": {{g.Level}}, "DropsItems": 5, "Chips": [ { "Probability": 1, "ChipId": {{g.Drops}} } ] }""")
+        );
         var extra =
             $$""", { "$type": "{{Prefix}}CountdownTimer, MergeTalvora", "CountdownSeconds": 60 }"""
             + $$""", { "$type": "{{Prefix}}ChipsGroupGenerator, MergeTalvora", "Groups": [ {{table}} ] }"""

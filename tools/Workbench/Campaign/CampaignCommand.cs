@@ -48,7 +48,6 @@ sealed class CampaignCommand : IDisposable
     TimeSpan? _comicEnd;
     TimeSpan? _firstMerge;
     GameSession _session;
-    DateTimeOffset _sessionStart;
     int _errorsBefore;
     int _shotCount;
     int _completed = -1;
@@ -70,7 +69,7 @@ sealed class CampaignCommand : IDisposable
         _shots = shots;
         _start = options.Now;
         _session = Open(options.Now);
-        _sessionStart = _progressAt = options.Now;
+        _progressAt = options.Now;
     }
 
     public static int Run(SessionOptions options, string? until, double? restartEvery, string? shots)
@@ -98,7 +97,7 @@ sealed class CampaignCommand : IDisposable
             while (true)
             {
                 _session.ThrowIfStopped();
-                if (_restartEvery is { } every && Now - _sessionStart >= every)
+                if (_restartEvery is { } every && Runtime.Clock.Time >= every.TotalSeconds && !QuickHint())
                     Restart();
                 KeepUp();
                 Settle();
@@ -290,8 +289,6 @@ sealed class CampaignCommand : IDisposable
             _resting,
             cell => TutorialGuide.Allows(Runtime, cell)
         );
-        if (Environment.GetEnvironmentVariable("CAMPAIGN_TRACE") is not null)
-            Console.Error.WriteLine($"TRACE {PersonMinutes} e{energy.Energy.Value} free{board.GetEmptyCells().Count} {move}");
         switch (move)
         {
             case BoardMove.Merge merge:
@@ -475,6 +472,9 @@ sealed class CampaignCommand : IDisposable
             throw new CampaignStuck($"a scene did not finish loading within {LoadTimeoutSeconds} seconds");
     }
 
+    /// <summary>A quick hint lives as long as the popup it explains, which a restart takes away for good; the player finishes reading first.</summary>
+    bool QuickHint() => Runtime.Scenes.Active?.FindComponent<MergeTalvora.Tutorial.TutorialController>()?.QuickScenario is { IsDestroyed: false };
+
     /// <summary>Quits the game properly and starts it again on the same save, the clock going on.</summary>
     void Restart()
     {
@@ -484,7 +484,6 @@ sealed class CampaignCommand : IDisposable
         _session.End();
         _session = Open(now);
         _ended = false;
-        _sessionStart = now;
         _resting.Clear();
         _tappedIdle = null;
         // A new run puts the camera where it was left, so the bubble may be off the screen again.

@@ -1,12 +1,12 @@
 using CustomUtils;
 using GameCore.Models;
 using MergeTalvora.BalanceSystem;
+using MergeTalvora.DBSystem.DTO;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.GameTaskSystem.Scriptable;
+using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
-using MergeTalvora.DBSystem.DTO;
-using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Model;
 
 namespace MergeTalvora.Workbench.Check;
@@ -114,12 +114,22 @@ static class SupplyChecks
 
     /// <summary>What a generator drops from the groups open at this level.</summary>
     static IEnumerable<int> Drops(MElementData generator, int level) =>
-        generator.GetGroupGenerator()?.Groups.Where(g => g.Level <= level).SelectMany(g => g.Chips).Where(c => c.Probability > 0).Select(c => c.ChipId) ?? [];
+        generator
+            .GetGroupGenerator()
+            ?.Groups.Where(g => g.Level <= level)
+            .SelectMany(g => g.Chips)
+            .Where(c => c.Probability > 0)
+            .Select(c => c.ChipId)
+        ?? [];
 
     static IEnumerable<int> Below(MElementData chip, Dictionary<int, MElementData> catalogue)
     {
         var seen = new HashSet<int> { chip.Id };
-        for (var id = chip.GetPrevChipId(); id != Mergeable.None && seen.Add(id) && catalogue.TryGetValue(id, out var previous); id = previous.GetPrevChipId())
+        for (
+            var id = chip.GetPrevChipId();
+            id != Mergeable.None && seen.Add(id) && catalogue.TryGetValue(id, out var previous);
+            id = previous.GetPrevChipId()
+        )
             yield return id;
     }
 
