@@ -4,11 +4,9 @@ using MergeTalvora.Workbench.Check;
 namespace MergeTalvora.Workbench.Tests;
 
 /// <summary>The dead-end rule: a chip asked for must stay makeable from generators held for good by then.</summary>
-public sealed class SupplyCheckTests : IDisposable
+public sealed class SupplyCheckTests() : TempFolderTest("supply-check")
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-supply-check-" + Guid.NewGuid().ToString("N"));
-
-    string Content => Path.Combine(_folder, "content");
+    string Content => Path.Combine(Folder, "content");
 
     const string Prefix = "MergeTalvora.Merge.Data.ChipComponents.";
 
@@ -67,7 +65,7 @@ public sealed class SupplyCheckTests : IDisposable
                 $"<TSData><TaskId>{NameHash.Of(name)}</TaskId><QuestType>{type}</QuestType><TaskName>{name}</TaskName><BoardName>Yard</BoardName><TaskStep>{steps}</TaskStep></TSData>"
             );
 
-        var lines = CheckCommand.Check(Content, Path.Combine(_folder, "data")).Lines.Where(l => l.Contains(" asks for ")).ToList();
+        var lines = CheckCommand.Check(Content, Path.Combine(Folder, "data")).Lines.Where(l => l.Contains(" asks for ")).ToList();
 
         // Pearls come only from a producer that runs dry; the kiln of a side quest may come after;
         // silk needs level 2, which only the star makes sure of; the loom was handed in; the oven,
@@ -134,14 +132,5 @@ public sealed class SupplyCheckTests : IDisposable
         var path = Path.Combine(Content, file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
     }
 }
