@@ -49,6 +49,7 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
         "TutorialScenarioTree",
         "TutorialScenarioGenerator",
         "TutorialScenarioFive",
+        "TutorialScenarioNoEnergy",
         "TutorialScenarioSix",
         "TutorialScenarioSeven",
     ];
@@ -75,6 +76,12 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
         Assert.NotEmpty(run.Milestones("wheel"));
         Assert.NotEmpty(run.Milestones("daily"));
         Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
+        // Quest stars, chests and sales carry a player through a dozen levels; the first merge
+        // follows the comic at once, and nothing is waited for in the first quarter hour.
+        Assert.InRange(run.Last.GetProperty("level").GetInt32(), 12, 20);
+        Assert.InRange(run.Last.GetProperty("firstMergeSeconds").GetInt32(), 1, 60);
+        if (run.Last.GetProperty("firstWaitMinutes").ValueKind == JsonValueKind.Number)
+            Assert.True(run.Last.GetProperty("firstWaitMinutes").GetDouble() >= 15);
         if (options.Length > 0)
             Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));
     }
