@@ -93,6 +93,6 @@ public sealed class SpecialOfferShopCard : ShopCard
             return;
         }
         if (_time is not null)
-            _time.Text = StringUtils.ToHms(TimeSpan.FromSeconds(seconds), seconds > 3600 ? "hms" : "ms");
+            _time.Text = TimeUtils.ConvertTimerDateTimeToString(seconds);
     }
 }
