@@ -72,7 +72,7 @@ public sealed partial class RewardsEffect
 
     void AccumulateRewards(AccruedRewards tally, TaskGift gift)
     {
-        if (ChipsLoader.Instance.Views.FirstOrDefault(view => view.Chip.Id == gift.IdGift) is not { } template)
+        if (RewardChip(gift.IdGift) is not { } template)
         {
             GDebug.LogError($"Invalid reward id: {gift.IdGift}", this, method: "AccumulateRewards");
             return;
@@ -99,7 +99,9 @@ public sealed partial class RewardsEffect
         }
     }
 
+    /// <summary>A rewarded chip kind's template, looked up quietly: a reward may name a kind the catalogue lacks, which its payer reports as it sees fit.</summary>
+    public static ChipTemplate? RewardChip(int chipId) => ChipsLoader.Instance.Views.FirstOrDefault(view => view.Chip.Id == chipId);
+
     /// <summary>The picture a chip kind is drawn with; none when the catalogue lacks the kind.</summary>
-    public static Sprite? ChipSprite(int chipId) =>
-        ChipsLoader.Instance.Views.FirstOrDefault(view => view.Chip.Id == chipId) is { } template ? Kit.Art.Sprite(template.View.Art) : null;
+    public static Sprite? ChipSprite(int chipId) => RewardChip(chipId) is { } template ? Kit.Art.Sprite(template.View.Art) : null;
 }
