@@ -64,6 +64,22 @@ public sealed class BackpackPanelTests
     }
 
     [Fact]
+    public void A_video_cell_opens_once_its_video_is_watched_and_one_closed_early_leaves_it_locked()
+    {
+        using var game = new PanelsGame(["101 ."], Config(1, 1, 0, 0)).Listen<AnalyticRewardedVideoSignal>();
+        Open(game);
+        var cells = game.Game.Get<Backpack>().BackPackCells;
+        var before = game.Game.Lines.Count;
+        game.Tap("LockButton").Seconds(2).Tap("Exit").Seconds(4);
+        Assert.True(cells[1].IsLocked);
+
+        game.Tap("LockButton").Seconds(6);
+        Assert.False(cells[1].IsLocked);
+        Assert.Equal(["backpack_slot_1"], game.Heard.OfType<AnalyticRewardedVideoSignal>().Select(s => s.VideoPlacement));
+        Assert.DoesNotContain(game.Game.Lines.Skip(before), l => l.Level >= Engine.LogLevel.Error);
+    }
+
+    [Fact]
     public void A_cell_the_player_cannot_afford_shakes_and_costs_nothing()
     {
         using var game = new PanelsGame(["101 ."], Config(1, 0, 0, 5000, 6000));
