@@ -46,6 +46,9 @@ sealed class CampaignCommand : IDisposable
     readonly HashSet<string> _tutorialSteps = [];
     readonly HashSet<string> _played = [];
     readonly PersonTime _person = new();
+
+    /// <summary>The minutes waited while each quest asked, and for what.</summary>
+    readonly SortedDictionary<string, double> _waits = new(StringComparer.Ordinal);
     bool _inComic;
     TimeSpan? _comicEnd;
     TimeSpan? _firstMerge;
@@ -60,6 +63,7 @@ sealed class CampaignCommand : IDisposable
     bool _soughtBubble;
     readonly HashSet<Geom.Point> _resting = [];
     Geom.Point? _tappedIdle;
+    Geom.Point? _inTrash;
     bool _ended;
     bool _storyEnded;
     DayRewardPopup? _claimedGift;
@@ -140,6 +144,8 @@ sealed class CampaignCommand : IDisposable
                         : (int?)null,
                     firstWaitMinutes = _person.FirstWait is { } wait ? Math.Round(wait.TotalMinutes, 1) : (double?)null,
                     waitedMinutes = (int)Math.Round(_person.Waited.TotalMinutes),
+                    longestWaitMinutes = Math.Round(_person.LongestWait.TotalMinutes, 1),
+                    waits = _waits.ToDictionary(w => w.Key, w => Math.Round(w.Value, 1)),
                     errors,
                 }
             )
@@ -324,6 +330,10 @@ sealed class CampaignCommand : IDisposable
         }
         var asked = items.GroupBy(i => i.Id).ToDictionary(g => g.Key, g => g.Sum(i => i.ItemCount));
         var energy = Game.Resolve<EnergyModel>();
+        // A chip just thrown away waits in the trash while its undo is offered: it is gone for a player.
+        if (!targets.Contains("Undo"))
+            _inTrash = null;
+        var held = _inTrash;
         var move = BoardPlan.Next(
             board,
             ChipsLoader.Instance,
@@ -331,7 +341,7 @@ sealed class CampaignCommand : IDisposable
             energy.IsInfiniteEnergyState.Value ? int.MaxValue : energy.Energy.Value,
             Game.Resolve<Player>().Level.Value,
             _resting,
-            cell => TutorialGuide.Allows(Runtime, cell)
+            cell => cell != held && TutorialGuide.Allows(Runtime, cell)
         );
         switch (move)
         {
@@ -343,6 +353,7 @@ sealed class CampaignCommand : IDisposable
                 break;
             case BoardMove.Sell sale:
                 Drag(Cell(sale.Cell), Driver.PixelOf("Trash"));
+                _inTrash = sale.Cell;
                 break;
             case BoardMove.Tap tap:
                 // A generator that gives nothing to a tap while it is picked rests, or its drop found no room.
@@ -374,15 +385,17 @@ sealed class CampaignCommand : IDisposable
             case BoardMove.Wait wait:
                 _resting.Clear();
                 _tappedIdle = null;
-                Wait(
+                var time =
                     wait.For
-                        ?? wait.Why switch
-                        {
-                            BoardPlan.EnergyOut => TimeSpan.FromMinutes(10),
-                            BoardPlan.Resting => TimeSpan.FromSeconds(30),
-                            _ => TimeSpan.FromMinutes(1),
-                        }
-                );
+                    ?? wait.Why switch
+                    {
+                        BoardPlan.EnergyOut => TimeSpan.FromMinutes(10),
+                        BoardPlan.Resting => TimeSpan.FromSeconds(30),
+                        _ => TimeSpan.FromMinutes(1),
+                    };
+                var why = $"{_lastAsked}: {wait.Why}";
+                _waits[why] = _waits.GetValueOrDefault(why) + time.TotalMinutes;
+                Wait(time);
                 break;
             case BoardMove.Stuck stuck when Game.Resolve<RewardsStack>().Count > 0 && targets.Contains("Rewards"):
                 _ = stuck;

@@ -33,7 +33,16 @@ sealed class PersonTime
     /// <summary>When the first wait began; none while nothing was waited for.</summary>
     public TimeSpan? FirstWait { get; private set; }
 
-    public void Act(TimeSpan cost) => Elapsed += cost;
+    /// <summary>The longest stretch of waiting with nothing done in between.</summary>
+    public TimeSpan LongestWait { get; private set; }
+
+    TimeSpan _stretch;
+
+    public void Act(TimeSpan cost)
+    {
+        Elapsed += cost;
+        _stretch = TimeSpan.Zero;
+    }
 
     /// <summary>A wait the player cannot avoid, sat through in the game.</summary>
     public void Wait(TimeSpan time)
@@ -41,6 +50,9 @@ sealed class PersonTime
         FirstWait ??= Elapsed;
         Waited += time;
         Elapsed += time;
+        _stretch += time;
+        if (_stretch > LongestWait)
+            LongestWait = _stretch;
     }
 
     /// <summary>
