@@ -75,10 +75,14 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
         // The wheel opens on the way and its free spin is taken; so is the daily gift once it opens.
         Assert.NotEmpty(run.Milestones("wheel"));
         Assert.NotEmpty(run.Milestones("daily"));
-        Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
-        // Quest stars, chests and sales carry a player through a dozen levels; the first merge
+        // About two hours of play for a person, little of it spent waiting and none of it long.
+        var waited = run.Last.GetProperty("waitedMinutes").GetInt32();
+        Assert.InRange(run.Last.GetProperty("personMinutes").GetInt32() - waited, 90, 140);
+        Assert.InRange(waited, 0, 25);
+        Assert.InRange(run.Last.GetProperty("longestWaitMinutes").GetDouble(), 0, 5);
+        // Quest stars, chests and sales carry a player through at least fifteen levels; the first merge
         // follows the comic at once, and nothing is waited for in the first quarter hour.
-        Assert.InRange(run.Last.GetProperty("level").GetInt32(), 12, 20);
+        Assert.InRange(run.Last.GetProperty("level").GetInt32(), 16, 25);
         Assert.InRange(run.Last.GetProperty("firstMergeSeconds").GetInt32(), 1, 60);
         if (run.Last.GetProperty("firstWaitMinutes").ValueKind == JsonValueKind.Number)
             Assert.True(run.Last.GetProperty("firstWaitMinutes").GetDouble() >= 15);

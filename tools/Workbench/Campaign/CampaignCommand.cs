@@ -343,6 +343,18 @@ sealed class CampaignCommand : IDisposable
             _resting,
             cell => cell != held && TutorialGuide.Allows(Runtime, cell)
         );
+        // Out of energy, a player looks beside the board too: what waits there may be energy, and one free cell takes it.
+        if (
+            move is BoardMove.Wait { Why: BoardPlan.EnergyOut }
+            && stack.Count > 0
+            && board.GetEmptyCells().Count > 0
+            && targets.Contains("Rewards")
+            && Takeable(stack.GetLastRewardId())
+        )
+        {
+            Tap("Rewards");
+            return;
+        }
         switch (move)
         {
             case BoardMove.Merge merge:
