@@ -31,8 +31,6 @@ public sealed class MergeSceneSkinController(ConfigLoader configs, MergeSceneSki
 
     public SpriteRenderer? Frame { get; set; }
 
-    public int SkinCount => _skins.Count;
-
     public override void ApplySkins(int numberOfSkin)
     {
         if (_skins.Count == 0)
