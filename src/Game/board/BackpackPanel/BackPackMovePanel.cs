@@ -184,7 +184,10 @@ public sealed class BackPackMovePanel(
         if (dragSession.DestinationData is not { } destination || dragSession.Chip is not { } chip)
             return;
         var slot = backpack.AddToBackPack(destination.BackPackCellId, chip, save: true);
-        if (slot is not null && _backpackViews.Count > 0 && _backpackViews.FirstOrDefault(v => v.Data?.CellId == slot.CellId) is { } view)
+        if (slot is null)
+            // The cell could not take it: the chip is still on the board, and its view goes back to its cell.
+            signalBus.Fire(new OnChipMoveBackToBoardSignal { Chip = chip });
+        else if (_backpackViews.FirstOrDefault(v => v.Data?.CellId == slot.CellId) is { } view)
             view.Initialize(this, slot, dragSession, parts.VerticalScrolling, isWatchable: false);
         dragSession.Reset();
         UpdateChips();

@@ -151,6 +151,27 @@ public sealed class BackpackPanelTests
         Assert.True(cell.Parts.ItemIcon.Node.ActiveSelf);
     }
 
+    [Fact]
+    public void A_chip_the_aimed_cell_cannot_take_goes_back_to_its_place_on_the_board()
+    {
+        using var game = new PanelsGame(["101 ."], Config(1, 0, 0, 10));
+        var session = game.Game.Get<DragSession>();
+        var chip = game.Top(0, 0)!;
+        game.Listen<OnChipMoveBackToBoardSignal>();
+        game.Game.Do(() =>
+        {
+            session.InitSource(new DragSessionSource { Location = DragSessionLocation.Board, Chip = chip });
+            session.InitDestination(new DragSessionDestination { Location = DragSessionLocation.BackPack, BackPackCellId = 1 });
+            game.Game.Bus.Fire(new OnMoveChipToBackpackSignal { Chip = chip });
+        });
+        game.Step();
+
+        Assert.Same(chip, game.Top(0, 0));
+        Assert.True(game.Game.Get<Backpack>().BackPackCells[1].IsEmpty);
+        Assert.Same(chip, Assert.IsType<OnChipMoveBackToBoardSignal>(Assert.Single(game.Heard)).Chip);
+        Assert.False(session.IsDragging);
+    }
+
     [Theory]
     [InlineData(false, DragSessionLocation.BackPack)]
     [InlineData(true, DragSessionLocation.None)]
