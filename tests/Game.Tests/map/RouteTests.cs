@@ -167,4 +167,34 @@ public sealed class RouteStepTests : IDisposable
         _map.Game.Seconds(1);
         Assert.Empty(_map.Map.Route.Node.GetAllInChildren<QuestRoutePoint>());
     }
+
+    [Theory]
+    [InlineData("kzm_map_2", MergeTalvora.Map.MapArt.Beach)]
+    [InlineData("kzm_map_3", MergeTalvora.Map.MapArt.Jungle)]
+    public void A_route_is_drawn_from_the_art_of_the_map_it_lies_on(string map, string folder)
+    {
+        _map.Visit();
+        var quest = _map.Quests.GetActiveMainQuest()!;
+        var step = new TSStep
+        {
+            StepType = StepType.QuestRoute,
+            ParentTaskId = quest.TaskId,
+            RoutePoints = [new TSRoutePoint { Position = new XmlVector2(100, 100) }, new TSRoutePoint { Position = new XmlVector2(300, 100) }],
+        };
+
+        _map.Game.Do(() => _map.Quests.CurrentMap = map);
+        _map.Game.Do(() => _map.Game.Bus.Fire(new StartStepSignal { Step = step }));
+        _map.Game.Seconds(1.5);
+
+        var dots = _map.Map.Route.Node.GetAllInChildren<QuestRoutePoint>();
+        Assert.NotEmpty(dots);
+        Assert.All(
+            dots,
+            dot =>
+                Assert.Same(
+                    GameCore.Kit.Kit.Art.Sprite(folder + (dot.Node.Name == "RouteEnd" ? "/route_end" : "/route_dot")),
+                    dot.Node.Find("Art")!.Get<MergeTalvora.Engine.Rendering.SpriteRenderer>()!.Sprite
+                )
+        );
+    }
 }

@@ -16,19 +16,25 @@ namespace MergeTalvora.Map.Route;
 /// path through the route's points and ending in a marker, stored in the quest's row so they come
 /// back whenever the map does, and taken away dot by dot when the quest closes.
 /// </summary>
-public sealed class QuestRoute(SignalBus signalBus, QuestRepository questDb) : Component
+public sealed class QuestRoute(SignalBus signalBus, QuestRepository questDb, QuestsModel? taskInfo = null) : Component
 {
     readonly SignalBus _signalBus = signalBus;
     const float MapPixelsPerUnit = 100;
 
     readonly QuestRepository _questDb = questDb;
+    readonly QuestsModel? _taskInfo = taskInfo;
+    string? _artFolder;
     readonly Dictionary<int, List<Node>> _activeRouts = [];
     readonly int _pointsAppearDelay = 120;
     readonly float _pathGaps = 0.5f;
     readonly float _pathRoundness = 0.5f;
 
-    /// <summary>The art folder of the map the routes are drawn on.</summary>
-    public string ArtFolder { get; set; } = MapArt.Beach;
+    /// <summary>Where the dots are drawn from: the quests' current map's art unless another folder is set.</summary>
+    public string ArtFolder
+    {
+        get => _artFolder ?? MapArt.FolderOf(_taskInfo?.CurrentMap);
+        set => _artFolder = value;
+    }
 
     public IReadOnlyDictionary<int, List<Node>> ActiveRoutes => _activeRouts;
 
