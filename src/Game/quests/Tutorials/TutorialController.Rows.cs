@@ -1,4 +1,4 @@
-using MergeTalvora.DBSystem.DTO;
+using MergeTalvora.DBSystem.Helpers;
 using MergeTalvora.Signals;
 
 namespace MergeTalvora.Tutorial;
@@ -28,23 +28,13 @@ public sealed partial class TutorialController
     {
         if (scenario is null || scenario.IsDestroyed)
             return;
-        void Fill(TutorialDTO row) =>
-            row.SetData(
-                scenario.TutorName,
-                true,
-                scenario.IsComplete,
-                scenario.LinkedQuest,
-                scenario.ScenarioStep,
-                scenario.TargetPoint.X,
-                scenario.TargetPoint.Y
-            );
         if (db.GetTutorial(scenario.TutorName) is { } row)
         {
-            Fill(row);
+            DtoHelper.FillFrom(row, scenario);
             db.UpdateTutorial(row.name ?? scenario.TutorName);
         }
         else
-            db.CreateTutorial(Fill);
+            db.CreateTutorial(created => DtoHelper.FillFrom(created, scenario));
     }
 
     /// <summary>A quest handed in on the map ends its board tutorial, wherever the scenario was.</summary>
