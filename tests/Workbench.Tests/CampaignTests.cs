@@ -6,7 +6,7 @@ namespace MergeTalvora.Workbench.Tests;
 /// <summary>The story bot on the shipped content, run as scripts outside the repository run it.</summary>
 public sealed class CampaignTests() : TempFolderTest("campaign")
 {
-    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, the way into the jungle, then the cave's eight stages.</summary>
+    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, the way into the jungle with the monkey's toll, then the cave's eight stages.</summary>
     static readonly string[] Story =
     [
         .. Enumerable.Range(1, 10).Select(i => "tutorialQuest" + i),
@@ -19,6 +19,7 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
         "tutorialQuest14",
         "tutorialQuest15",
         "tutorialQuest16",
+        "sideMonkeyTax",
         "tutorialQuest17",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
@@ -37,6 +38,7 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
         "TutorialScenarioCrystals",
         "TutorialScenarioTree",
         "TutorialScenarioGenerator",
+        "TutorialScenarioFive",
         "TutorialScenarioSix",
         "TutorialScenarioSeven",
     ];

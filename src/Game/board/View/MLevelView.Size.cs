@@ -7,6 +7,7 @@ namespace MergeTalvora.Merge.View;
 partial class MLevelView
 {
     string _cellArt = BoardSceneBuilder.LightCell0;
+    (string Art, int Width, int Height)? _background;
 
     /// <summary>The light cell's art of the board's skin; the background lays it and its dark partner by turns over the grid.</summary>
     public string CellArt
@@ -30,7 +31,12 @@ partial class MLevelView
         var size = new Vector2(CellSize * width, CellSize * height);
         if (Board is { } board)
         {
-            board.Sprite = BoardSceneBuilder.Background(_cellArt, width, height);
+            // The background is drawn anew only when the skin's cells or the grid change.
+            if (_background != (_cellArt, width, height))
+            {
+                board.Sprite = BoardSceneBuilder.Background(_cellArt, width, height);
+                _background = (_cellArt, width, height);
+            }
             board.Size = size / board.Node.LocalScale;
         }
         // The frame is nine-sliced: its art keeps the same border around any board.
