@@ -197,4 +197,22 @@ public sealed class RouteStepTests : IDisposable
                 )
         );
     }
+
+    [Fact]
+    public void A_stored_route_drawn_again_as_its_quest_starts_takes_its_quests_map_art_while_another_map_is_current()
+    {
+        _map.Visit();
+        var quest = _map.Quests.GetActiveMainQuest()!;
+        _map.Game.Do(() => _map.Map.Route.OnRouteStep(quest.TaskId, [new(100, 100), new(300, 100)]));
+        _map.Game.Do(() => _map.Quests.CurrentMap = "kzm_map_3");
+
+        _map.Game.Do(() => _map.Game.Bus.Fire(new StartQuestSignal { Task = quest }));
+        _map.Game.Seconds(1.5);
+
+        var dot = _map.Map.Route.Node.GetAllInChildren<QuestRoutePoint>().Last(d => d.Node.Name == "RoutePoint");
+        Assert.Same(
+            GameCore.Kit.Kit.Art.Sprite(MergeTalvora.Map.MapArt.Beach + "/route_dot"),
+            dot.Node.Find("Art")!.Get<MergeTalvora.Engine.Rendering.SpriteRenderer>()!.Sprite
+        );
+    }
 }
