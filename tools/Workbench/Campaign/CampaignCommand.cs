@@ -2,9 +2,11 @@ using System.Numerics;
 using System.Text.Json;
 using GameCore.Composition;
 using GameCore.Models;
+using MergeTalvora.Dayreward;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Input;
+using MergeTalvora.FortuneWheel;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Model;
@@ -53,6 +55,7 @@ sealed class CampaignCommand : IDisposable
     Geom.Point? _tappedIdle;
     bool _ended;
     bool _storyEnded;
+    DayRewardPopup? _claimedGift;
 
     CampaignCommand(SessionOptions options, string? until, TimeSpan? restartEvery, string? shots)
     {
@@ -182,7 +185,21 @@ sealed class CampaignCommand : IDisposable
 
     void MapTurn(List<string> targets, QuestsModel quests)
     {
-        if (targets.Contains("Skip"))
+        if (FindView<FortuneWheelScreen>() is { Node.ActiveInHierarchy: true } wheel)
+            WheelTurn(wheel, targets);
+        else if (targets.Contains("ClaimButton") && FindView<DayRewardPopup>() is { } gift)
+        {
+            // The day's gift is taken as it is offered; the popup stays a moment while it closes.
+            if (gift != _claimedGift)
+            {
+                _claimedGift = gift;
+                Milestone("daily", null);
+                Tap("ClaimButton");
+            }
+            else
+                Idle(0.5);
+        }
+        else if (targets.Contains("Skip"))
             Tap("Skip");
         else if (targets.Contains("Next"))
             Tap("Next");
@@ -193,6 +210,13 @@ sealed class CampaignCommand : IDisposable
         else if (targets.Contains("Exit"))
             Tap("Exit");
         else if (FollowTutorial()) { }
+        // A free spin waiting behind the wheel's button is taken, as it is each day.
+        else if (
+            targets.Contains("FortuneWheelButton")
+            && FindView<FortuneWheelController>() is { } spins
+            && spins.DbTimer.GetParameter(FortuneWheelController.FreeSpins) > 0
+        )
+            Tap("FortuneWheelButton");
         else if (WaitingGame(quests) is { } game && targets.Contains(game))
             Tap(game);
         else if (Asking(quests).Any() && targets.Contains("TaskBubble"))
@@ -200,15 +224,35 @@ sealed class CampaignCommand : IDisposable
             _soughtBubble = false;
             Tap("TaskBubble");
         }
-        // A bubble off the screen: opening the quest's panel brings the camera to it, as a player would find it.
-        else if (Asking(quests).Any() && !_soughtBubble && targets.Contains("MainTaskPanel"))
+        // A bubble off the screen: opening the quest's panel brings the camera to it, as a player would find it;
+        // while the main quest asks for nothing, the side quest's panel is the one to open.
+        else if (Asking(quests).Any() && !_soughtBubble && SoughtPanel(quests) is { } panel && targets.Contains(panel))
         {
             _soughtBubble = true;
-            Tap("MainTaskPanel");
+            Tap(panel);
             Idle(2);
         }
         else if (Asking(quests).Any() && targets.Contains("PlayButton"))
             Tap("PlayButton");
+        else
+            Idle(1);
+    }
+
+    /// <summary>The wheel is spun while a spin costs nothing but the day's free one or a won ticket; a video spin is left, and the screen closed.</summary>
+    void WheelTurn(FortuneWheelScreen wheel, List<string> targets)
+    {
+        if (wheel.IsSpinning)
+            Idle(1);
+        else if (wheel.SpinState is FortuneWheelScreen.FreeSpin or FortuneWheelScreen.TicketSpin && targets.Contains("SpinButton"))
+        {
+            // The button wakes a moment after the last prize: a tap before it does nothing.
+            Tap("SpinButton");
+            Driver.Seconds(0.3);
+            if (wheel.IsSpinning)
+                Milestone("wheel", null);
+        }
+        else if (targets.Contains("Exit"))
+            Tap("Exit");
         else
             Idle(1);
     }
@@ -336,6 +380,8 @@ sealed class CampaignCommand : IDisposable
         Driver.Seconds(0.3);
         _movesSinceProgress++;
     }
+
+    static string SoughtPanel(QuestsModel quests) => Asking(quests).Any(q => q.IsBaseTask) ? "MainTaskPanel" : "SideTaskPanel";
 
     static IEnumerable<Quest> Asking(QuestsModel quests) =>
         quests
