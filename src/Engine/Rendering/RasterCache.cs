@@ -33,21 +33,59 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
     /// <summary>The area of the source rasterised to exactly width by height pixels.</summary>
     public SKImage? Get(ImageSource source, SKRect area, int width, int height)
     {
-        if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
+        if (!Fits(width, height))
             return null;
-        var key = new Key(source, area, width, height);
-        if (_entries.TryGetValue(key, out var entry))
-        {
-            _recent.Remove(entry.Node);
-            _recent.AddFirst(entry.Node);
-            return entry.Image;
-        }
-        var image = Rasterise(source, area, width, height);
+        var key = new Key(source, area, width, height, 0, false);
+        if (Hit(key) is { } image)
+            return image;
+        return Keep(key, Rasterise(source, area, width, height));
+    }
+
+    /// <summary>
+    /// The radians of one turn step for an image of this size: its corners move half a pixel, so
+    /// a picture drawn at the nearest step is never more than that from where it should be.
+    /// </summary>
+    public static float TurnStep(int width, int height) => 2f / MathF.Sqrt((float)width * width + (float)height * height);
+
+    /// <summary>
+    /// The image of <see cref="Get"/> turned clockwise about its middle by whole
+    /// <see cref="TurnStep"/>s, mirrored left to right first if asked. It is larger by the turn's
+    /// reach and by the same parity, so its middle lands on the same pixel. A swaying picture is
+    /// drawn from a few of these on whole pixels, many times cheaper than turning it each frame.
+    /// </summary>
+    public SKImage? GetTurned(ImageSource source, SKRect area, int width, int height, int steps, bool mirrored)
+    {
+        if (steps == 0 && !mirrored)
+            return Get(source, area, width, height);
+        if (!Fits(width, height))
+            return null;
+        var key = new Key(source, area, width, height, steps, mirrored);
+        if (Hit(key) is { } image)
+            return image;
+        if (Get(source, area, width, height) is not { } upright)
+            return null;
+        return Keep(key, Turn(upright, steps * TurnStep(width, height), mirrored));
+    }
+
+    static bool Fits(int width, int height) => width > 0 && height > 0 && width <= 8192 && height <= 8192;
+
+    SKImage? Hit(Key key)
+    {
+        if (!_entries.TryGetValue(key, out var entry))
+            return null;
+        _recent.Remove(entry.Node);
+        _recent.AddFirst(entry.Node);
+        return entry.Image;
+    }
+
+    SKImage? Keep(Key key, SKImage? image)
+    {
         if (image is null)
             return null;
         var node = _recent.AddFirst(key);
-        _entries[key] = new Entry(image, node);
-        _bytes += (long)width * height * 4;
+        var bytes = (long)image.Width * image.Height * 4;
+        _entries[key] = new Entry(image, node, bytes);
+        _bytes += bytes;
         Trim();
         return image;
     }
@@ -64,6 +102,30 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
         return surface.Snapshot();
     }
 
+    static SKImage? Turn(SKImage upright, float radians, bool mirrored)
+    {
+        var (w, h) = (upright.Width, upright.Height);
+        var (cos, sin) = (MathF.Abs(MathF.Cos(radians)), MathF.Abs(MathF.Sin(radians)));
+        // One more pixel each side for the filtered edge, and the upright's parity.
+        var turnedW = (int)MathF.Ceiling(w * cos + h * sin) + 2;
+        var turnedH = (int)MathF.Ceiling(w * sin + h * cos) + 2;
+        turnedW += (turnedW - w) & 1;
+        turnedH += (turnedH - h) & 1;
+        using var surface = SKSurface.Create(new SKImageInfo(turnedW, turnedH, SKColorType.Bgra8888, SKAlphaType.Premul));
+        if (surface is null)
+            return null;
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(turnedW / 2f, turnedH / 2f);
+        canvas.RotateRadians(radians);
+        if (mirrored)
+            canvas.Scale(-1, 1);
+        canvas.Translate(-w / 2f, -h / 2f);
+        canvas.DrawImage(upright, 0, 0, new SKSamplingOptions(SKCubicResampler.CatmullRom));
+        canvas.Flush();
+        return surface.Snapshot();
+    }
+
     void Trim()
     {
         while (_bytes > Budget && _recent.Last is { } last && _entries.Count > 1)
@@ -71,7 +133,7 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
             var entry = _entries[last.Value];
             _entries.Remove(last.Value);
             _recent.RemoveLast();
-            _bytes -= (long)last.Value.Width * last.Value.Height * 4;
+            _bytes -= entry.Bytes;
             entry.Image.Dispose();
         }
     }
@@ -84,7 +146,7 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
             var entry = _entries[key];
             _recent.Remove(entry.Node);
             _entries.Remove(key);
-            _bytes -= (long)key.Width * key.Height * 4;
+            _bytes -= entry.Bytes;
             entry.Image.Dispose();
         }
     }
@@ -98,7 +160,7 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
         _bytes = 0;
     }
 
-    readonly record struct Key(ImageSource Source, SKRect Area, int Width, int Height);
+    readonly record struct Key(ImageSource Source, SKRect Area, int Width, int Height, int Turn, bool Mirrored);
 
-    sealed record Entry(SKImage Image, LinkedListNode<Key> Node);
+    sealed record Entry(SKImage Image, LinkedListNode<Key> Node, long Bytes);
 }
