@@ -49,6 +49,17 @@ public sealed class DrawContext(RasterCache cache)
 
     internal void End() => _canvas = null;
 
+    /// <summary>Counts an image drawn other than through a sprite, such as a kept picture of the view.</summary>
+    internal void CountImage() => ImagesDrawn++;
+
+    /// <summary>Draws on another canvas from now on, as a kept picture is made; returns the one before.</summary>
+    internal SKCanvas? Retarget(SKCanvas? canvas)
+    {
+        var before = _canvas;
+        _canvas = canvas;
+        return before;
+    }
+
     public void PushAlpha(float alpha)
     {
         _alpha.Push(Alpha);
