@@ -8,21 +8,10 @@ namespace MergeTalvora.Workbench.Tests;
 /// plays the first two quests on the sunrise offer's day, then a script buys that offer in the
 /// store and puts the game away for a minute. The five analytics services' files tell it all.
 /// </summary>
-public sealed class AnalyticsStretchTests : IDisposable
+public sealed class AnalyticsStretchTests() : TempFolderTest("stretch")
 {
     static readonly string[] Services = ["metrics", "attribution", "app", "product", "social"];
     const string SunriseDay = "2030-06-21T06:00:00Z";
-
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-stretch-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
-    }
 
     [Fact]
     public void Quests_a_purchase_and_a_pause_reach_all_five_services_in_order_with_each_ones_value_types()
@@ -82,7 +71,7 @@ public sealed class AnalyticsStretchTests : IDisposable
 
     List<Logged> Events(string service) =>
         [
-            .. File.ReadAllLines(Path.Combine(_folder, "analytics", service + ".jsonl"))
+            .. File.ReadAllLines(Path.Combine(Folder, "analytics", service + ".jsonl"))
                 .Select(line => JsonDocument.Parse(line).RootElement)
                 .Select(line => new Logged(line.GetProperty("event").GetString()!, line.GetProperty("params"))),
         ];
@@ -96,7 +85,7 @@ public sealed class AnalyticsStretchTests : IDisposable
             RedirectStandardOutput = true,
         };
         start.ArgumentList.Add(typeof(SessionOptions).Assembly.Location);
-        foreach (var part in command.Concat(["--data-dir", _folder, "--content", Path.Combine(RepositoryRoot, "content")]))
+        foreach (var part in command.Concat(["--data-dir", Folder, "--content", Path.Combine(RepositoryRoot, "content")]))
             start.ArgumentList.Add(part);
         using var process = Process.Start(start)!;
         if (input is not null)
@@ -108,16 +97,5 @@ public sealed class AnalyticsStretchTests : IDisposable
         process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(300)), errors.Result);
         return process.ExitCode;
-    }
-
-    static string RepositoryRoot
-    {
-        get
-        {
-            for (var folder = AppContext.BaseDirectory; folder is not null; folder = Path.GetDirectoryName(folder))
-                if (File.Exists(Path.Combine(folder, "MergeTalvora.slnx")))
-                    return folder;
-            throw new DirectoryNotFoundException("The repository was not found.");
-        }
     }
 }

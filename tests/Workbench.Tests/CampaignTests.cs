@@ -4,20 +4,9 @@ using System.Text.Json;
 namespace MergeTalvora.Workbench.Tests;
 
 /// <summary>The story bot on the shipped content, run as scripts outside the repository run it.</summary>
-public sealed class CampaignTests : IDisposable
+public sealed class CampaignTests() : TempFolderTest("campaign")
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-campaign-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
-    }
-
-    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, the way into the jungle, then the cave's eight stages.</summary>
+    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, the way into the jungle with the monkey's toll, then the cave's eight stages.</summary>
     static readonly string[] Story =
     [
         .. Enumerable.Range(1, 10).Select(i => "tutorialQuest" + i),
@@ -30,6 +19,7 @@ public sealed class CampaignTests : IDisposable
         "tutorialQuest14",
         "tutorialQuest15",
         "tutorialQuest16",
+        "sideMonkeyTax",
         "tutorialQuest17",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
     ];
@@ -48,6 +38,7 @@ public sealed class CampaignTests : IDisposable
         "TutorialScenarioCrystals",
         "TutorialScenarioTree",
         "TutorialScenarioGenerator",
+        "TutorialScenarioFive",
         "TutorialScenarioSix",
         "TutorialScenarioSeven",
     ];
@@ -104,7 +95,7 @@ public sealed class CampaignTests : IDisposable
     public void One_seed_plays_alike_twice()
     {
         var first = Campaign("--until", "tutorialQuest4", "--seed", "7");
-        Directory.Delete(Path.Combine(_folder, "save"), recursive: true);
+        Directory.Delete(Path.Combine(Folder, "save"), recursive: true);
         var second = Campaign("--until", "tutorialQuest4", "--seed", "7");
 
         Assert.Equal(first.Output, second.Output);
@@ -114,7 +105,7 @@ public sealed class CampaignTests : IDisposable
     public void A_quest_the_board_cannot_make_gives_up_naming_where_and_exits_with_1()
     {
         // The first quest asks for a kind of chip that nothing on the beach drops.
-        var content = Path.Combine(_folder, "content");
+        var content = Path.Combine(Folder, "content");
         CopyFolder(Path.Combine(RepositoryRoot, "content"), content);
         var quest = Path.Combine(content, "Resources", "Tasks", "tutorialQuest1.xml");
         File.WriteAllText(quest, File.ReadAllText(quest).Replace("<Id>103</Id>", "<Id>502</Id>"));
@@ -145,7 +136,7 @@ public sealed class CampaignTests : IDisposable
         var workbench = typeof(SessionOptions).Assembly.Location;
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { workbench, "campaign", "--data-dir", Path.Combine(_folder, "save") },
+            ArgumentList = { workbench, "campaign", "--data-dir", Path.Combine(Folder, "save") },
             RedirectStandardError = true,
             RedirectStandardOutput = true,
         };
@@ -170,16 +161,5 @@ public sealed class CampaignTests : IDisposable
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-    }
-
-    static string RepositoryRoot
-    {
-        get
-        {
-            for (var folder = AppContext.BaseDirectory; folder is not null; folder = Path.GetDirectoryName(folder))
-                if (File.Exists(Path.Combine(folder, "MergeTalvora.slnx")))
-                    return folder;
-            throw new DirectoryNotFoundException("The repository was not found.");
-        }
     }
 }

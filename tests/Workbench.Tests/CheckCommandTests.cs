@@ -2,23 +2,12 @@ using MergeTalvora.Workbench.Check;
 
 namespace MergeTalvora.Workbench.Tests;
 
-public sealed class CheckCommandTests : IDisposable
+public sealed class CheckCommandTests() : TempFolderTest("check")
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-check-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void The_shipped_content_is_sound()
     {
-        var problems = CheckCommand.Check(Path.Combine(RepositoryRoot, "content"), Path.Combine(_folder, "data"));
+        var problems = CheckCommand.Check(Path.Combine(RepositoryRoot, "content"), Path.Combine(Folder, "data"));
 
         Assert.Empty(problems.Lines);
     }
@@ -26,7 +15,7 @@ public sealed class CheckCommandTests : IDisposable
     [Fact]
     public void Each_slip_in_the_shop_is_named_against_its_catalogue()
     {
-        var content = Path.Combine(_folder, "content");
+        var content = Path.Combine(Folder, "content");
         Write(content, "Assets/labels.json", """{ "MergeElementsBase": ["Chips/*"] }""");
         Write(content, "Assets/Art/Shop/box.svg", "<svg xmlns='http://www.w3.org/2000/svg'/>");
         Write(
@@ -68,10 +57,7 @@ public sealed class CheckCommandTests : IDisposable
         );
         Write(content, "Assets/Shop/NoEnergyShop.json", """{ "CardInfos": [], "Pages": 2 }""");
 
-        var lines = CheckCommand
-            .Check(content, Path.Combine(_folder, "data"))
-            .Lines.Where(l => l.Contains("Shop", StringComparison.Ordinal))
-            .ToList();
+        var lines = CheckCommand.Check(content, Path.Combine(Folder, "data")).Lines.Where(l => l.Contains("Shop", StringComparison.Ordinal)).ToList();
 
         Assert.Equal(
             [
@@ -96,7 +82,7 @@ public sealed class CheckCommandTests : IDisposable
     [Fact]
     public void Each_slip_in_chips_boards_and_configuration_is_named_against_its_file()
     {
-        var content = Path.Combine(_folder, "content");
+        var content = Path.Combine(Folder, "content");
         Write(content, "Assets/labels.json", """{ "MergeElementsBase": ["Chips/*"], "Particle": [] }""");
         Write(content, "Assets/Art/Chips/Shell_1.svg", "<svg xmlns='http://www.w3.org/2000/svg'/>");
         Write(content, "Assets/Chips/Shell_1.json", Chip(1, "Shell_1", next: 2, extra: "\"Colour\": 3,"));
@@ -127,7 +113,7 @@ public sealed class CheckCommandTests : IDisposable
             """
         );
 
-        var lines = CheckCommand.Check(content, Path.Combine(_folder, "data")).Lines.ToList();
+        var lines = CheckCommand.Check(content, Path.Combine(Folder, "data")).Lines.ToList();
 
         string[] expected =
         [
@@ -187,16 +173,5 @@ public sealed class CheckCommandTests : IDisposable
         var path = Path.Combine(root, file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
-    }
-
-    static string RepositoryRoot
-    {
-        get
-        {
-            for (var folder = AppContext.BaseDirectory; folder is not null; folder = Path.GetDirectoryName(folder))
-                if (File.Exists(Path.Combine(folder, "MergeTalvora.slnx")))
-                    return folder;
-            throw new DirectoryNotFoundException("The repository was not found.");
-        }
     }
 }

@@ -2,19 +2,8 @@ using MergeTalvora.Workbench.Check;
 
 namespace MergeTalvora.Workbench.Tests;
 
-public sealed class EffectCheckTests : IDisposable
+public sealed class EffectCheckTests() : TempFolderTest("effects")
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-effects-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void A_vanish_effect_the_board_lacks_and_an_effect_missing_its_picture_or_parts_are_named()
     {
@@ -34,7 +23,7 @@ public sealed class EffectCheckTests : IDisposable
         Write("Assets/Particles/ChipOverChip.json", """{ "Behaviour": "Highlight", "Effect": { "Children": [ { "Name": "Glow" } ] } }""");
         Write("Assets/Particles/ChipCharged.json", """{ "Effect": {} }""");
 
-        var lines = CheckCommand.Check(Path.Combine(_folder, "content"), Path.Combine(_folder, "data")).Lines;
+        var lines = CheckCommand.Check(Path.Combine(Folder, "content"), Path.Combine(Folder, "data")).Lines;
 
         Assert.Equal(
             [
@@ -54,14 +43,14 @@ public sealed class EffectCheckTests : IDisposable
         Write("Assets/labels.json", """{ "MergeElementsBase": [], "Particle": ["Particles/*"] }""");
         Write("Assets/Particles/Spark.json", """{ "Behaviour": "Burst", "Effect": { "Glitter": 1 } }""");
 
-        var lines = CheckCommand.Check(Path.Combine(_folder, "content"), Path.Combine(_folder, "data")).Lines;
+        var lines = CheckCommand.Check(Path.Combine(Folder, "content"), Path.Combine(Folder, "data")).Lines;
 
         Assert.Contains(lines, l => l.StartsWith("Assets/Particles: ", StringComparison.Ordinal) && l.Contains("Glitter", StringComparison.Ordinal));
     }
 
     void Write(string file, string text)
     {
-        var path = Path.Combine(_folder, "content", file);
+        var path = Path.Combine(Folder, "content", file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
     }

@@ -4,23 +4,12 @@ using System.Text.Json;
 namespace MergeTalvora.Workbench.Tests;
 
 /// <summary>A real game process killed outright in the middle of the story: the save stays sound and the story goes on from it.</summary>
-public sealed class HardKillTests : IDisposable
+public sealed class HardKillTests() : TempFolderTest("kill")
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-kill-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void A_campaign_killed_at_random_moments_leaves_a_sound_save_and_the_story_still_finishes()
     {
-        var save = Path.Combine(_folder, "save");
+        var save = Path.Combine(Folder, "save");
         var chance = new Random(7);
         for (var kill = 0; kill < 3; kill++)
         {
@@ -51,7 +40,7 @@ public sealed class HardKillTests : IDisposable
     /// <summary>The check run on a copy, as the next start would find the files.</summary>
     string IntegrityOf(string database)
     {
-        var copy = Path.Combine(_folder, "check", Guid.NewGuid().ToString("N"));
+        var copy = Path.Combine(Folder, "check", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(copy);
         foreach (var suffix in new[] { "", "-wal", "-shm" })
             if (File.Exists(database + suffix))
@@ -75,15 +64,4 @@ public sealed class HardKillTests : IDisposable
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-
-    static string RepositoryRoot
-    {
-        get
-        {
-            for (var folder = AppContext.BaseDirectory; folder is not null; folder = Path.GetDirectoryName(folder))
-                if (File.Exists(Path.Combine(folder, "MergeTalvora.slnx")))
-                    return folder;
-            throw new DirectoryNotFoundException("The repository was not found.");
-        }
-    }
 }

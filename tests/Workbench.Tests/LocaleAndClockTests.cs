@@ -4,19 +4,8 @@ using System.Text.Json;
 namespace MergeTalvora.Workbench.Tests;
 
 /// <summary>The story resumed on a machine with another number and letter culture, its clock moved a year either way.</summary>
-public sealed class LocaleAndClockTests : IDisposable
+public sealed class LocaleAndClockTests() : TempFolderTest("locale")
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-locale-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
-    }
-
     [Theory]
     [InlineData("de_DE.UTF-8", "2031-01-05T10:05:00Z")]
     [InlineData("tr_TR.UTF-8", "2029-01-05T10:05:00Z")]
@@ -44,7 +33,7 @@ public sealed class LocaleAndClockTests : IDisposable
                 typeof(SessionOptions).Assembly.Location,
                 "campaign",
                 "--data-dir",
-                Path.Combine(_folder, "save"),
+                Path.Combine(Folder, "save"),
                 "--now",
                 now,
                 "--content",
@@ -61,16 +50,5 @@ public sealed class LocaleAndClockTests : IDisposable
         var output = process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(300)));
         return (process.ExitCode, JsonDocument.Parse(output.Trim().Split('\n')[^1]).RootElement);
-    }
-
-    static string RepositoryRoot
-    {
-        get
-        {
-            for (var folder = AppContext.BaseDirectory; folder is not null; folder = Path.GetDirectoryName(folder))
-                if (File.Exists(Path.Combine(folder, "MergeTalvora.slnx")))
-                    return folder;
-            throw new DirectoryNotFoundException("The repository was not found.");
-        }
     }
 }

@@ -3,11 +3,9 @@ using MergeTalvora.Workbench.Check;
 
 namespace MergeTalvora.Workbench.Tests;
 
-public sealed class MapCheckTests : IDisposable
+public sealed class MapCheckTests() : TempFolderTest("map-check")
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-map-check-" + Guid.NewGuid().ToString("N"));
-
-    string Content => Path.Combine(_folder, "content");
+    string Content => Path.Combine(Folder, "content");
 
     [Fact]
     public void Each_slip_in_the_map_files_their_elements_and_the_quests_maps_is_named_against_its_file()
@@ -49,7 +47,7 @@ public sealed class MapCheckTests : IDisposable
         );
         Write("Resources/Tasks/second.xml", Quest("second", "sea", "", ""));
 
-        var lines = CheckCommand.Check(Content, Path.Combine(_folder, "data")).Lines.Where(l => l.Contains("Map") || l.Contains("Task")).ToList();
+        var lines = CheckCommand.Check(Content, Path.Combine(Folder, "data")).Lines.Where(l => l.Contains("Map") || l.Contains("Task")).ToList();
 
         string[] expected =
         [
@@ -84,14 +82,5 @@ public sealed class MapCheckTests : IDisposable
         var path = Path.Combine(Content, file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
     }
 }

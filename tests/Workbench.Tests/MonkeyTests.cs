@@ -4,22 +4,12 @@ using System.Text.Json;
 namespace MergeTalvora.Workbench.Tests;
 
 /// <summary>The random player, run as scripts outside the repository run it.</summary>
-public sealed class MonkeyTests : IDisposable
+public sealed class MonkeyTests : TempFolderTest
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-monkey-" + Guid.NewGuid().ToString("N"));
+    public MonkeyTests()
+        : base("monkey") => Directory.CreateDirectory(Folder);
 
-    public MonkeyTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
-    }
-
-    string Save => Path.Combine(_folder, "save");
+    string Save => Path.Combine(Folder, "save");
 
     [Fact]
     public void A_monkey_on_a_save_plays_its_minutes_clean_and_leaves_the_save_as_it_was()
@@ -42,7 +32,7 @@ public sealed class MonkeyTests : IDisposable
     public void A_broken_invariant_names_seed_and_step_and_its_script_plays_the_fault_again()
     {
         // The map's counters lack their gem picture, so the first look at the map logs an error.
-        var content = Path.Combine(_folder, "content");
+        var content = Path.Combine(Folder, "content");
         CopyFolder(Path.Combine(RepositoryRoot, "content"), content);
         File.Delete(Path.Combine(content, "Assets", "Art", "Icons", "gem.svg"));
 
@@ -97,16 +87,5 @@ public sealed class MonkeyTests : IDisposable
             Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, folder)));
         foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
             File.Copy(file, Path.Combine(to, Path.GetRelativePath(from, file)));
-    }
-
-    static string RepositoryRoot
-    {
-        get
-        {
-            for (var folder = AppContext.BaseDirectory; folder is not null; folder = Path.GetDirectoryName(folder))
-                if (File.Exists(Path.Combine(folder, "MergeTalvora.slnx")))
-                    return folder;
-            throw new DirectoryNotFoundException("The repository was not found.");
-        }
     }
 }

@@ -3,11 +3,9 @@ using MergeTalvora.Workbench.Check;
 
 namespace MergeTalvora.Workbench.Tests;
 
-public sealed class QuestCheckTests : IDisposable
+public sealed class QuestCheckTests() : TempFolderTest("quest-check")
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-quest-check-" + Guid.NewGuid().ToString("N"));
-
-    string Content => Path.Combine(_folder, "content");
+    string Content => Path.Combine(Folder, "content");
 
     [Fact]
     public void Each_slip_in_the_task_tree_and_the_quest_files_is_named_against_its_file()
@@ -37,7 +35,7 @@ public sealed class QuestCheckTests : IDisposable
         Write("Resources/Tasks/wrong.xml", Quest("other", 3, "Sea", "<TSStep><Colour>red</Colour></TSStep>"));
         Write("Resources/Tasks/stray.xml", Quest("stray", NameHash.Of("stray"), "", ""));
 
-        var lines = CheckCommand.Check(Content, Path.Combine(_folder, "data")).Lines.Where(l => l.Contains("Task")).ToList();
+        var lines = CheckCommand.Check(Content, Path.Combine(Folder, "data")).Lines.Where(l => l.Contains("Task")).ToList();
 
         string[] expected =
         [
@@ -68,14 +66,5 @@ public sealed class QuestCheckTests : IDisposable
         var path = Path.Combine(Content, file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
     }
 }

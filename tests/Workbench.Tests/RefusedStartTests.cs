@@ -3,25 +3,15 @@ using System.Diagnostics;
 namespace MergeTalvora.Workbench.Tests;
 
 /// <summary>The workbench as scripts outside the repository run it: a game that cannot start says why and exits 1.</summary>
-public sealed class RefusedStartTests : IDisposable
+public sealed class RefusedStartTests : TempFolderTest
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-refused-" + Guid.NewGuid().ToString("N"));
-
-    public RefusedStartTests() => Directory.CreateDirectory(_folder);
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
-    }
+    public RefusedStartTests()
+        : base("refused") => Directory.CreateDirectory(Folder);
 
     [Fact]
     public void A_save_that_is_not_a_database_is_named_left_alone_and_the_run_exits_with_1()
     {
-        var save = Path.Combine(_folder, "DBFW.sqlite");
+        var save = Path.Combine(Folder, "DBFW.sqlite");
         File.WriteAllText(save, "my holiday notes");
 
         var (code, errors) = Play("wait 1");
@@ -40,7 +30,7 @@ public sealed class RefusedStartTests : IDisposable
         var workbench = typeof(SessionOptions).Assembly.Location;
         var start = new ProcessStartInfo("dotnet")
         {
-            ArgumentList = { workbench, "play", "-", "--data-dir", _folder, "--content", Path.Combine(RepositoryRoot, "content") },
+            ArgumentList = { workbench, "play", "-", "--data-dir", Folder, "--content", Path.Combine(RepositoryRoot, "content") },
             RedirectStandardInput = true,
             RedirectStandardError = true,
             RedirectStandardOutput = true,
@@ -52,16 +42,5 @@ public sealed class RefusedStartTests : IDisposable
         process.StandardOutput.ReadToEnd();
         Assert.True(process.WaitForExit(TimeSpan.FromSeconds(60)));
         return (process.ExitCode, errors.Result);
-    }
-
-    static string RepositoryRoot
-    {
-        get
-        {
-            for (var folder = AppContext.BaseDirectory; folder is not null; folder = Path.GetDirectoryName(folder))
-                if (File.Exists(Path.Combine(folder, "MergeTalvora.slnx")))
-                    return folder;
-            throw new DirectoryNotFoundException("The repository was not found.");
-        }
     }
 }

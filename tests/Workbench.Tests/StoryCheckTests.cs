@@ -3,11 +3,9 @@ using MergeTalvora.Workbench.Check;
 
 namespace MergeTalvora.Workbench.Tests;
 
-public sealed class StoryCheckTests : IDisposable
+public sealed class StoryCheckTests() : TempFolderTest("story-check")
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-story-check-" + Guid.NewGuid().ToString("N"));
-
-    string Content => Path.Combine(_folder, "content");
+    string Content => Path.Combine(Folder, "content");
 
     [Fact]
     public void Each_slip_in_the_cast_and_in_what_quests_make_them_say_and_do_is_named_against_its_file()
@@ -53,7 +51,7 @@ public sealed class StoryCheckTests : IDisposable
                 + "</TaskStep></TSData>"
         );
 
-        var lines = CheckCommand.Check(Content, Path.Combine(_folder, "data")).Lines.ToList();
+        var lines = CheckCommand.Check(Content, Path.Combine(Folder, "data")).Lines.ToList();
 
         string[] expected =
         [
@@ -86,14 +84,5 @@ public sealed class StoryCheckTests : IDisposable
         var path = Path.Combine(Content, file);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
-    }
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
     }
 }

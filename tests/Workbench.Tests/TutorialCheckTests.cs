@@ -2,19 +2,8 @@ using MergeTalvora.Workbench.Check;
 
 namespace MergeTalvora.Workbench.Tests;
 
-public sealed class TutorialCheckTests : IDisposable
+public sealed class TutorialCheckTests() : TempFolderTest("tutorials")
 {
-    readonly string _folder = Path.Combine(Path.GetTempPath(), "talvora-tutorials-" + Guid.NewGuid().ToString("N"));
-
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(_folder, recursive: true);
-        }
-        catch (IOException) { }
-    }
-
     [Fact]
     public void Templates_with_unknown_fields_scenarios_or_texts_and_quests_naming_missing_templates_are_named()
     {
@@ -32,7 +21,7 @@ public sealed class TutorialCheckTests : IDisposable
             """
         );
 
-        var lines = CheckCommand.Check(Path.Combine(_folder, "content"), Path.Combine(_folder, "data")).Lines;
+        var lines = CheckCommand.Check(Path.Combine(Folder, "content"), Path.Combine(Folder, "data")).Lines;
 
         Assert.Equal(
             [
@@ -76,7 +65,7 @@ public sealed class TutorialCheckTests : IDisposable
         );
 
         var lines = CheckCommand
-            .Check(Path.Combine(_folder, "content"), Path.Combine(_folder, "data"))
+            .Check(Path.Combine(Folder, "content"), Path.Combine(Folder, "data"))
             .Lines.Where(l => l.StartsWith("Assets/Tutorials", StringComparison.Ordinal));
 
         Assert.Equal(
@@ -123,7 +112,7 @@ public sealed class TutorialCheckTests : IDisposable
             """
         );
 
-        var lines = CheckCommand.Check(Path.Combine(_folder, "content"), Path.Combine(_folder, "data")).Lines;
+        var lines = CheckCommand.Check(Path.Combine(Folder, "content"), Path.Combine(Folder, "data")).Lines;
 
         Assert.Equal(
             [
@@ -136,7 +125,7 @@ public sealed class TutorialCheckTests : IDisposable
 
     void Write(string relative, string text)
     {
-        var path = Path.Combine(_folder, "content", relative);
+        var path = Path.Combine(Folder, "content", relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, text);
     }

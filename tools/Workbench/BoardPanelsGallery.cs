@@ -92,7 +92,8 @@ static class BoardPanelsGallery
             driver.Seconds(0.5);
         }
 
-        runtime.MainThread.Enter(() => skins.ApplySkins(1));
+        // The jungle's board, in its own skin.
+        runtime.MainThread.Enter(() => bus.Fire(new OnRequestBoardLoadSignal { Level = "Jungle" }));
         driver.Seconds(0.5);
         shot("board-skin-1");
     }

@@ -1,7 +1,22 @@
 namespace MergeTalvora.Engine.Services;
 
-/// <summary>A channel notifications are posted on, as the desktop's settings would list it.</summary>
-public sealed record NotificationChannel(string Id, string Name, string Description, int Importance = 4);
+/// <summary>
+/// A channel notifications are posted on, as the desktop's settings would list it: its importance,
+/// whether it may pass do-not-disturb, badge the icon, light and vibrate (to a pattern), and what
+/// the lock screen shows (1 all, 0 a summary, -1 nothing).
+/// </summary>
+public sealed record NotificationChannel(
+    string Id,
+    string Name,
+    string Description,
+    int Importance = 4,
+    bool CanBypassDoNotDisturb = false,
+    bool CanShowBadge = true,
+    bool EnableLights = false,
+    bool EnableVibration = true,
+    long[]? VibrationPattern = null,
+    int LockScreenVisibility = 1
+);
 
 /// <summary>One local notification: what it says, where it goes and when it falls due (UTC).</summary>
 public sealed record Notification

@@ -26,6 +26,9 @@ public static class BoardPanels
     {
         var hud = Build(board.Hud, container);
         board.Controller.SkinController = hud.SkinController;
+        hud.SkinController.Board = board.View;
+        hud.SkinController.Camera = board.Camera;
+        hud.SkinController.BackFon = board.Camera.Node.Scene?.Find("Backdrop")?.Get<MergeTalvora.Engine.Rendering.SpriteRenderer>();
         board.Controller.BackPackButton = hud.BackPackButton;
         effect.itemFlyTarget = hud.RewardsStack;
         // Energy lands on whichever energy counter shows; the counter tells the effect itself.

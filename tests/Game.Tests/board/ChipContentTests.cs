@@ -60,7 +60,7 @@ public sealed class ChipContentTests : IDisposable
         var stored = typeof(IMergeComponent)
             .Assembly.GetTypes()
             .Where(t => t.IsClass && !t.IsAbstract && typeof(IMergeComponent).IsAssignableFrom(t) && PayloadBinder.IsStoredComponent(t))
-            .Where(t => !t.IsDefined(typeof(NotStoredAttribute), false) && !setAtRunTime.Contains(t));
+            .Where(t => !DtoHelper.MergeJsonConverter.IsIgnored(t) && !setAtRunTime.Contains(t));
         var used = _chips.GetAllChips().SelectMany(c => c.Components).Select(c => c.GetType()).ToHashSet();
 
         Assert.Empty(stored.Where(t => !used.Contains(t)).Select(t => t.Name));

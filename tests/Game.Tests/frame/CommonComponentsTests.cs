@@ -1,7 +1,5 @@
 using System.Numerics;
-using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
-using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using SkiaSharp;
 
@@ -9,24 +7,14 @@ namespace MergeTalvora.Tests.frame;
 
 public class CommonComponentsTests
 {
-    static (Runtime Runtime, HeadlessDriver Driver, Scene Scene) Run(int width, int height)
+    /// <summary>A run on a window of that size, in a scene with a main camera.</summary>
+    static FrameRun Run(int width, int height)
     {
-        var clock = new SteppedClock(new DateTimeOffset(2030, 1, 5, 10, 0, 0, TimeSpan.Zero));
-        var runtime = new Runtime(
-            new RuntimeOptions
-            {
-                ContentRoot = Path.GetTempPath(),
-                DataFolder = Path.Combine(Path.GetTempPath(), "talvora-" + Guid.NewGuid().ToString("N")),
-                Clock = clock,
-                Width = width,
-                Height = height,
-                Headless = true,
-            }
-        );
-        runtime.Scenes.Register("Test", scene => scene.CreateNode("Camera").Add(new Camera()));
-        _ = runtime.Scenes.Load("Test");
-        var driver = new HeadlessDriver(runtime, clock).Step();
-        return (runtime, driver, runtime.Scenes.Active!);
+        var run = new FrameRun(width, height, "Test");
+        _ = run.Runtime.Scenes.Load("Test");
+        run.Step();
+        run.Node("Camera").Add(new Camera());
+        return run;
     }
 
     [Theory]
@@ -34,44 +22,64 @@ public class CommonComponentsTests
     [InlineData(1280, 720, 1f, false)]
     public void Objects_shrink_on_screens_narrower_than_a_wide_phone(int width, int height, float scale, bool tablet)
     {
-        var (runtime, driver, scene) = Run(width, height);
-        using var _ = driver;
-        var node = scene.CreateNode("Panel");
+        using var run = Run(width, height);
+        var node = run.Node("Panel");
         var tabletScale = node.Add(new TabletScale());
         Assert.Equal(new Vector2(scale), node.LocalScale);
         Assert.Equal(tablet, tabletScale.IsTabletSize);
-        Assert.Equal(0, runtime.Log.ErrorCount);
+        Assert.Equal(0, run.Runtime.Log.ErrorCount);
     }
 
     [Fact]
     public void A_list_scrolls_only_once_it_holds_two_items()
     {
-        var (_, driver, scene) = Run(1280, 720);
-        using var __ = driver;
-        var canvas = scene.CreateNode("Canvas");
+        using var run = Run(1280, 720);
+        var canvas = run.Node("Canvas");
         canvas.Add(new Canvas());
         var list = ScrollView.Build(canvas.AddChild("List"), horizontal: false, vertical: true);
         list.Node.Add(new ScrollRectSwitch());
         list.Content!.Node.AddChild("One").MakeRect();
-        driver.Step();
+        run.Step();
         Assert.False(list.Enabled);
         list.Content.Node.AddChild("Two").MakeRect();
-        driver.Step();
+        run.Step();
         Assert.True(list.Enabled);
     }
 
     [Fact]
     public void An_icon_is_sized_so_its_larger_side_fits()
     {
-        var (_, driver, scene) = Run(1280, 720);
-        using var __ = driver;
+        using var run = Run(1280, 720);
         using var surface = SKSurface.Create(new SKImageInfo(200, 50));
         var sprite = new Sprite(new BitmapSource("wide", surface.Snapshot()));
-        var node = scene.CreateNode("Canvas");
+        var node = run.Node("Canvas");
         node.Add(new Canvas());
         var image = node.AddChild("Icon").Add(new Image { Sprite = sprite });
         UIUtils.DefineImageSize(image, 100);
         Assert.Equal(new Vector2(100, 25), image.Rect.SizeDelta);
+    }
+
+    [Fact]
+    public void A_rect_sized_by_offsets_stands_that_far_inside_its_parent_on_every_side()
+    {
+        using var run = Run(1280, 720);
+        var canvas = run.Node("Canvas");
+        var layout = canvas.Add(new Canvas());
+        var holder = canvas.AddChild("Holder");
+        holder.MakeRect().Anchor(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 100));
+        var inner = holder.AddChild("Inner");
+        var rect = inner.MakeRect();
+        rect.Stretch();
+        var resized = inner.Add(new ResizedRect());
+        resized.RectOffset.AddRange([new Vector2(0, 0), new Vector2(10, 20)]);
+
+        resized.ResizeToItemCountSizeOffset(2);
+        resized.ResizeToItemCountSizeOffset(3);
+        layout.LayoutIfDirty();
+
+        Assert.Equal(new Vector2(180, 60), rect.Size);
+        var lowerLeft = new Vector2(inner.LocalPosition.X, inner.LocalPosition.Y) - rect.Pivot * rect.Size;
+        Assert.Equal(new Vector2(-100 + 10, -50 + 20), lowerLeft);
     }
 
     const string PopJson = """
@@ -90,9 +98,9 @@ public class CommonComponentsTests
     [Fact]
     public void Playing_a_state_can_be_awaited_to_its_end()
     {
-        var (runtime, driver, scene) = Run(1280, 720);
-        using var _ = driver;
-        var node = scene.CreateNode("Hand");
+        using var run = Run(1280, 720);
+        var (runtime, driver) = (run.Runtime, run.Driver);
+        var node = run.Node("Hand");
         node.Add(
             new MergeTalvora.Engine.Animation.Animator(
                 MergeTalvora.Engine.Animation.AnimationJson.Read<MergeTalvora.Engine.Animation.AnimatorController>(PopJson)

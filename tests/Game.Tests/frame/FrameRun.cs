@@ -10,6 +10,12 @@ namespace MergeTalvora.Tests.frame;
 public sealed class FrameRun : IDisposable
 {
     public FrameRun(params string[] scenes)
+        : this(1280, 720, scenes) { }
+
+    /// <param name="width">The window's width in pixels.</param>
+    /// <param name="height">The window's height in pixels.</param>
+    /// <param name="scenes">Scenes to name; each is empty until a test fills it.</param>
+    public FrameRun(int width, int height, params string[] scenes)
     {
         Content = Directory.CreateTempSubdirectory("mt-frame-content-").FullName;
         Directory.CreateDirectory(Path.Combine(Content, "Resources"));
@@ -22,6 +28,8 @@ public sealed class FrameRun : IDisposable
                 DataFolder = Path.Combine(Content, "data"),
                 Clock = Clock,
                 Seed = 7,
+                Width = width,
+                Height = height,
                 Headless = true,
             }
         );

@@ -47,6 +47,15 @@ public sealed class UiBackKeyTests : IDisposable
     }
 
     [Fact]
+    public void Two_presses_around_a_clock_put_back_are_no_quick_pair()
+    {
+        _ui.Back().Seconds(1);
+        _ui.Game.Clock.Advance(TimeSpan.FromHours(-1));
+        _ui.Back();
+        Assert.False(Quit);
+    }
+
+    [Fact]
     public void A_view_still_showing_holds_the_key_and_a_release_without_a_lock_does_not_count()
     {
         var view = _ui.Open(UIPositionType.OverAll);

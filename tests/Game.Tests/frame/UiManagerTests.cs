@@ -263,22 +263,43 @@ public sealed class UiManagerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(typeof(PanelTransition), "Type transition need Show or Hide! Current type transition: Default")]
-    [InlineData(typeof(PopUpTransition), "Type transition popup need Show or Hide! Current type transition: Default")]
-    [InlineData(typeof(PopUpTopToCenterTransition), "Type transition popup neither Show or Hide! Current type transition: Default")]
-    [InlineData(typeof(ElementTransition), "Type transition nide Show or Hide! Current type transition: Default")]
-    public void A_transition_plays_only_show_or_hide(Type kind, string error)
+    [InlineData(typeof(PanelTransition), "Type transition need Show or Hide! Current type transition: Default", 0, 0, true)]
+    [InlineData(typeof(PopUpTransition), "Type transition popup need Show or Hide! Current type transition: Default", -500, 500, true)]
+    [InlineData(typeof(PopUpTopToCenterTransition), "Type transition popup neither Show or Hide! Current type transition: Default", 400, 400, false)]
+    [InlineData(typeof(ElementTransition), "Type transition nide Show or Hide! Current type transition: Default", 100, 100, true)]
+    public void A_transition_plays_only_show_or_hide_each_from_and_to_its_own_offset(
+        Type kind,
+        string error,
+        float showFrom,
+        float hideTo,
+        bool fades
+    )
     {
         var transition = (TransitionBase)Activator.CreateInstance(kind)!;
+        transition.StartAlpha = 0;
+        RectTransform content = null!;
         _ui.Game.Do(() =>
         {
             var node = _ui.Game.Runtime.Scenes.Active!.CreateNode("View");
             node.Add(transition);
             transition.Init(node.AddChild("Content"));
+            content = transition.RectTransform!;
             Assert.Null(transition.DOTransition(UITransitionType.Default));
             Assert.NotNull(transition.DOTransition(UITransitionType.Show));
+            Assert.Equal(showFrom, content.AnchoredPosition.Y);
         });
         Assert.Contains(_ui.Game.Lines, l => l.Level == MergeTalvora.Engine.LogLevel.Error && l.Message.EndsWith($".DOTransition()] {error}"));
         Assert.Contains(_ui.Game.Lines, l => l.Message.StartsWith("[ UI TRANSITION ]"));
+        Assert.Equal(fades, transition.CGroup is not null);
+
+        _ui.Seconds(0.6);
+        Assert.Equal(0, content.AnchoredPosition.Y, 2);
+        if (fades)
+            Assert.Equal(1, transition.CGroup!.Alpha, 2);
+        _ui.Game.Do(() => transition.DOTransition(UITransitionType.Hide));
+        _ui.Seconds(0.6);
+        Assert.Equal(hideTo, content.AnchoredPosition.Y, 2);
+        if (fades)
+            Assert.Equal(0, transition.CGroup!.Alpha, 2);
     }
 }

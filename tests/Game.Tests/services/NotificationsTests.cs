@@ -217,7 +217,27 @@ public sealed class NotificationsTests : IDisposable
         Assert.Equal(id, notification.PushNotificationId);
         Assert.Null(notification.BadgeNumber);
         Assert.Throws<ArgumentNullException>(() => notification.DeliveryTime = null);
-        Assert.Equal(["general", "resource", "shop", "event"], Device.Channels.Select(c => c.Id));
+        Assert.Equal(
+            ["general General channel", "resource Resource channel", "shop Shop channel", "event Game events channel"],
+            Device.Channels.Select(c => c.Id + " " + c.Name)
+        );
+        // Each is a popup channel that badges and vibrates, without lights or a pattern, and shows all on the lock screen.
+        Assert.All(
+            Device.Channels,
+            c =>
+                Assert.Equal(
+                    (4, false, true, false, true, null, 1),
+                    (
+                        c.Importance,
+                        c.CanBypassDoNotDisturb,
+                        c.CanShowBadge,
+                        c.EnableLights,
+                        c.EnableVibration,
+                        c.VibrationPattern,
+                        c.LockScreenVisibility
+                    )
+                )
+        );
     }
 
     static ChipsGroupGenerator Groups() =>

@@ -1,4 +1,6 @@
 using GameCore.Settings;
+using MergeTalvora.Engine;
+using MergeTalvora.Engine.Services;
 using MergeTalvora.Signals;
 using MergeTalvora.Tests.frame;
 using Modules.UIManager;
@@ -67,6 +69,36 @@ public sealed class RateUsTests : IDisposable
         Assert.False(Requested);
         Assert.False(Settings.HasKey(RateUsController.RATE_US_WAS_SHOWN_LAST_DATE));
     }
+
+    [Fact]
+    public void A_review_that_cannot_be_prepared_is_logged_removes_the_prompt_and_still_stores_the_day()
+    {
+        _ui.Game.Runtime.Services.Add<IReviewService>(new UnpreparedReview(_ui.Game.Runtime.MainThread));
+        var controller = Place();
+        _ui.Seconds(controller.SecondsToWait + 2);
+
+        Assert.Contains(
+            _ui.Game.Lines,
+            l => l.Level == LogLevel.Error && l.Message.EndsWith("RateUsController.ShowRateUs()] NoReviewFlow", StringComparison.Ordinal)
+        );
+        Assert.True(controller.IsDestroyed);
+        Assert.False(Requested);
+        Assert.Equal(_ui.Game.Clock.GetUtcNow().UtcDateTime.Date, Settings.GetDateTime(RateUsController.RATE_US_WAS_SHOWN_LAST_DATE, default).Date);
+    }
+
+    /// <summary>A store whose review flow fails a frame after it is asked for.</summary>
+    sealed class UnpreparedReview(MainThread mainThread) : IReviewService
+    {
+        public async Task Prepare()
+        {
+            await mainThread.Frames(1);
+            throw new NoReviewFlow();
+        }
+
+        public Task Request() => Task.CompletedTask;
+    }
+
+    sealed class NoReviewFlow : Exception;
 
     public void Dispose() => _ui.Dispose();
 }

@@ -30,6 +30,9 @@ public sealed class EnergyTests : IDisposable
     // A countdown stored as stopped below the capacity counts from -1: a unit at once, then the rest of the period.
     [InlineData(50, -1, 10, 51, 109)]
     [InlineData(50, -1, 250, 53, 109)]
+    // Energy bought past the capacity is left alone, and its countdown stops at once: a full bar shows none.
+    [InlineData(120, 60, 30, 120, -1)]
+    [InlineData(120, 60, 100000, 120, -1)]
     public void Energy_recovers_for_the_time_the_game_was_closed(
         int energy,
         long countdown,
@@ -52,6 +55,7 @@ public sealed class EnergyTests : IDisposable
     [InlineData(50, 60, 300, 53, 120)]
     [InlineData(50, 60, 100000, 100, -1)]
     [InlineData(120, -1, 86400, 120, -1)]
+    [InlineData(120, 60, 30, 120, -1)]
     public void Energy_recovers_for_the_time_the_game_was_in_the_background(
         int energy,
         long countdown,

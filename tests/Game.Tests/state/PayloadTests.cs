@@ -2,31 +2,27 @@ using Geom;
 using MergeTalvora.DBSystem.DTO;
 using MergeTalvora.DBSystem.Helpers;
 using MergeTalvora.Engine;
+using MergeTalvora.Merge.Data;
+using MergeTalvora.Merge.Data.ChipComponents;
 using Newtonsoft.Json;
 
 [assembly: StoredTypes]
 
 namespace MergeTalvora.Tests.state.Chips
 {
-    [StoredComponent]
-    public interface IPart;
-
-    public sealed class Generator : IPart
+    public sealed class Generator : IMergeComponent
     {
         public int Energy = 1;
         public float Cooldown = 10f;
     }
 
-    public sealed class Timer : IPart
+    public sealed class Timer : IMergeComponent
     {
         public string? Finish;
     }
 
-    [NotStored]
-    public sealed class View : IPart;
-
-    [NotStored]
-    public sealed class Pressed : IPart;
+    /// <summary>A request for the view that no list of ignored types names: left out for being an animation request.</summary>
+    public sealed class Wobble : IAnimated;
 
     /// <summary>Not a component: may never be created from a stored name.</summary>
     public sealed class Intruder
@@ -40,14 +36,14 @@ namespace MergeTalvora.Tests.state.Chips
     {
         public int id;
         public string? name;
-        public List<IPart> components = [];
+        public List<IMergeComponent> components = [];
     }
 
     public sealed class Slot : ISlotData
     {
         public int CellId { get; set; }
         public bool IsPriceLocked { get; set; }
-        public List<IPart> components { get; set; } = [];
+        public List<IMergeComponent> components { get; set; } = [];
     }
 }
 
@@ -66,7 +62,16 @@ namespace MergeTalvora.Tests.state
             {
                 id = 12,
                 name = "Common_Tool_1",
-                components = [new Generator { Energy = 2 }, new View(), new Pressed(), new Timer { Finish = "x" }],
+                components =
+                [
+                    new Generator { Energy = 2 },
+                    new ChipView(),
+                    new Pressed(),
+                    new Draggable(),
+                    new Wobble(),
+                    new CheckMark(),
+                    new Timer { Finish = "x" },
+                ],
             };
             var text = DtoHelper.Serialize(new List<Chip> { chip });
             Assert.Equal(

@@ -119,7 +119,7 @@ static class MapChecks
     static MapData? CheckMap(ContentRun content, MapElementsLoader loader, string path, ContentProblems problems)
     {
         var file = Path.GetRelativePath(content.ContentFolder, path);
-        foreach (var unknown in UnknownNodes(path))
+        foreach (var unknown in StrictXml.UnknownNodes<MapData>(path, DataMapTypes.Serializable))
             problems.Add(file, unknown);
         MapData? map = null;
         var before = content.LoadMessages.Count;
@@ -221,21 +221,4 @@ static class MapChecks
     }
 
     const float MapPixelsPerUnit = 100;
-
-    /// <summary>Elements and attributes the reader would skip without a word.</summary>
-    static List<string> UnknownNodes(string path)
-    {
-        var found = new List<string>();
-        var serializer = new XmlSerializer(typeof(MapData), DataMapTypes.Serializable);
-        serializer.UnknownElement += (_, e) => found.Add($"line {e.LineNumber}: unknown element <{e.Element.Name}>");
-        serializer.UnknownAttribute += (_, e) => found.Add($"line {e.LineNumber}: unknown attribute {e.Attr.Name}");
-        try
-        {
-            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
-            serializer.Deserialize(reader);
-        }
-        catch (InvalidOperationException) { }
-        catch (XmlException) { }
-        return found;
-    }
 }

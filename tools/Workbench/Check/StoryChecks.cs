@@ -160,7 +160,7 @@ static class StoryChecks
             problems.Add(quest, $"{step} names the dialog '{name}', which does not exist");
             return;
         }
-        foreach (var unknown in UnknownNodes(path))
+        foreach (var unknown in StrictXml.UnknownNodes<DialogData>(path, DialogType.Serializable))
             problems.Add(file, unknown);
         DialogData? dialog = null;
         content.Do(() => dialog = CustomUtils.XMLHelper.DeserializeFromXML<DialogData>(DialogConfig.DialogsPath + name, DialogType.Serializable));
@@ -218,23 +218,6 @@ static class StoryChecks
         var json = JToken.Parse(File.ReadAllText(Path.Combine(content.ContentFolder, file)));
         foreach (var unknown in StrictJson.UnknownFields(json, shape, _ => null))
             problems.Add(file, unknown);
-    }
-
-    /// <summary>Elements and attributes the dialog reader would skip without a word.</summary>
-    static List<string> UnknownNodes(string path)
-    {
-        var found = new List<string>();
-        var serializer = new XmlSerializer(typeof(DialogData), DialogType.Serializable);
-        serializer.UnknownElement += (_, e) => found.Add($"line {e.LineNumber}: unknown element <{e.Element.Name}>");
-        serializer.UnknownAttribute += (_, e) => found.Add($"line {e.LineNumber}: unknown attribute {e.Attr.Name}");
-        try
-        {
-            using var reader = XmlReader.Create(path, new XmlReaderSettings { DtdProcessing = DtdProcessing.Prohibit, XmlResolver = null });
-            serializer.Deserialize(reader);
-        }
-        catch (InvalidOperationException) { }
-        catch (XmlException) { }
-        return found;
     }
 
     sealed class IdentityShape

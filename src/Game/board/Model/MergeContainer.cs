@@ -1,11 +1,9 @@
 using System.Collections;
-using MergeTalvora.DBSystem.Helpers;
 using Newtonsoft.Json;
 
 namespace MergeTalvora.Merge.Data;
 
 /// <summary>Marks every chip component; lists of them are stored with a "$type" on each.</summary>
-[StoredComponent]
 public interface IMergeComponent;
 
 /// <summary>A request from the rules to a chip's view to play an animation; never stored.</summary>

@@ -46,29 +46,52 @@ partial class BoardSceneBuilder
         return (1080 / 2f - centre) / MergeConfig.CanvasUnitsPerWorld;
     }
 
+    /// <summary>
+    /// The cell size of a board of this many rows: the screen's own, or smaller for a board taller
+    /// than the default, so that it fits between the top bar and the screen's foot under the same camera.
+    /// </summary>
+    public static float CellSizeFor(Camera camera, int height)
+    {
+        var cell = MergeConfig.GetCellSize(camera);
+        if (height <= MergeConfig.Height)
+            return cell;
+        var centre = 1080 / 2f - CameraLift(cell) * MergeConfig.CanvasUnitsPerWorld;
+        var top = cell < MergeConfig.PhoneCellSize ? TopBarWithInfoRow : TopBar;
+        var room = MathF.Min(2 * (centre - BottomMargin), 2 * (1080 - centre - top));
+        return MathF.Min(cell, (room / MergeConfig.CanvasUnitsPerWorld - 2 * FrameBorder / 100f) / height);
+    }
+
+    /// <summary>The board's background: a skin's light cell and its dark partner (the same address with "dark" for "light") by turns.</summary>
+    public static Sprite? Background(string lightCell, int width, int height)
+    {
+        var light = Kit.Art.Sprite(lightCell);
+        var darkCell = lightCell.EndsWith("_light", StringComparison.Ordinal) ? lightCell[..^"light".Length] + "dark" : lightCell;
+        return Checker(light, Kit.Art.Sprite(darkCell) ?? light, width, height);
+    }
+
     static void Backdrop(Scene scene, Camera camera)
     {
-        var sprite = Kit.Art.Sprite(Backdrop0);
+        var node = scene.CreateNode("Backdrop");
+        node.LocalPosition = camera.Node.LocalPosition;
+        var backdrop = node.Add(new SpriteRenderer { SortingLayer = BackdropLayer });
+        DressBackdrop(backdrop, camera, Kit.Art.Sprite(Backdrop0));
+    }
+
+    /// <summary>Puts a picture behind the board, covering the camera's view whatever the picture's shape.</summary>
+    public static void DressBackdrop(SpriteRenderer backdrop, Camera camera, Sprite? sprite)
+    {
         var view = camera.ViewRect;
         var aspect = sprite?.Aspect ?? 16 / 9f;
         var height = MathF.Max(view.Height, view.Width / aspect);
-        var node = scene.CreateNode("Backdrop");
-        node.LocalPosition = camera.Node.LocalPosition;
-        node.Add(
-            new SpriteRenderer
-            {
-                Sprite = sprite,
-                SortingLayer = BackdropLayer,
-                Size = new Vector2(height * aspect, height),
-            }
-        );
+        backdrop.Sprite = sprite;
+        backdrop.Size = new Vector2(height * aspect, height);
     }
 
     /// <summary>The board's background, frame and selection frame.</summary>
     static void Dress(Node board, MLevelView view, Camera camera)
     {
         var background = board.AddChild("Background").Add(new SpriteRenderer { SortingLayer = BoardLayer });
-        background.Sprite = Checker(Kit.Art.Sprite(LightCell0), Kit.Art.Sprite(DarkCell0), MergeConfig.Width, MergeConfig.Height);
+        background.Sprite = Background(LightCell0, MergeConfig.Width, MergeConfig.Height);
         var frame = board
             .AddChild("Frame")
             .Add(

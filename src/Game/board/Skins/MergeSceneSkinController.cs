@@ -2,6 +2,7 @@ using GameCore.Kit;
 using MergeTalvora.BalanceSystem;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.View;
 
 namespace MergeTalvora.UI.Merge.Skins;
@@ -26,10 +27,13 @@ public sealed class MergeSceneSkinController(ConfigLoader configs, MergeSceneSki
 {
     readonly List<MergeSceneSkinScriptable> _skins = configs.Load<MergeSceneSkins>(MergeSceneSkins.ConfigName).Skins;
 
-    /// <summary>The board view's background and frame, set by the board view when it is built.</summary>
-    public SpriteRenderer? Board { get; set; }
+    /// <summary>The board view, whose background takes the skin's cell art and whose frame its frame; set when the board's panels are built.</summary>
+    public MLevelView? Board { get; set; }
 
-    public SpriteRenderer? Frame { get; set; }
+    /// <summary>The picture behind the board, and the camera it must cover.</summary>
+    public SpriteRenderer? BackFon { get; set; }
+
+    public Camera? Camera { get; set; }
 
     public int SkinCount => _skins.Count;
 
@@ -45,10 +49,12 @@ public sealed class MergeSceneSkinController(ConfigLoader configs, MergeSceneSki
         for (var slot = 0; slot < targets.Images.Length; slot++)
             if (targets.Images[slot] is { } image && Pick(slot) is { Length: > 0 } address)
                 image.Sprite = Kit.Art.Sprite(address);
-        if (Board is not null && Pick(12) is { Length: > 0 } board)
-            Board.Sprite = Kit.Art.Sprite(board);
-        if (Frame is not null && Pick(13) is { Length: > 0 } frame)
-            Frame.Sprite = Kit.Art.Sprite(frame);
+        if (BackFon is not null && Camera is not null && Pick(9) is { Length: > 0 } backFon)
+            BoardSceneBuilder.DressBackdrop(BackFon, Camera, Kit.Art.Sprite(backFon));
+        if (Board?.Frame is { } frame && Pick(13) is { Length: > 0 } frameArt)
+            frame.Sprite = Kit.Art.Sprite(frameArt);
+        if (Board is not null && Pick(12) is { Length: > 0 } cells)
+            Board.CellArt = cells;
         Font(targets.InfoButtonText, s.InfoButtonFontParameters);
         Font(targets.InformerText, s.InformerFontParamters);
         Font(targets.BoosterText, s.BoosterFontParameters);

@@ -2,7 +2,6 @@ using GameCore.Signals;
 using MergeTalvora.Engine;
 using Modules.Debugger;
 using Modules.Localization;
-using Newtonsoft.Json;
 
 namespace GameCore;
 
@@ -12,8 +11,6 @@ namespace GameCore;
 /// </summary>
 public sealed class AppManager : IDisposable
 {
-    public const string LocalizationConfigResource = "LocalizationConfig";
-
     readonly SignalBus _signalBus;
     readonly Runtime _runtime;
     readonly List<IDisposable> _disposables = [];
@@ -26,7 +23,7 @@ public sealed class AppManager : IDisposable
         _signalBus = signalBus;
         _runtime = runtime;
         GDebug.Log("Application start", this, method: ".ctor");
-        localization.Initialize(ReadLocalizationConfig(runtime));
+        localization.Initialize(LocalizationConfig.Initialize());
         _disposables.Add(runtime.FocusChanged.Add(OnFocus));
         _disposables.Add(runtime.Quitting.Add(OnQuit));
     }
@@ -70,14 +67,6 @@ public sealed class AppManager : IDisposable
     {
         GDebug.Log("Application QUIT", this, method: "Subscriptions");
         _signalBus.Fire<OnAppQuitSignal>();
-    }
-
-    static LocalizationConfig ReadLocalizationConfig(Runtime runtime)
-    {
-        var config = new LocalizationConfig();
-        if (runtime.Assets.Resources.LoadText(LocalizationConfigResource) is { } json)
-            JsonConvert.PopulateObject(json, config);
-        return config;
     }
 
     public void Dispose()

@@ -51,8 +51,7 @@ public static class CoreInstaller
         container.Bind<FrameProvider>(_ => new RuntimeFrameProvider(runtime), selfOnly: true);
         container.BindInstance(new ConfigLoader(readResource));
         container.BindInstance(runtime.Services.Get<IPreferences>());
-        container.BindInstance<ISoundSwitch>(new SoundManagerSwitch());
-        container.BindInstance<IHapticsSwitch>(new HapticsSwitch(runtime));
+        SetExecutionOrder(container);
         SetModels(container, runtime, readResource);
         SetManagers(container, runtime, readResource);
         SetHelpers(container, runtime);
@@ -111,6 +110,9 @@ public static class CoreInstaller
         container.BindAs<IAddressableLoader, MapElementsLoader>();
         container.BindAs<IAddressableLoader, AddressableLoader>("Main", "Loading world...");
     }
+
+    /// <summary>The pause relay is initialised after everything else, so every service hears the pauses it held back.</summary>
+    static void SetExecutionOrder(GameContainer container) => container.SetInitializationPriority<OnAppPause>(int.MaxValue);
 
     static void SetModels(GameContainer container, Runtime runtime, Func<string, string?> readResource)
     {
@@ -189,7 +191,6 @@ public static class CoreInstaller
         container.Bind(c => new AnalyticsAggregator(c.Resolve<QuestsModel>(), c.Resolve<MergeContext>(), runtime.Services.Get<AnalyticsClients>()));
         container.Bind<AnalyticsManager>(eager: true);
         container.Bind<OnAppPause>(eager: true);
-        container.SetInitializationPriority<OnAppPause>(int.MaxValue);
     }
 
     static void SetSignals(GameContainer container)

@@ -58,10 +58,10 @@ public sealed class GameContainer : IDisposable
                 || typeof(ILateTickable).IsAssignableFrom(type)
                 || typeof(IDisposable).IsAssignableFrom(type)
             );
-        var binding = new Binding(type, eager || lifecycle || typeof(IEager).IsAssignableFrom(type), owned);
+        var binding = new Binding(type, eager || lifecycle, owned);
         _bindings.Add(binding);
         _services.AddSingleton(type, sp => binding.Instance = create(sp));
-        var interfaces = selfOnly ? [] : type.GetInterfaces().Where(i => i != typeof(IDisposable) && i != typeof(IEager)).ToArray();
+        var interfaces = selfOnly ? [] : type.GetInterfaces().Where(i => i != typeof(IDisposable)).ToArray();
         foreach (var contract in interfaces)
             _services.AddSingleton(contract, sp => sp.GetRequiredService(type));
     }

@@ -17,6 +17,3 @@ public interface ILateTickable
 {
     void LateTick();
 }
-
-/// <summary>Built when the container starts even if nobody asks for it.</summary>
-public interface IEager { }

@@ -25,7 +25,6 @@ public sealed partial class DebugConsole
     int _scroll;
 
     public IReadOnlyList<LogEntry> VisibleEntries => _visible;
-    public LogEntry? SelectedEntry => _selected;
 
     protected override void LateUpdate()
     {

@@ -41,11 +41,15 @@ public static class GDebug
             Console.Error.WriteLine(exception);
     }
 
-    /// <summary>Category, then "[Namespace.Class.Method()] " or ".Method() " without a sender, then the message.</summary>
+    /// <summary>
+    /// Category, then "[Namespace.Class.Method()] " or ".Method() " without a sender, then the
+    /// message. The class is named as the runtime prints it: nested classes joined by "+", and a
+    /// generic one with its arguments by name rather than by assembly.
+    /// </summary>
     public static string Line(string? message, object? sender, string? category, string? method)
     {
         var methodPart = string.IsNullOrEmpty(method) ? "" : "." + method + "()";
-        var senderPart = sender is null ? methodPart + " " : "[" + sender.GetType().FullName + methodPart + "] ";
+        var senderPart = sender is null ? methodPart + " " : "[" + sender.GetType() + methodPart + "] ";
         return (string.IsNullOrEmpty(category) ? "" : category) + senderPart + message;
     }
 

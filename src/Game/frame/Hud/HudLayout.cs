@@ -40,15 +40,6 @@ public static class HudLayout
         return bar;
     }
 
-    /// <summary>The board's gem counter, at the top right.</summary>
-    public static Node BoardGems(GameContainer container)
-    {
-        var node = Counter("Gems", "Art/Icons/gem", out var coins);
-        node.At(1, 1, -24, Top, 260, BarHeight + 20).Rect!.Pivot = new System.Numerics.Vector2(1, 1);
-        node.Add(container.Create<TopRightInfoPanel>(coins));
-        return node;
-    }
-
     /// <summary>A small teal ring with the gear filling most of it.</summary>
     static Node SettingsButton(out Button button)
     {

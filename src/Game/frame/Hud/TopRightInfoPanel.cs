@@ -5,7 +5,7 @@ using MergeTalvora.Shop;
 using Modules.UIManager;
 using R3;
 
-/// <summary>A gem counter without the settings button, for the board's HUD; a press opens the shop's gems.</summary>
+/// <summary>A gem counter without the settings button, for a HUD that has none; a press opens the shop's gems and is not reported.</summary>
 public sealed class TopRightInfoPanel(Player player, IUIManager uiManager, ShopPopUp.Factory shopFactory, CountButton coins) : Component
 {
     IDisposable? _coinsSubscription;

@@ -37,14 +37,13 @@ public sealed class GameSettings(SettingsRepository settingsRepository, IPrefere
 
     public bool GetBool(string key, bool defaultValue) => Read(key, defaultValue, SettingsText.ToBool, _proxyGameSettings.GetBool, Set);
 
-    /// <summary>A stored text that is not a decimal integer fails with a format error.</summary>
     public int GetInt(string key, int defaultValue) =>
         Read(key, defaultValue, text => ToInt(key, text, defaultValue), _proxyGameSettings.GetInt, Set);
 
     /// <summary>A stored number that does not read as one must not stop the game at every start: it warns and gives the default.</summary>
     static int ToInt(string key, string? text, int defaultValue)
     {
-        if (int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out var value))
+        if (SettingsText.TryToInt(text, out var value))
             return value;
         Modules.Debugger.GDebug.LogWarning($"Setting {key} holds \"{text}\", which is not a number; {defaultValue} is used", method: nameof(GetInt));
         return defaultValue;

@@ -1,6 +1,9 @@
 using GameCore.Signals;
 using MergeTalvora.BalanceSystem;
+using MergeTalvora.Engine;
+using MergeTalvora.Engine.Services;
 using MergeTalvora.Signals;
+using Modules.SNManager;
 using R3;
 
 namespace GameCore.Settings;
@@ -28,8 +31,7 @@ public sealed class ProfileManager : GameCore.Composition.IInitializable, IDispo
     readonly TimersConfig _timersConfig;
     readonly TimeProvider _wall;
     readonly FrameProvider _frames;
-    readonly ISoundSwitch? _sound;
-    readonly IHapticsSwitch? _haptics;
+    readonly Runtime _runtime;
     bool _soundOn;
     bool _musicOn;
     bool _vibroOn;
@@ -43,8 +45,7 @@ public sealed class ProfileManager : GameCore.Composition.IInitializable, IDispo
         ConfigLoader configs,
         TimeProvider wall,
         FrameProvider frames,
-        ISoundSwitch? sound = null,
-        IHapticsSwitch? haptics = null
+        Runtime runtime
     )
     {
         _signalBus = signalBus;
@@ -52,8 +53,7 @@ public sealed class ProfileManager : GameCore.Composition.IInitializable, IDispo
         _timersConfig = TimersConfig.Initialize(configs);
         _wall = wall;
         _frames = frames;
-        _sound = sound;
-        _haptics = haptics;
+        _runtime = runtime;
         Load();
         _signalBus.Subscribe<CloseQuestSignal>(OnCloseQuest);
         _signalBus.Subscribe<OnAppPausedSignal>(OnAppPause);
@@ -100,9 +100,10 @@ public sealed class ProfileManager : GameCore.Composition.IInitializable, IDispo
         SecondsSinceLastGame = (long)(now - GameLastTime).TotalSeconds;
         MusicOn = _settingsHandler.GetBool(ON_MUSIC, true);
         SoundOn = _settingsHandler.GetBool(ON_SFX, true);
-        _sound?.MuteAll(!MusicOn, !SoundOn);
+        SoundManager.Instance.MuteAll(!MusicOn, !SoundOn);
         VibrationOn = _settingsHandler.GetBool(ON_VIBRATION, true);
-        _haptics?.SetEnabled(VibrationOn);
+        if (_runtime.Services.TryGet<IHaptics>() is { } haptics)
+            haptics.Enabled = VibrationOn;
         NotificationsOn = _settingsHandler.GetBool(ON_NOTIFICATION, true);
         PreviousGameTimerValue = _settingsHandler.GetInt(ENERGY_TIMER, _timersConfig.recoverEnergySeconds);
         PreviousGameCompletedLevelsCount = _settingsHandler.GetInt(PREVIOUS_GAME_COMPLETED_LEVELS_COUNT, 0);

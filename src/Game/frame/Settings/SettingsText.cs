@@ -14,7 +14,9 @@ public static class SettingsText
 
     public static string FromInt(int value) => value.ToString(CultureInfo.InvariantCulture);
 
-    public static int ToInt(string? text) => int.Parse(text ?? "", NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+    /// <summary>Decimal digits with an optional leading "-", read whatever the machine's culture.</summary>
+    public static bool TryToInt(string? text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 
     public static string FromDate(DateTime value) => value.ToString(DateFormat, CultureInfo.InvariantCulture);
 

@@ -40,7 +40,9 @@ public sealed class ReturnManager(IUIManager uiManager, SignalBus signalBus, Run
     void Escape()
     {
         var now = runtime.Wall.GetLocalNow();
-        if (now - _lastPressedTime < TimeSpan.FromMilliseconds(DOUBLE_TAP_THRESHOLD_MILLISECONDS))
+        // A clock put back between two presses makes them no quick pair.
+        var sinceLast = now - _lastPressedTime;
+        if (sinceLast >= TimeSpan.Zero && sinceLast < TimeSpan.FromMilliseconds(DOUBLE_TAP_THRESHOLD_MILLISECONDS))
             runtime.RequestQuit();
         _lastPressedTime = now;
         LoadPrevious();

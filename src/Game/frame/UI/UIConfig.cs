@@ -17,6 +17,9 @@ public static class UIConfig
 
     public const string CAMERA_NAME = "UICamera";
 
+    /// <summary>Views draw in the UI camera's space; this game's canvases draw over the world without one.</summary>
+    public const bool IS_CAMERA_SPACE = true;
+
     /// <summary>Seconds; the base duration of the view transitions.</summary>
     public const float VISUALISATION_TIME = 0.5f;
 }

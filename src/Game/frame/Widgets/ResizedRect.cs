@@ -26,10 +26,8 @@ public sealed class ResizedRect : Component
     {
         if (count < 1 || count > RectOffset.Count || Node.Rect is not { } rect)
             return;
-        // The offset pushes in from the lower left and its negation from the upper right.
         var offset = RectOffset[count - 1];
-        rect.SizeDelta = -2 * offset;
-        rect.AnchoredPosition = offset + rect.SizeDelta * rect.Pivot;
+        rect.SetOffsets(offset, -offset);
     }
 
     protected override void Update()

@@ -1,3 +1,4 @@
+using System.Numerics;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Ui;
 
@@ -15,6 +16,13 @@ public static class UIUtils
 
 public static class UiExtensions
 {
+    /// <summary>Places a rectangle by its edges' distances from its anchors, the anchors kept: lower left, then upper right.</summary>
+    public static void SetOffsets(this RectTransform rect, Vector2 offsetMin, Vector2 offsetMax)
+    {
+        rect.SizeDelta = offsetMax - offsetMin;
+        rect.AnchoredPosition = offsetMin + rect.SizeDelta * rect.Pivot;
+    }
+
     /// <summary>After a short wait, shows a paged list's last screen, without animating there.</summary>
     public static void ScrollToTopAsync(this ScrollView list) => ScrollToTop(list).Forget(list.Runtime.Log, "Scrolling a list to its top");
 

@@ -80,11 +80,10 @@ public sealed class BubbleController(
         }
         if (!quest.IsTaskBubble)
             return;
-        _bubblesContainer ??= Node.AddChild(ContainerName);
         if (_taskBubbles.ContainsKey(questId))
             return;
         var bubble = bubbleFactory.Create();
-        bubble.Node.SetParent(_bubblesContainer);
+        bubble.Node.SetParent(Container());
         bubble.OnClick += OnClickTaskBubble;
         // The effect is placed before its bubble is, so its place counts from the bubble's.
         if (quest.TaskEffect is { Active: true } effect && particles?.Invoke(effect.Name, bubble.Node) is { } particle)
@@ -188,7 +187,10 @@ public sealed class BubbleController(
             bubble.Node.SetActive(bubble.Quest?.MapName == signal.Map);
     }
 
-    void OnActiveGameplay(OnActiveGameplaySignal signal) => _bubblesContainer?.SetActive(signal.IsActive);
+    // Made when first hidden as well, so a bubble shown while a scene hides the map stays hidden with the rest.
+    void OnActiveGameplay(OnActiveGameplaySignal signal) => Container().SetActive(signal.IsActive);
+
+    Node Container() => _bubblesContainer ??= Node.AddChild(ContainerName);
 
     void OnCompleteTaskItems(OnCompleteTaskItemsSignal signal)
     {

@@ -21,10 +21,6 @@ public sealed class ReactiveDictionary<TKey, TValue> : SlotDictionary<TKey, TVal
 
     public Observable<DictionaryEvent<TKey, TValue>> ObserveChanges() => _changes;
 
-    public Observable<DictionaryEvent<TKey, TValue>> ObserveAdd() => _changes.Where(e => e.Change == DictionaryChange.Add);
-
-    public Observable<DictionaryEvent<TKey, TValue>> ObserveRemove() => _changes.Where(e => e.Change == DictionaryChange.Remove);
-
     public Observable<DictionaryEvent<TKey, TValue>> ObserveReplace() => _changes.Where(e => e.Change == DictionaryChange.Replace);
 
     public TValue this[TKey key]

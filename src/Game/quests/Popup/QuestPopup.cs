@@ -41,7 +41,6 @@ public sealed partial class QuestPopup(SignalBus signalBus, IUIManager uiManager
     bool _isCompletedQuest = true;
     bool _closing;
 
-    public bool IsCompletedQuest => _isCompletedQuest;
     public string ButtonText => _buttonText.Text;
     public IReadOnlyList<CollectItem> CollectItems => _collectItems;
     public IReadOnlyList<RewardItem> RewardItems => _rewardItems;

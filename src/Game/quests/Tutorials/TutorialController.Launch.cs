@@ -1,14 +1,9 @@
 using System.Numerics;
 using GameCore.Models;
-using MergeTalvora.DBSystem.DTO;
-using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
-using MergeTalvora.Engine.Assets;
-using MergeTalvora.Engine.Scenes;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Signals;
-using Microsoft.Extensions.DependencyInjection;
 using Modules.Debugger;
 
 namespace MergeTalvora.Tutorial;
@@ -46,23 +41,6 @@ public sealed partial class TutorialController
             QuestExtensions.EnableMergeButton(signalBus, true);
         }
         scenario.OnCompleteScenario += Completed;
-    }
-
-    /// <summary>
-    /// Stores a board tutorial for its quest at step 0. A step that runs again rewrites the
-    /// tutorial's row rather than adding a second, so the quest's lookup keeps finding one.
-    /// </summary>
-    public void AddBoardTutorial(string tutorialName, int questId)
-    {
-        var quest = taskInfo.GetQuest(questId);
-        var linked = quest?.TaskName ?? "";
-        if (db.GetTutorial(tutorialName) is { } row)
-        {
-            row.SetData(tutorialName, true, false, linked, 0, 0, 0);
-            db.UpdateTutorial(tutorialName);
-            return;
-        }
-        db.CreateTutorial(r => r.SetData(tutorialName, true, false, linked, 0, 0, 0));
     }
 
     /// <summary>Remembers the board and resumes the unfinished tutorial stored for the board's quest.</summary>
@@ -120,115 +98,5 @@ public sealed partial class TutorialController
         scenario.Initialize(this, [.. TutorialCanvases], tutorialName, "", 0, Vector2.Zero);
         scenario.SaveTutorialProgress();
         return true;
-    }
-
-    public async Task<TutorialScenario?> InstantiateCurrentScenarioAsync(string key) => (await InstantiateAsync(_current, key)).Scenario;
-
-    public async Task<TutorialScenario?> InstantiateCurrentQuickScenarioAsync(string key) => (await InstantiateAsync(_quick, key)).Scenario;
-
-    /// <summary>Loads a template into a slot and places its scenario; released when the scene went or the slot let the load go meanwhile.</summary>
-    async Task<(TutorialScenario? Scenario, bool Released)> InstantiateAsync(TutorialSlot slot, string key)
-    {
-        Release(slot);
-        var address = TutorialTemplate.AddressOf(key);
-        // No template at all is a missing tutorial, which the caller reports; a template that cannot be read fails the load.
-        if (Runtime.Assets.FilesOf(address).Count == 0)
-            return (null, false);
-        var handle = Runtime.Assets.Load<TutorialTemplate>(address);
-        slot.Handle = handle;
-        slot.IsLoading = true;
-        TutorialTemplate template;
-        try
-        {
-            template = await handle;
-        }
-        catch (AssetLoadException) when (Released(slot, handle))
-        {
-            // The scene went, or the slot was emptied, while the template loaded: nothing to place.
-            return (null, true);
-        }
-        finally
-        {
-            slot.IsLoading = false;
-        }
-        if (Released(slot, handle))
-            return (null, true);
-        if (TutorialScenarioTypes.Find(template.Scenario) is not { } type)
-            return (null, false);
-        var node = Node.AddChild(key);
-        var scenario = (TutorialScenario)ActivatorUtilities.CreateInstance(diContainer.Services, type);
-        scenario.ApplyTemplate(template);
-        scenario.Inject(diContainer, localization, uiManager, signalBus, backpack);
-        node.Add(scenario);
-        slot.Scenario = scenario;
-        return (scenario, false);
-    }
-
-    /// <summary>Whether a load into the slot no longer counts: the controller is gone or the slot let the load go.</summary>
-    bool Released(TutorialSlot slot, AssetOperation handle) => IsDestroyed || Node.IsDestroyed || slot.Handle != handle;
-
-    /// <summary>Writes a scenario's state into its row, creating the row when there is none.</summary>
-    public void SaveTutorialProgress(TutorialScenario? scenario)
-    {
-        if (scenario is null || scenario.IsDestroyed)
-            return;
-        void Fill(TutorialDTO row) =>
-            row.SetData(
-                scenario.TutorName,
-                true,
-                scenario.IsComplete,
-                scenario.LinkedQuest,
-                scenario.ScenarioStep,
-                scenario.TargetPoint.X,
-                scenario.TargetPoint.Y
-            );
-        if (db.GetTutorial(scenario.TutorName) is { } row)
-        {
-            Fill(row);
-            db.UpdateTutorial(row.name ?? scenario.TutorName);
-        }
-        else
-            db.CreateTutorial(Fill);
-    }
-
-    /// <summary>A quest handed in on the map ends its board tutorial, wherever the scenario was.</summary>
-    public void MarkTutorAsComplete(CloseQuestSignal signal)
-    {
-        if (signal.Task is not { } quest || db.GetTutorialByTask(quest.TaskName) is not { } row)
-            return;
-        row.isComplete = true;
-        db.UpdateTutorial(row.name ?? "");
-    }
-
-    public void ReleaseCurrentScenario() => Release(_current);
-
-    public void ReleaseCurrentQuickScenario() => Release(_quick);
-
-    public void DisposeAddressableData()
-    {
-        ReleaseCurrentScenario();
-        ReleaseCurrentQuickScenario();
-    }
-
-    void Release(TutorialSlot slot)
-    {
-        // The slot lets go first: a load still under way hears of the release at once, and must find itself let go.
-        var handle = slot.Handle;
-        slot.Handle = null;
-        slot.IsLoading = false;
-        ReleaseInstanceWithHandle(slot.Scenario is { IsDestroyed: false } scenario ? scenario.Node : null, handle);
-    }
-
-    /// <summary>Destroys a scene object made from a loaded template when it still exists, then lets the template go.</summary>
-    public static void ReleaseInstanceWithHandle(Node? instance, AssetOperation? handle)
-    {
-        if (instance is { IsDestroyed: false })
-        {
-            if (instance.Get<TutorialScenario>()?.CurrentTutorView is { Node.IsDestroyed: false } view)
-                view.Node.Destroy();
-            instance.Destroy();
-        }
-        if (handle is { IsValid: true })
-            handle.Release();
     }
 }

@@ -89,10 +89,6 @@ public abstract partial class TutorialScenario : Component
     public string LinkedQuest { get; set; } = "";
     public int LinkedQuestId => string.IsNullOrEmpty(LinkedQuest) ? 0 : CustomUtils.NameHash.Of(LinkedQuest);
 
-    public CanvasType CanvasType => _canvasType;
-    public IReadOnlyList<Node> HiddenObjects => _hideObjects;
-    public IReadOnlyDictionary<Button, bool> SceneButtons => _sceneButtons;
-
     /// <summary>Hands the scenario what the container gives every tutorial; the controller calls it on placing.</summary>
     public void Inject(GameContainer container, ILocalization localization, IUIManager uiManager, SignalBus signalBus, Backpack backpack)
     {

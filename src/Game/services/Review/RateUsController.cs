@@ -49,10 +49,22 @@ public sealed class RateUsController(IUIManager uiManager, QuestsModel questMode
         {
             await main.Until(() => Runtime.Clock.RealTime >= _secondsToWait, _routines.Token);
             await WaitForQuiet();
-            await _reviewHandler!.PrepareForReview(null, OnError).WaitAsync(_routines.Token);
-            if (_routines.IsCancellationRequested)
+            var prepared = true;
+            await _reviewHandler!
+                .PrepareForReview(
+                    null,
+                    error =>
+                    {
+                        prepared = false;
+                        OnError(error);
+                    }
+                )
+                .WaitAsync(_routines.Token);
+            if (_routines.IsCancellationRequested && prepared)
                 return;
-            _ = _reviewHandler.RequestReview(Destroy, OnError);
+            // A failed preparation still counts as today's attempt; its request would only wait for a flow that never comes.
+            if (prepared)
+                _ = _reviewHandler.RequestReview(Destroy, OnError);
             settingsHandler.Set(RATE_US_WAS_SHOWN_LAST_DATE, Now);
         }
         catch (OperationCanceledException) { }

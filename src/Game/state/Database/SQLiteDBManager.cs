@@ -195,58 +195,18 @@ public sealed class SQLiteDBManager : IDisposable
 
     bool CreateFromDefault(string defaultDatabase, string dataFolder, Func<string, string?> readText)
     {
-        var temporary = DatabasePath + ".new";
         try
         {
             var sql = readText(defaultDatabase) ?? throw new FileNotFoundException("No default database text.", defaultDatabase);
-            Directory.CreateDirectory(dataFolder);
-            DeleteWithJournal(temporary);
-            using (var connection = Open(temporary))
-            {
-                connection.ExecuteScript(sql);
-                // Everything into the one file before it moves: a log left beside it would not go along.
-                if (connection.ExecuteScalar<string>("PRAGMA journal_mode = DELETE") != "delete")
-                    throw SQLiteException.New(SQLite3.Result.IOError, "the new save could not be written whole");
-            }
-            SetAsideLeftoverLogs();
-            // Made beside the save and moved into place whole, so a run that dies meanwhile leaves no half-made file.
-            File.Move(temporary, DatabasePath);
+            DefaultDatabase.Create(DatabasePath, dataFolder, sql, this);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SQLiteException)
         {
-            DeleteWithJournal(temporary);
             GDebug.LogError("Failed to open database at the working path: " + DatabasePath, this, LogCategory.DB_MANAGER, ".ctor");
             GDebug.LogException(exception, this);
             return false;
         }
-    }
-
-    /// <summary>
-    /// A log left by a save that was moved away would be played into the new file as if it were its
-    /// own, mixing the old game into the new one. It is kept under another name, as the save's data.
-    /// </summary>
-    void SetAsideLeftoverLogs()
-    {
-        foreach (var suffix in new[] { "-wal", "-journal" })
-        {
-            var log = DatabasePath + suffix;
-            if (!File.Exists(log))
-                continue;
-            var aside = log + ".orphaned";
-            for (var n = 2; File.Exists(aside); n++)
-                aside = $"{log}.orphaned-{n}";
-            File.Move(log, aside);
-            GDebug.LogWarning($"A log without its save was kept aside as {aside}", this, LogCategory.DB_MANAGER, ".ctor");
-        }
-        // The shared index holds nothing of its own: it is rebuilt from the log.
-        File.Delete(DatabasePath + "-shm");
-    }
-
-    static void DeleteWithJournal(string path)
-    {
-        foreach (var suffix in new[] { "", "-wal", "-shm" })
-            File.Delete(path + suffix);
     }
 
     public void Dispose()

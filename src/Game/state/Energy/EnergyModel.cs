@@ -152,7 +152,8 @@ public sealed class EnergyModel : GameCore.Composition.IInitializable, IDisposab
 
     /// <summary>
     /// Catches up on time away: one unit per full period after the running countdown, never past the
-    /// capacity. At or above the capacity the countdown stops. A countdown stored as stopped while
+    /// capacity. At or above the capacity the countdown stops at once, so a full bar never shows one
+    /// for the second until the next tick would stop it. A countdown stored as stopped while
     /// energy sat below the capacity (spent in the second before quitting) counts from -1 like any
     /// other, so the first unit comes at once.
     /// </summary>

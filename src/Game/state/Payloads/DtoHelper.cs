@@ -1,6 +1,9 @@
 using System.Collections;
 using MergeTalvora.DBSystem.DTO;
 using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.Merge.Data;
+using MergeTalvora.Merge.Data.ChipComponents;
+using MergeTalvora.Tutorial;
 using Newtonsoft.Json;
 
 namespace MergeTalvora.DBSystem.Helpers;
@@ -50,15 +53,40 @@ public static class DtoHelper
             ItemCurrentCount = row.current,
         };
 
+    /// <summary>A tutorial row filled from its running scenario, which is active while it runs.</summary>
+    public static TutorialDTO FillFrom(TutorialDTO row, TutorialScenario scenario)
+    {
+        row.isActive = true;
+        row.name = scenario.TutorName;
+        row.isComplete = scenario.IsComplete;
+        row.step = scenario.ScenarioStep;
+        row.pointX = scenario.TargetPoint.X;
+        row.pointY = scenario.TargetPoint.Y;
+        row.linkedQuest = scenario.LinkedQuest;
+        return row;
+    }
+
     /// <summary>
     /// Writes a component list from a copy taken under the list's own lock, leaving out the
     /// components that only serve the view; the list's owner takes the same lock to change it.
     /// </summary>
     public sealed class MergeJsonConverter : JsonConverter
     {
+        /// <summary>Components that serve only the chip's view and input; an animation request of any kind is one.</summary>
+        public static readonly IReadOnlyList<Type> IgnoredTypes =
+        [
+            typeof(IAnimated),
+            typeof(ChipView),
+            typeof(Pressed),
+            typeof(Draggable),
+            typeof(CheckMark),
+        ];
+
+        public static bool IsIgnored(Type type) => IgnoredTypes.Any(ignored => ignored.IsAssignableFrom(type));
+
         public override bool CanRead => false;
 
-        public override bool CanConvert(Type objectType) => ComponentType(objectType) is not null;
+        public override bool CanConvert(Type objectType) => objectType == typeof(List<IMergeComponent>);
 
         public override void WriteJson(JsonWriter writer, object? value, JsonSerializer serializer)
         {
@@ -74,29 +102,17 @@ public static class DtoHelper
         public override object ReadJson(JsonReader reader, Type objectType, object? existingValue, JsonSerializer serializer) =>
             throw new NotImplementedException();
 
-        /// <summary>An array of the list's stored components; empty for a value that is no collection.</summary>
-        public static Array? GetThreadSafeCopy(object? value)
+        /// <summary>An array of the list's stored components; empty for a value that is no collection, none for another collection.</summary>
+        public static IMergeComponent[]? GetThreadSafeCopy(object? value)
         {
             if (value is not ICollection collection)
-                return Array.Empty<object>();
+                return [];
             lock (collection.SyncRoot)
             {
-                if (ComponentType(value.GetType()) is not { } element || value is not IList list)
+                if (value is not List<IMergeComponent> list)
                     return null;
-                var kept = new ArrayList(list.Count);
-                foreach (var item in list)
-                    if (item is not null && !item.GetType().IsDefined(typeof(NotStoredAttribute), true))
-                        kept.Add(item);
-                return kept.ToArray(element);
+                return [.. list.Where(item => item is not null && !IsIgnored(item.GetType()))];
             }
         }
-
-        static Type? ComponentType(Type type) =>
-            type.IsGenericType
-            && type.GetGenericTypeDefinition() == typeof(List<>)
-            && type.GetGenericArguments()[0] is { IsInterface: true } element
-            && element.IsDefined(typeof(StoredComponentAttribute), false)
-                ? element
-                : null;
     }
 }

@@ -1,12 +1,13 @@
 using System.Reflection;
+using MergeTalvora.Merge.Data;
 using Newtonsoft.Json;
 using Newtonsoft.Json.Serialization;
 
 namespace MergeTalvora.DBSystem.Helpers;
 
 /// <summary>
-/// Resolves "$type" names against an allow-list: concrete classes that implement a stored component
-/// contract, in the game's own assemblies. Any other name fails to read. The game's classes are
+/// Resolves "$type" names against an allow-list: concrete chip component classes, in the game's
+/// own assembly or one marked with <see cref="StoredTypesAttribute"/>. Any other name fails to read. The game's classes are
 /// written with the one fixed module name, whatever the assembly is called; reading goes by the
 /// class name alone, so a save written under another module word still reads.
 /// </summary>
@@ -36,7 +37,7 @@ public sealed class PayloadBinder : ISerializationBinder
         typeName = serializedType.FullName;
     }
 
-    public static bool IsStoredComponent(Type type) => type.GetInterfaces().Any(i => i.IsDefined(typeof(StoredComponentAttribute), false));
+    public static bool IsStoredComponent(Type type) => typeof(IMergeComponent).IsAssignableFrom(type);
 
     static JsonSerializationException NotAllowed(string? assemblyName, string typeName) =>
         new($"Type {typeName}, {assemblyName} is not allowed in a save.");

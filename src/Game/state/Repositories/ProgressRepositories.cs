@@ -16,14 +16,14 @@ public sealed class PlayerRepository(SQLiteDBManager manager) : BaseRepository<P
 
 public sealed class SettingsRepository(SQLiteDBManager manager) : BaseRepository<SettingsDTO>(manager)
 {
+    List<SettingsDTO>? _wholeTable;
+
     public SettingsDTO CreateSetting(string key, string? value) =>
         CreateItem(row =>
         {
             row.Key = key;
             row.Value = value;
         });
-
-    List<SettingsDTO>? _wholeTable;
 
     /// <summary>
     /// The table is read whole on the first look-up and kept: settings are asked for every frame, and

@@ -188,6 +188,52 @@ public class BoardSceneTests
         Assert.True(PixelRect(screen, "Gems").Bottom <= boardTop);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    public void A_board_taller_than_the_default_shrinks_its_cells_to_fit_under_the_counters_with_a_background_of_its_own_grid(int width, int height)
+    {
+        var rows = Enumerable.Repeat(". . . . . . .", 9).ToArray();
+        rows[0] = "101 . . . . . .";
+        using var screen = new BoardScreen(rows);
+        var game = screen.Game;
+        game.Runtime.Screen.Resize(width, height, 1);
+        _ = game.Runtime.Scenes.Load(GameScenes.Merge);
+        game.Driver.StepUntil(() => game.Runtime.Scenes.Active?.Name == GameScenes.Merge && !game.Runtime.Scenes.IsLoading);
+        game.Do(() => game.Bus.Fire(new OnRequestBoardLoadSignal { Level = BoardScreen.BoardName }));
+        screen.Step(2);
+
+        var view = screen.View;
+        var own = MergeConfig.GetCellSize(view.MainCamera!);
+        Assert.InRange(view.CellSize, own * 0.5f, own * 0.99f);
+        var frame = screen.Pixels(BoardSceneBuilder.FrameBorder / 100f);
+        var top = screen.Cell(0, 0).Y - screen.Pixels(view.CellSize / 2) - frame;
+        var bottom = screen.Cell(0, 8).Y + screen.Pixels(view.CellSize / 2) + frame;
+        Assert.True(PixelRect(screen, "Gems").Bottom <= top, $"The board's frame reaches up to {top}, under the counters.");
+        Assert.True(bottom <= height, $"The board's frame reaches down to {bottom}, below the screen.");
+        Assert.Equal((7 * 128, 9 * 128), ((int)(view.Board!.Sprite!.Size.X * 100 + 0.5f), (int)(view.Board.Sprite.Size.Y * 100 + 0.5f)));
+        Assert.Equal(new System.Numerics.Vector2(7, 9) * view.CellSize, screen.Input.BoxCollider!.Size);
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
+    public void A_skin_dresses_the_backdrop_the_cells_and_the_frame_and_the_default_skin_dresses_them_back()
+    {
+        using var screen = new BoardScreen("101 . .", ". . .");
+        var scene = screen.Game.Runtime.Scenes.Active!;
+        var skins = scene.FindComponent<MergeTalvora.UI.Merge.Skins.MergeSceneSkinController>()!;
+        var backdrop = scene.Find("Backdrop")!.Get<MergeTalvora.Engine.Rendering.SpriteRenderer>()!;
+        string Look() => $"{backdrop.Sprite?.Name} {screen.View.Board!.Sprite?.Name} {screen.View.Frame!.Sprite?.Name}";
+        var beach = Look();
+
+        screen.Game.Do(() => skins.ApplySkins(1));
+        Assert.Equal("Art/Board/skin_jungle_backdrop board-checker-Art/Board/skin_jungle_cell_light-3x2 Art/Board/skin_jungle_frame", Look());
+        screen.Game.Do(() => skins.ApplySkins(0));
+        Assert.Equal(beach, Look());
+        Assert.Contains("skin_beach_cell_light-3x2", beach);
+        Assert.Empty(screen.Errors);
+    }
+
     [Fact]
     public void Coming_back_to_the_board_draws_it_from_the_pictures_made_on_the_first_visit()
     {

@@ -4,6 +4,7 @@ using MergeTalvora.Analytics;
 using MergeTalvora.Engine.Animation;
 using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.GameTaskSystem.Data;
+using MergeTalvora.Map.Controllers;
 using MergeTalvora.Map.MiniGames;
 using MergeTalvora.Map.View;
 using MergeTalvora.Merge.Model;
@@ -115,6 +116,21 @@ public sealed class QuestUiTests : IDisposable
         var sparkle = bubbles["first"].Node.Find("Sparkle")!;
         Assert.Equal((3.5f, -1f), (sparkle.LocalPosition.X, sparkle.LocalPosition.Y));
         Assert.Null(bubbles["plain"].Node.Find("Sparkle"));
+    }
+
+    [Fact]
+    public void A_bubble_that_comes_while_a_scene_hides_the_map_stays_hidden_until_the_scene_ends()
+    {
+        _map.Quest("first", Step(StepType.Delay, "<DelayTime>1</DelayTime>") + NeedItems((101, 1)));
+        _map.BoardLayout(". .");
+        Start();
+        _map.Game.Do(() => _map.Game.Bus.Fire(new OnActiveGameplaySignal { IsActive = false }));
+        _map.Game.Seconds(1.5);
+        var bubble = _map.Find<BubbleController>().Bubbles.Values.Single();
+        Assert.False(bubble.Node.ActiveInHierarchy);
+
+        _map.Game.Do(() => _map.Game.Bus.Fire(new OnActiveGameplaySignal { IsActive = true }));
+        Assert.True(bubble.Node.ActiveInHierarchy);
     }
 
     [Fact]

@@ -9,17 +9,8 @@ public sealed class PopUpTopToCenterTransition : TransitionBase
 
     protected override bool Fades => false;
 
-    public override Tween? DOTransition(UITransitionType type)
-    {
-        if (type is not (UITransitionType.Show or UITransitionType.Hide))
-            return Refuse("Type transition popup neither Show or Hide! Current type transition: {0}", type);
-        KillRunning();
-        if (type == UITransitionType.Show)
-            Y += winOffset;
-        return MoveY(
-            type == UITransitionType.Show ? 0 : winOffset,
-            UIConfig.VISUALISATION_TIME,
-            type == UITransitionType.Show ? Ease.OutBack : Ease.InBack
-        );
-    }
+    public override Tween? DOTransition(UITransitionType type) =>
+        type is UITransitionType.Show or UITransitionType.Hide
+            ? Slide(type, showFrom: winOffset, hideTo: winOffset)
+            : Refuse("Type transition popup neither Show or Hide! Current type transition: {0}", type);
 }

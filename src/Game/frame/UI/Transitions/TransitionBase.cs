@@ -3,6 +3,7 @@ using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using Modules.Debugger;
+using SkiaSharp;
 
 namespace Modules.UIManager;
 
@@ -39,6 +40,17 @@ public abstract class TransitionBase : Component
             CGroup = Node.Get<CanvasGroup>() ?? content.Add(new CanvasGroup { Alpha = StartAlpha });
     }
 
+    public void SetPivot(Vector2 pivot) => RectTransform!.Pivot = pivot;
+
+    public void SetLocalPosition(Vector3 position) => Content!.LocalPosition = position;
+
+    public void SetSizeDelta(Vector2 size) => RectTransform!.SizeDelta = size;
+
+    public void SetOffsets(Vector2 offsetMin, Vector2 offsetMax) => RectTransform!.SetOffsets(offsetMin, offsetMax);
+
+    /// <summary>The content's rectangle in its own units, relative to its pivot.</summary>
+    public SKRect GetRect() => RectTransform!.LocalRect;
+
     protected float Y
     {
         get => RectTransform!.AnchoredPosition.Y;
@@ -55,6 +67,23 @@ public abstract class TransitionBase : Component
     }
 
     protected Tween Fade(float alpha, float duration) => Run(CGroup!.FadeTo(alpha, duration));
+
+    /// <summary>
+    /// A show moves the content by <paramref name="showFrom"/> and brings it back to its place,
+    /// overshooting; a hide takes it from wherever it is to <paramref name="hideTo"/>. A fading
+    /// transition fades in or out over the first half of the move. The move is what ends it.
+    /// </summary>
+    protected Tween Slide(UITransitionType type, float showFrom, float hideTo)
+    {
+        KillRunning();
+        const float time = UIConfig.VISUALISATION_TIME;
+        var show = type == UITransitionType.Show;
+        if (Fades)
+            Fade(show ? 1 : 0, time / 2);
+        if (show)
+            Y += showFrom;
+        return MoveY(show ? 0 : hideTo, time, show ? Ease.OutBack : Ease.InBack);
+    }
 
     protected Tween MoveY(float y, float duration, Ease ease) => Run(RectTransform!.AnchorYTo(y, duration).SetEase(ease));
 

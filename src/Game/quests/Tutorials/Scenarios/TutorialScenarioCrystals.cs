@@ -4,11 +4,15 @@ namespace MergeTalvora.Tutorial;
 
 /// <summary>The gem producer from the rewards, until it grows its first gem.</summary>
 [TutorialUses(2, Producer, "Gem_Blue_1", "Gem_Red_1", "Gem_Violet_1", "Gem_Yellow_1")]
-public sealed class TutorialScenarioCrystals : TutorialScenario
+public sealed class TutorialScenarioCrystals : RewardScenario
 {
     public const string Producer = "Producer_Gem";
 
     public static readonly string[] Gems = ["Gem_Blue_1", "Gem_Red_1", "Gem_Violet_1", "Gem_Yellow_1"];
+
+    protected override string Reward => Producer;
+
+    protected override int RewardStep => 0;
 
     protected override void OnInitialize()
     {
@@ -16,28 +20,7 @@ public sealed class TutorialScenarioCrystals : TutorialScenario
             BlockQuestItemsPopUp();
     }
 
-    protected override void Subscribe()
-    {
-        SignalBus?.Subscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
-        SignalBus?.Subscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
-        SignalBus?.Subscribe<OnChipAddedToBoardSignal>(OnChipAdded);
-        SignalBus?.Subscribe<OnDragRewardSignal>(OnDragReward);
-    }
-
-    protected override void Unsubscribe()
-    {
-        SignalBus?.TryUnsubscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
-        SignalBus?.TryUnsubscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
-        SignalBus?.TryUnsubscribe<OnChipAddedToBoardSignal>(OnChipAdded);
-        SignalBus?.TryUnsubscribe<OnDragRewardSignal>(OnDragReward);
-        UnblockQuestItemsPopUp();
-    }
-
-    void OnAddFromOutside(OnAddChipFromOutsideSignal signal) => RewardPlaced(signal, 0, Producer);
-
-    void OnMoveToBoard(OnMoveChipToBoardSignal signal) => RewardPlaced(signal, 0, Producer);
-
-    void OnChipAdded(OnChipAddedToBoardSignal signal)
+    protected override void OnChipAdded(OnChipAddedToBoardSignal signal)
     {
         if (ScenarioStep != 1)
             return;

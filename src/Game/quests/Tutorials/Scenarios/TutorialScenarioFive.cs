@@ -11,11 +11,17 @@ namespace MergeTalvora.Tutorial;
     "Generator_FruitBasket_4",
     "Generator_FruitBasket_5"
 )]
-public class TutorialScenarioFive : TutorialScenario
+public class TutorialScenarioFive : RewardScenario
 {
     public const string Basket = "Generator_FruitBasket_";
 
     protected static string Level(int level) => Basket + level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    protected override string Reward => Level(1);
+
+    protected override int RewardStep => 1;
+
+    protected override bool WaitsForRoom => true;
 
     protected override void OnInitialize()
     {
@@ -24,32 +30,7 @@ public class TutorialScenarioFive : TutorialScenario
             BlockQuestItemsPopUp();
     }
 
-    protected override void Subscribe()
-    {
-        SignalBus?.Subscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
-        SignalBus?.Subscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
-        SignalBus?.Subscribe<OnDragRewardSignal>(OnDragReward);
-        SignalBus?.Subscribe<OnBoardInfoUpdatedSignal>(OnBoardInfoUpdated);
-        SignalBus?.Subscribe<OnChipAddedToBoardSignal>(OnChipAdded);
-    }
-
-    protected override void Unsubscribe()
-    {
-        SignalBus?.TryUnsubscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
-        SignalBus?.TryUnsubscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
-        SignalBus?.TryUnsubscribe<OnDragRewardSignal>(OnDragReward);
-        SignalBus?.TryUnsubscribe<OnBoardInfoUpdatedSignal>(OnBoardInfoUpdated);
-        SignalBus?.TryUnsubscribe<OnChipAddedToBoardSignal>(OnChipAdded);
-        UnblockQuestItemsPopUp();
-    }
-
-    void OnBoardInfoUpdated(OnBoardInfoUpdatedSignal signal) => CheckFreeCells(signal.FreeCells.Count);
-
-    void OnAddFromOutside(OnAddChipFromOutsideSignal signal) => RewardPlaced(signal, 1, Level(1));
-
-    void OnMoveToBoard(OnMoveChipToBoardSignal signal) => RewardPlaced(signal, 1, Level(1));
-
-    void OnChipAdded(OnChipAddedToBoardSignal signal)
+    protected override void OnChipAdded(OnChipAddedToBoardSignal signal)
     {
         var name = signal.Chip?.Name;
         if (ScenarioStep == 1 && name == Level(2))

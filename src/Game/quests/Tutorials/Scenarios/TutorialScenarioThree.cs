@@ -4,11 +4,15 @@ namespace MergeTalvora.Tutorial;
 
 /// <summary>The beauty box from the rewards, cosmetics from it up to the third kind, then the hand-in.</summary>
 [TutorialUses(4, Generator, FirstCosmetics, ThirdCosmetics)]
-public sealed class TutorialScenarioThree : TutorialScenario
+public sealed class TutorialScenarioThree : RewardScenario
 {
     public const string Generator = "Generator_BeautyBox_1";
     public const string FirstCosmetics = "Common_Cosmetics_1";
     public const string ThirdCosmetics = "Common_Cosmetics_3";
+
+    protected override string Reward => Generator;
+
+    protected override int RewardStep => 0;
 
     protected override void OnInitialize()
     {
@@ -18,28 +22,17 @@ public sealed class TutorialScenarioThree : TutorialScenario
 
     protected override void Subscribe()
     {
-        SignalBus?.Subscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
-        SignalBus?.Subscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
-        SignalBus?.Subscribe<OnChipAddedToBoardSignal>(OnChipAdded);
+        base.Subscribe();
         SignalBus?.Subscribe<OnTutorialMergedClickSignal>(OnMergedClick);
-        SignalBus?.Subscribe<OnDragRewardSignal>(OnDragReward);
     }
 
     protected override void Unsubscribe()
     {
-        SignalBus?.TryUnsubscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
-        SignalBus?.TryUnsubscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
-        SignalBus?.TryUnsubscribe<OnChipAddedToBoardSignal>(OnChipAdded);
         SignalBus?.TryUnsubscribe<OnTutorialMergedClickSignal>(OnMergedClick);
-        SignalBus?.TryUnsubscribe<OnDragRewardSignal>(OnDragReward);
-        UnblockQuestItemsPopUp();
+        base.Unsubscribe();
     }
 
-    void OnAddFromOutside(OnAddChipFromOutsideSignal signal) => RewardPlaced(signal, 0, Generator);
-
-    void OnMoveToBoard(OnMoveChipToBoardSignal signal) => RewardPlaced(signal, 0, Generator);
-
-    void OnChipAdded(OnChipAddedToBoardSignal signal)
+    protected override void OnChipAdded(OnChipAddedToBoardSignal signal)
     {
         var name = signal.Chip?.Name;
         if (ScenarioStep == 1 && name == Generator)

@@ -9,7 +9,7 @@ namespace MergeTalvora.Tutorial;
 /// the second level; a cover on a chip of that kind is cleared so the pair can meet.
 /// </summary>
 [TutorialUses(3)]
-public sealed class TutorialScenarioTree : TutorialScenario
+public sealed class TutorialScenarioTree : RewardScenario
 {
     string _targetChip = "";
 
@@ -18,6 +18,12 @@ public sealed class TutorialScenarioTree : TutorialScenario
 
     string Level1 => _targetChip + 1.ToString(CultureInfo.InvariantCulture);
     string Level2 => _targetChip + 2.ToString(CultureInfo.InvariantCulture);
+
+    protected override string Reward => Level1;
+
+    protected override int RewardStep => 1;
+
+    protected override bool WaitsForRoom => true;
 
     public override void ApplyTemplate(TutorialTemplate template)
     {
@@ -36,36 +42,9 @@ public sealed class TutorialScenarioTree : TutorialScenario
 
     protected override void Start() => CheckForPair();
 
-    protected override void Subscribe()
-    {
-        SignalBus?.Subscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
-        SignalBus?.Subscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
-        SignalBus?.Subscribe<OnDragRewardSignal>(OnDragReward);
-        SignalBus?.Subscribe<OnBoardInfoUpdatedSignal>(OnBoardInfoUpdated);
-        SignalBus?.Subscribe<OnChipAddedToBoardSignal>(OnChipAdded);
-    }
+    protected override void OnRewardTapped() => CheckForPair();
 
-    protected override void Unsubscribe()
-    {
-        SignalBus?.TryUnsubscribe<OnAddChipFromOutsideSignal>(OnAddFromOutside);
-        SignalBus?.TryUnsubscribe<OnMoveChipToBoardSignal>(OnMoveToBoard);
-        SignalBus?.TryUnsubscribe<OnDragRewardSignal>(OnDragReward);
-        SignalBus?.TryUnsubscribe<OnBoardInfoUpdatedSignal>(OnBoardInfoUpdated);
-        SignalBus?.TryUnsubscribe<OnChipAddedToBoardSignal>(OnChipAdded);
-        UnblockQuestItemsPopUp();
-    }
-
-    void OnBoardInfoUpdated(OnBoardInfoUpdatedSignal signal) => CheckFreeCells(signal.FreeCells.Count);
-
-    void OnAddFromOutside(OnAddChipFromOutsideSignal signal)
-    {
-        if (RewardPlaced(signal, 1, Level1))
-            CheckForPair();
-    }
-
-    void OnMoveToBoard(OnMoveChipToBoardSignal signal) => RewardPlaced(signal, 1, Level1);
-
-    void OnChipAdded(OnChipAddedToBoardSignal signal)
+    protected override void OnChipAdded(OnChipAddedToBoardSignal signal)
     {
         var name = signal.Chip?.Name;
         if (ScenarioStep is 1 or 2 && name == Level2)

@@ -76,13 +76,13 @@ public sealed partial class AnalyticsManager : IInitializable
         _signalBus.Subscribe<OnMergedTaskItemSignal>(OnMergedTaskItem);
         _signalBus.Subscribe<OnCompleteTaskItemsSignal>(OnCompleteTaskItems);
         _signalBus.Subscribe<OnSelectRewardItemSignal>(OnSelectRewardItem);
+        _signalBus.Subscribe<OnTutorialStartedSignal>(OnTutorialStarted);
+        _signalBus.Subscribe<OnTutorialFinishedSignal>(OnTutorialFinished);
         _signalBus.Subscribe<AnalyticPurchaseSignal>(OnPurchase);
         _signalBus.Subscribe<OnOfferReadySignal>(OnOfferReady);
         _signalBus.Subscribe<OnOfferExpiredSignal>(OnOfferExpired);
         _signalBus.Subscribe<AnalyticNoEnergySignal>(OnNoEnergy);
         _signalBus.Subscribe<AnalyticTutorialSignal>(OnTutorialStep);
-        _signalBus.Subscribe<OnTutorialStartedSignal>(OnTutorialStarted);
-        _signalBus.Subscribe<OnTutorialFinishedSignal>(OnTutorialFinished);
         _signalBus.Subscribe<StartStepSignal>(OnStartStep);
         _signalBus.Subscribe<CompleteStepSignal>(OnCompleteStep);
         _signalBus.Subscribe<AnalyticLevelUpSignal>(OnLevelUp);

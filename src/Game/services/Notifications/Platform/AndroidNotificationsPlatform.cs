@@ -37,7 +37,20 @@ public sealed class AndroidNotificationsPlatform(INotifications service, ISystem
         foreach (var channel in GameNotificationsConfig.All)
         {
             GDebug.Log("Registering " + channel.Name + "...", this, method: nameof(Initialize));
-            service.RegisterChannel(new NotificationChannel(channel.Id, channel.Name, channel.Description, (int)channel.Style));
+            service.RegisterChannel(
+                new NotificationChannel(
+                    channel.Id,
+                    channel.Name,
+                    channel.Description,
+                    Importance: (int)channel.Style,
+                    CanBypassDoNotDisturb: channel.HighPriority,
+                    CanShowBadge: channel.ShowsBadge,
+                    EnableLights: channel.ShowLights,
+                    EnableVibration: channel.Vibrates,
+                    VibrationPattern: channel.VibrationPattern?.Select(v => (long)v).ToArray(),
+                    LockScreenVisibility: (int)channel.Privacy
+                )
+            );
         }
     }
 

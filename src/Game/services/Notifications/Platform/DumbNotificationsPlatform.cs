@@ -3,9 +3,14 @@ namespace _Modules.PushNotifications;
 /// <summary>Where no notification service exists: nothing is scheduled and nothing is ever received.</summary>
 public sealed class DumbNotificationsPlatform : IGameNotificationsPlatform
 {
-    public event Action<IGameNotification>? NotificationReceived;
+    Action<IGameNotification>? _received;
 
-    public bool HasListeners => NotificationReceived is not null;
+    /// <summary>Keeps its listeners; nothing is ever received here.</summary>
+    public event Action<IGameNotification>? NotificationReceived
+    {
+        add => _received += value;
+        remove => _received -= value;
+    }
 
     public void Initialize() { }
 

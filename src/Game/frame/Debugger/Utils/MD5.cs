@@ -2,12 +2,6 @@ using System.Text;
 
 namespace CoreUtils;
 
-public static class CommunicationUtils
-{
-    /// <summary>The whole stream read as UTF-8 text, from its start.</summary>
-    public static string ReadText(MemoryStream stream) => Encoding.UTF8.GetString(stream.ToArray());
-}
-
 public static class MD5
 {
     /// <summary>The lower-case hexadecimal MD5 digest of the text's UTF-8 bytes.</summary>
@@ -21,10 +15,4 @@ public static class MD5
     }
 
     static string Hex(byte[] digest) => Convert.ToHexStringLower(digest);
-}
-
-public static class PlatformPatch
-{
-    /// <summary>Where the packaged content is read from, as a URL on this platform.</summary>
-    public static string StreamingAssetsUrl(MergeTalvora.Engine.Runtime runtime) => new Uri(Path.GetFullPath(runtime.Assets.ContentRoot)).AbsoluteUri;
 }
