@@ -180,6 +180,12 @@ public sealed class DrawContext(RasterCache cache)
                 Canvas.Restore();
                 ImagesDrawn++;
             }
+            else if (cache.Get(sprite.Source, sprite.Area, ownW, ownH) is { } own)
+            {
+                // Until its turned image is made: the upright one, turned as it is drawn.
+                Canvas.DrawImage(own, rect, SKSamplingOptions.Default, paint);
+                ImagesDrawn++;
+            }
             return;
         }
         // Turning or skewed: draw a cached image near the size on screen, filtered.

@@ -25,6 +25,8 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
 
     readonly Dictionary<Key, Entry> _entries = [];
     readonly LinkedList<Key> _recent = new();
+    readonly HashSet<Key> _turning = [];
+    readonly System.Collections.Concurrent.ConcurrentQueue<(Key Key, SKImage? Image)> _turned = new();
     long _bytes;
 
     public long Bytes => _bytes;
@@ -52,6 +54,8 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
     /// <see cref="TurnStep"/>s, mirrored left to right first if asked. It is larger by the turn's
     /// reach and by the same parity, so its middle lands on the same pixel. A swaying picture is
     /// drawn from a few of these on whole pixels, many times cheaper than turning it each frame.
+    /// With <see cref="Background"/> set, a missing one is turned there and null is returned until
+    /// a later frame's <see cref="TakeTurned"/> keeps it: the caller draws the upright image turned.
     /// </summary>
     public SKImage? GetTurned(ImageSource source, SKRect area, int width, int height, int steps, bool mirrored)
     {
@@ -62,9 +66,41 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
         var key = new Key(source, area, width, height, steps, mirrored);
         if (Hit(key) is { } image)
             return image;
-        if (Get(source, area, width, height) is not { } upright)
-            return null;
-        return Keep(key, Turn(upright, steps * TurnStep(width, height), mirrored));
+        if (Background is not { } background)
+            return Get(source, area, width, height) is { } upright ? Keep(key, Turn(upright, steps * TurnStep(width, height), mirrored)) : null;
+        if (_turning.Add(key))
+            TurnBehind(background, key, steps * TurnStep(width, height));
+        return null;
+    }
+
+    // Its own method: a lambda's captures would otherwise be allocated on every call of the caller.
+    void TurnBehind(Action<Action> background, Key key, float radians)
+    {
+        // The job turns its own copy: the cache may let the upright go before the job ends.
+        using var pixels = Get(key.Source, key.Area, key.Width, key.Height)?.PeekPixels();
+        if (pixels is null || SKImage.FromPixelCopy(pixels) is not { } copy)
+        {
+            _turning.Remove(key);
+            return;
+        }
+        background(() =>
+        {
+            using (copy)
+                _turned.Enqueue((key, Turn(copy, radians, key.Mirrored)));
+        });
+    }
+
+    /// <summary>Where missing turned images are made, off the frame; none makes them at once.</summary>
+    public Action<Action>? Background { get; set; }
+
+    /// <summary>Keeps the turned images finished since the last call; the frame calls it before it draws.</summary>
+    public void TakeTurned()
+    {
+        while (_turned.TryDequeue(out var made))
+        {
+            _turning.Remove(made.Key);
+            Keep(made.Key, made.Image);
+        }
     }
 
     static bool Fits(int width, int height) => width > 0 && height > 0 && width <= 8192 && height <= 8192;
@@ -153,6 +189,8 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
 
     public void Dispose()
     {
+        while (_turned.TryDequeue(out var made))
+            made.Image?.Dispose();
         foreach (var entry in _entries.Values)
             entry.Image.Dispose();
         _entries.Clear();

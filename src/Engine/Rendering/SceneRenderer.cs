@@ -25,7 +25,7 @@ public sealed class SceneRenderer : IDisposable
     internal SceneRenderer(Runtime runtime)
     {
         _runtime = runtime;
-        Cache = new RasterCache();
+        Cache = new RasterCache { Background = runtime.MainThread.Worker };
         Context = new DrawContext(Cache);
         _ui = new UiPainter(Context);
     }
@@ -94,6 +94,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Context.Begin(canvas);
         Cache.Budget = RasterCache.BudgetFor(_runtime.Screen.Width, _runtime.Screen.Height);
+        Cache.TakeTurned();
         try
         {
             canvas.Clear(Letterbox);

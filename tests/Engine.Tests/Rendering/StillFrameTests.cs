@@ -30,6 +30,10 @@ public class StillFrameTests
             var dial = scene.CreateNode("Dial");
             dial.LocalPosition = new Vector3(4, 3, 0);
             dial.Add(new SpriteRenderer { Sprite = red, RadialFill = 0.4f });
+            var plant = scene.CreateNode("Plant");
+            plant.LocalPosition = new Vector3(-4, 3, 0);
+            plant.LocalRotation = 2;
+            plant.Add(new SpriteRenderer { Sprite = red, FlipX = true });
             var canvas = scene.CreateNode("Canvas");
             canvas.Add(new Canvas());
             var title = canvas.AddChild("Title");
