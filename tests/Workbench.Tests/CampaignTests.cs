@@ -6,7 +6,7 @@ namespace MergeTalvora.Workbench.Tests;
 /// <summary>The story bot on the shipped content, run as scripts outside the repository run it.</summary>
 public sealed class CampaignTests() : TempFolderTest("campaign")
 {
-    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, the way into the jungle with the monkey's toll, then the cave's eight stages.</summary>
+    /// <summary>The quests that ask for chips, in the story's order: the beach with its side quests, the jungle with its own (the monkey's toll among them), the cave's eight stages, then the way up to the plateau.</summary>
     static readonly string[] Story =
     [
         .. Enumerable.Range(1, 10).Select(i => "tutorialQuest" + i),
@@ -21,7 +21,17 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
         "tutorialQuest16",
         "sideMonkeyTax",
         "tutorialQuest17",
+        "tutorialQuest18",
+        "sideTotem",
+        "tutorialQuest19",
+        "tutorialQuest20",
+        "sideRuins",
+        "tutorialQuest21",
+        "sideSpring",
+        "tutorialQuest22",
         .. Enumerable.Range(1, 8).Select(i => "caveStage" + i),
+        "tutorialQuest23",
+        "tutorialQuest24",
     ];
 
     /// <summary>Every quest of the story: those that ask, the cave's own and the shaman's.</summary>
@@ -39,6 +49,7 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
         "TutorialScenarioTree",
         "TutorialScenarioGenerator",
         "TutorialScenarioFive",
+        "TutorialScenarioNoEnergy",
         "TutorialScenarioSix",
         "TutorialScenarioSeven",
     ];
@@ -61,7 +72,16 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
             ["CutScenes/Crash_Story", "beach_crate_01", "beach_energy_fountain", "map_location_cave", "jungle_shaman_event"],
             run.Milestones("plays").Select(m => m.GetProperty("quest").GetString()).Distinct()
         );
+        // The wheel opens on the way and its free spin is taken; so is the daily gift once it opens.
+        Assert.NotEmpty(run.Milestones("wheel"));
+        Assert.NotEmpty(run.Milestones("daily"));
         Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
+        // Quest stars, chests and sales carry a player through a dozen levels; the first merge
+        // follows the comic at once, and nothing is waited for in the first quarter hour.
+        Assert.InRange(run.Last.GetProperty("level").GetInt32(), 12, 20);
+        Assert.InRange(run.Last.GetProperty("firstMergeSeconds").GetInt32(), 1, 60);
+        if (run.Last.GetProperty("firstWaitMinutes").ValueKind == JsonValueKind.Number)
+            Assert.True(run.Last.GetProperty("firstWaitMinutes").GetDouble() >= 15);
         if (options.Length > 0)
             Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));
     }

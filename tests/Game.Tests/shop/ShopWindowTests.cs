@@ -1,8 +1,10 @@
+using GameCore.Kit;
 using MergeTalvora.Analytics;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Shop;
+using Modules.UIManager;
 
 namespace MergeTalvora.Tests.shop;
 
@@ -196,6 +198,21 @@ public sealed class ShopWindowTests : IDisposable
         Assert.Equal(110, _shop.Energy);
         Assert.Equal(3, _shop.Get<ShopCardsRepository>().GetShopCard(r => r.Location == CardLocation.EnergyShop)!.Count);
         Assert.False(_shop.Shop!.Cards[0].Node.FindDeep("FreeReward0")!.Get<MergeTalvora.Engine.Ui.Button>()!.Interactable);
+    }
+
+    [Fact]
+    public void The_shop_button_opens_the_gems_tab_and_reports_it()
+    {
+        _shop.Game.Do(() =>
+        {
+            var node = Kit.Button("ShopButton", ButtonColor.Green, "Shop", out var button).At(0.5f, 0.5f, 0, 0, 240, 100);
+            _shop.Game.Runtime.Scenes.Active!.Find(UIConfig.HUD)!.Add(node);
+            node.Add(new ShopButton(_shop.Game.Bus, _shop.Get<ShopPopUp.Factory>(), _shop.Get<IUIManager>(), button, _shop.Effect));
+        });
+        _shop.Seconds(0.1).Tap("ShopButton").Seconds(1);
+
+        Assert.Equal(ShopTab.Gems, _shop.Game.Runtime.Scenes.Active!.FindComponent<ShopPopUp>()!.Tab);
+        Assert.Equal(["OpenShop"], _heard);
     }
 
     [Fact]

@@ -17,18 +17,28 @@ abstract record BoardMove
 
     public sealed record Tap(Point Cell, int Generator) : BoardMove;
 
+    /// <summary>A chip used where it lies: a star or an energy chip picked up, a chest opened, an hourglass or endless energy spent.</summary>
+    public sealed record Use(Point Cell, int Kind) : BoardMove;
+
+    /// <summary>A chip thrown in the trash for the experience it sells for, to make room.</summary>
+    public sealed record Sell(Point Cell, int Kind) : BoardMove;
+
     /// <summary>Nothing to do until time passes: a generator rests, energy refills or a producer drops.</summary>
-    public sealed record Wait(string Why) : BoardMove;
+    /// <param name="For">How long until it is worth looking again, when the board tells.</param>
+    /// <param name="Generator">The generator the bot would tap if it could.</param>
+    public sealed record Wait(string Why, TimeSpan? For = null, Point? Generator = null) : BoardMove;
 
     /// <summary>The board offers no way toward the asked chips.</summary>
     public sealed record Stuck(string Why) : BoardMove;
 }
 
 /// <summary>
-/// Plans toward the chips a quest asks for from the catalogue's merge chains and drop tables:
-/// merge the highest pair below an asked kind in its chain, else tap a generator that drops
-/// into one of those chains (one that gave nothing when last tapped rests), else wait for a
-/// producer or for energy.
+/// Plans toward the chips a quest asks for from the catalogue's merge chains and drop tables, as a
+/// player would: pick up the stars and gems lying about, merge the highest pair below an asked
+/// kind in its chain, open chests, tap a generator that drops into one of those chains while it
+/// has charge and there is energy (energy chips and endless energy first), else wait for a
+/// generator to rest, a producer to drop or energy to come back. A cramped board is cleared by
+/// merging spare pairs and then by selling what no asked chain needs.
 /// </summary>
 static class BoardPlan
 {
@@ -36,6 +46,9 @@ static class BoardPlan
     public const string EnergyOut = "energy is out";
     public const string Resting = "the generators rest";
     public const string ProducerDrops = "a producer drops what is asked";
+
+    /// <summary>With this few empty cells the board is cleared before anything new is dropped.</summary>
+    const int Cramped = 2;
 
     /// <summary>A chip a player can reach: free to drag (a quest may ask for a producer itself), or held by vines and so only a merge target.</summary>
     sealed record Reachable(Point Cell, MElementData Chip, bool Free);
@@ -45,6 +58,7 @@ static class BoardPlan
         ChipsLoader catalogue,
         IReadOnlyDictionary<int, int> asked,
         int energy,
+        int level,
         IReadOnlySet<Point> resting,
         Func<Point, bool>? allowed = null
     )
@@ -52,8 +66,14 @@ static class BoardPlan
         // A cell the tutorial's gate refuses cannot be picked up or tapped.
         var pressable = allowed ?? (_ => true);
         var reachable = Reach(board).Where(r => !r.Free || pressable(r.Cell)).ToList();
+        var usable = reachable.Where(r => r.Free && Usable(r.Chip)).ToList();
         var counts = reachable.Where(r => r.Free).GroupBy(r => r.Chip.Id).ToDictionary(g => g.Key, g => g.Count());
         var missing = asked.Where(a => counts.GetValueOrDefault(a.Key) < a.Value).Select(a => a.Key).Order().ToList();
+        var room = board.GetEmptyCells().Count;
+
+        // Experience and gems are picked up as soon as they land, a pair merged into the next first.
+        if (PickUp(usable.Where(r => Collects(r.Chip) is CollectableType.Experience or CollectableType.Gems or CollectableType.Level)) is { } pick)
+            return pick;
         if (missing.Count == 0)
             return new BoardMove.Wait(AllThere);
 
@@ -78,6 +98,16 @@ static class BoardPlan
         }
 
         var chains = below.Concat(missing).ToHashSet();
+        // What is asked, there already or not, and what it is made from stay when room is made.
+        var keep = asked.Keys.SelectMany(k => ChainBelow(catalogue, k).Append(k)).ToHashSet();
+        var energyChips = usable.Where(r => Collects(r.Chip) == CollectableType.Energy).ToList();
+        if (room <= Cramped && (PickUp(energyChips) ?? Unclutter(reachable, keep) ?? Sell(reachable, keep, catalogue)) is { } clear)
+            return clear;
+        // A chest gives one chip a tap while there is room for it; a pair makes a bigger one.
+        var chests = usable.Where(r => r.Chip.ChipType == ChipType.Chest && Openable(r.Chip)).ToList();
+        if (room > 0 && PickUp(chests) is { } chest)
+            return chest;
+
         var generators = board
             .GetUpperBoardChips()
             .Where(c => c.Is<RequireEnergy>() && !c.IsBubbled() && Drops(c).Any(chains.Contains) && pressable(c.GetCell()))
@@ -86,13 +116,15 @@ static class BoardPlan
             .ToList();
         if (generators.Count > 0)
         {
-            if (board.GetEmptyCells().Count == 0)
-                return Unclutter(reachable, chains) ?? new BoardMove.Stuck("the board is full and nothing on it merges");
-            var ready = generators.FirstOrDefault(g => !resting.Contains(g.GetCell()));
+            if (room == 0)
+                return new BoardMove.Stuck("the board is full and nothing on it merges or sells");
+            var ready = generators.FirstOrDefault(g => Charged(g, level) && !resting.Contains(g.GetCell()));
             if (ready is null)
-                return new BoardMove.Wait(Resting);
+                return Spend<CooldownReducer>(usable) ?? new BoardMove.Wait(Resting, Rest(generators));
             if (energy < ready.GetRequiredEnergy())
-                return new BoardMove.Wait(EnergyOut);
+                return PickUp(energyChips)
+                    ?? Spend<MergeTalvora.Merge.Data.ChipComponents.InfiniteEnergy>(usable)
+                    ?? new BoardMove.Wait(EnergyOut, Generator: ready.GetCell());
             return new BoardMove.Tap(ready.GetCell(), ready.Id);
         }
         var producers = board.GetBoardChips().Where(c => c.ChipType == ChipType.Producer && Drops(c).Any(chains.Contains)).ToList();
@@ -101,6 +133,54 @@ static class BoardPlan
         return new BoardMove.Stuck(
             $"nothing on the board makes {string.Join(", ", missing.Select(m => catalogue.FindChip(m)?.Name ?? m.ToString()))}"
         );
+    }
+
+    /// <summary>What a tap on the chip grants, when it is a collectible.</summary>
+    static CollectableType? Collects(MElementData chip) => chip.GetComponent<Collectible>()?.CollectibleType;
+
+    /// <summary>Chips that do something where they lie when tapped.</summary>
+    static bool Usable(MElementData chip) =>
+        chip.ChipType is ChipType.Chest or ChipType.Collectible
+        || chip.Is<CooldownReducer>()
+        || chip.Is<MergeTalvora.Merge.Data.ChipComponents.InfiniteEnergy>();
+
+    /// <summary>Of chips a tap uses, a pair of one kind merges into the next first; otherwise the first is used.</summary>
+    static BoardMove? PickUp(IEnumerable<Reachable> chips)
+    {
+        var list = chips.ToList();
+        foreach (var pair in list.Where(r => r.Chip.IsMergeable()).GroupBy(r => r.Chip.Id).Where(g => g.Count() >= 2).OrderBy(g => g.Key))
+            return new BoardMove.Merge(pair.ElementAt(1).Cell, pair.First().Cell, pair.Key);
+        return list.Count > 0 ? new BoardMove.Use(list[0].Cell, list[0].Chip.Id) : null;
+    }
+
+    static BoardMove? Spend<T>(List<Reachable> usable)
+        where T : class, IMergeComponent =>
+        usable.FirstOrDefault(r => r.Chip.Is<T>()) is { } chip ? new BoardMove.Use(chip.Cell, chip.Chip.Id) : null;
+
+    /// <summary>A chest opens by taps unless it is locked and its countdown still runs.</summary>
+    static bool Openable(MElementData chest) => !chest.IsLock || chest.GetTimer()?.State is not ChipTimerState.Work and not ChipTimerState.Paused;
+
+    /// <summary>A generator with a drop group open at the player's level that has not given all it holds.</summary>
+    static bool Charged(MElementData generator, int level) =>
+        generator.GetGroupGenerator()?.Groups.Any(g => g.Level <= level && g.DroppedItems < g.DropsItems) ?? false;
+
+    /// <summary>Until the first of the resting generators is charged again; none when none of them counts down.</summary>
+    static TimeSpan? Rest(List<MElementData> generators)
+    {
+        var seconds = generators.Select(g => g.GetTimer()).Where(t => t?.State == ChipTimerState.Work).Select(t => t.GetRemainingSeconds()).ToList();
+        return seconds.Count > 0 ? TimeSpan.FromSeconds(Math.Max(1, seconds.Min()) + 1) : null;
+    }
+
+    /// <summary>The cheapest chip of a chain nothing asked needs, thrown away for its experience; never a generator or a special.</summary>
+    static BoardMove? Sell(List<Reachable> reachable, HashSet<int> chains, ChipsLoader catalogue)
+    {
+        var junk = reachable
+            .Where(r => r.Free && r.Chip.ChipType == ChipType.Common && r.Chip.IsTrashRemovable && !chains.Contains(r.Chip.Id) && !Usable(r.Chip))
+            .Where(r => r.Chip.GetSaleCost() > 0)
+            .OrderBy(r => ChainIndex(catalogue, r.Chip.Id))
+            .ThenBy(r => r.Chip.Id)
+            .FirstOrDefault();
+        return junk is null ? null : new BoardMove.Sell(junk.Cell, junk.Chip.Id);
     }
 
     /// <summary>A producer drops only onto empty cells beside it: with none there, one chip moves away.</summary>
@@ -158,7 +238,7 @@ static class BoardPlan
                 top.IsMovable
                 && top.IsSelectable
                 && !top.IsBubbled()
-                && top.ChipType is ChipType.Common or ChipType.Generator or ChipType.Producer
+                && top.ChipType is ChipType.Common or ChipType.Generator or ChipType.Producer or ChipType.Chest or ChipType.Collectible
             )
                 reachable.Add(new Reachable(cell, top, Free: true));
         }

@@ -2,13 +2,19 @@ using System.Numerics;
 using System.Text.Json;
 using GameCore.Composition;
 using GameCore.Models;
+using GameCore.Signals;
+using MergeTalvora.Dayreward;
 using MergeTalvora.DBSystem.Model;
+using MergeTalvora.DialogSystem.View;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Input;
+using MergeTalvora.FortuneWheel;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Merge.Controller;
+using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
+using MergeTalvora.Signals;
 using MergeTalvora.TwentyFortyEight;
 
 namespace MergeTalvora.Workbench.Campaign;
@@ -39,8 +45,11 @@ sealed class CampaignCommand : IDisposable
     readonly TutorialGuide _guide = new();
     readonly HashSet<string> _tutorialSteps = [];
     readonly HashSet<string> _played = [];
+    readonly PersonTime _person = new();
+    bool _inComic;
+    TimeSpan? _comicEnd;
+    TimeSpan? _firstMerge;
     GameSession _session;
-    DateTimeOffset _sessionStart;
     int _errorsBefore;
     int _shotCount;
     int _completed = -1;
@@ -53,6 +62,7 @@ sealed class CampaignCommand : IDisposable
     Geom.Point? _tappedIdle;
     bool _ended;
     bool _storyEnded;
+    DayRewardPopup? _claimedGift;
 
     CampaignCommand(SessionOptions options, string? until, TimeSpan? restartEvery, string? shots)
     {
@@ -62,7 +72,7 @@ sealed class CampaignCommand : IDisposable
         _shots = shots;
         _start = options.Now;
         _session = Open(options.Now);
-        _sessionStart = _progressAt = options.Now;
+        _progressAt = options.Now;
     }
 
     public static int Run(SessionOptions options, string? until, double? restartEvery, string? shots)
@@ -90,8 +100,9 @@ sealed class CampaignCommand : IDisposable
             while (true)
             {
                 _session.ThrowIfStopped();
-                if (_restartEvery is { } every && Now - _sessionStart >= every)
+                if (_restartEvery is { } every && Runtime.Clock.Time >= every.TotalSeconds && !QuickHint())
                     Restart();
+                KeepUp();
                 Settle();
                 NoteProgress();
                 if (Now - _start > MaxGameTime)
@@ -112,6 +123,7 @@ sealed class CampaignCommand : IDisposable
         var quests = Completed();
         var errors = Errors;
         var minutes = Minutes;
+        var level = Level;
         _ended = true;
         _session.End();
         Console.WriteLine(
@@ -120,7 +132,14 @@ sealed class CampaignCommand : IDisposable
                 {
                     finished,
                     quests,
+                    level,
                     gameMinutes = minutes,
+                    personMinutes = PersonMinutes,
+                    firstMergeSeconds = _firstMerge is { } merge && _comicEnd is { } comic
+                        ? (int)Math.Round((merge - comic).TotalSeconds)
+                        : (int?)null,
+                    firstWaitMinutes = _person.FirstWait is { } wait ? Math.Round(wait.TotalMinutes, 1) : (double?)null,
+                    waitedMinutes = (int)Math.Round(_person.Waited.TotalMinutes),
                     errors,
                 }
             )
@@ -151,7 +170,11 @@ sealed class CampaignCommand : IDisposable
             MergeTalvora.Tutorial.TutorialTargets.Active(Runtime) is { } tutorial
             && _tutorialSteps.Add($"{tutorial.TutorName}-{tutorial.ScenarioStep}")
         )
+        {
+            // Each hint is read before its hand is followed.
+            _person.Act(PersonTime.Popup);
             Milestone("tutorial", $"{tutorial.TutorName}-{tutorial.ScenarioStep}");
+        }
         foreach (var quest in quests.RunningQuests.Where(q => !q.IsStepCompleted))
             if (Scene(quest.Step) is { } played && _played.Add($"{quest.TaskName}:{quest.StepIndex}"))
             {
@@ -182,7 +205,21 @@ sealed class CampaignCommand : IDisposable
 
     void MapTurn(List<string> targets, QuestsModel quests)
     {
-        if (targets.Contains("Skip"))
+        if (FindView<FortuneWheelScreen>() is { Node.ActiveInHierarchy: true } wheel)
+            WheelTurn(wheel, targets);
+        else if (targets.Contains("ClaimButton") && FindView<DayRewardPopup>() is { } gift)
+        {
+            // The day's gift is taken as it is offered; the popup stays a moment while it closes.
+            if (gift != _claimedGift)
+            {
+                _claimedGift = gift;
+                Milestone("daily", null);
+                Tap("ClaimButton");
+            }
+            else
+                Idle(0.5);
+        }
+        else if (targets.Contains("Skip"))
             Tap("Skip");
         else if (targets.Contains("Next"))
             Tap("Next");
@@ -193,6 +230,13 @@ sealed class CampaignCommand : IDisposable
         else if (targets.Contains("Exit"))
             Tap("Exit");
         else if (FollowTutorial()) { }
+        // A free spin waiting behind the wheel's button is taken, as it is each day.
+        else if (
+            targets.Contains("FortuneWheelButton")
+            && FindView<FortuneWheelController>() is { } spins
+            && spins.DbTimer.GetParameter(FortuneWheelController.FreeSpins) > 0
+        )
+            Tap("FortuneWheelButton");
         else if (WaitingGame(quests) is { } game && targets.Contains(game))
             Tap(game);
         else if (Asking(quests).Any() && targets.Contains("TaskBubble"))
@@ -200,11 +244,12 @@ sealed class CampaignCommand : IDisposable
             _soughtBubble = false;
             Tap("TaskBubble");
         }
-        // A bubble off the screen: opening the quest's panel brings the camera to it, as a player would find it.
-        else if (Asking(quests).Any() && !_soughtBubble && targets.Contains("MainTaskPanel"))
+        // A bubble off the screen: opening the quest's panel brings the camera to it, as a player would find it;
+        // while the main quest asks for nothing, the side quest's panel is the one to open.
+        else if (Asking(quests).Any() && !_soughtBubble && SoughtPanel(quests) is { } panel && targets.Contains(panel))
         {
             _soughtBubble = true;
-            Tap("MainTaskPanel");
+            Tap(panel);
             Idle(2);
         }
         else if (Asking(quests).Any() && targets.Contains("PlayButton"))
@@ -213,10 +258,29 @@ sealed class CampaignCommand : IDisposable
             Idle(1);
     }
 
+    /// <summary>The wheel is spun while a spin costs nothing but the day's free one or a won ticket; a video spin is left, and the screen closed.</summary>
+    void WheelTurn(FortuneWheelScreen wheel, List<string> targets)
+    {
+        if (wheel.IsSpinning)
+            Idle(1);
+        else if (wheel.SpinState is FortuneWheelScreen.FreeSpin or FortuneWheelScreen.TicketSpin && targets.Contains("SpinButton"))
+        {
+            // The button wakes a moment after the last prize: a tap before it does nothing.
+            Tap("SpinButton");
+            Driver.Seconds(0.3);
+            if (wheel.IsSpinning)
+                Milestone("wheel", null);
+        }
+        else if (targets.Contains("Exit"))
+            Tap("Exit");
+        else
+            Idle(1);
+    }
+
     /// <summary>A running tutorial is obeyed first: its hand shows the one thing its gate lets through.</summary>
     bool FollowTutorial()
     {
-        if (!_guide.Follow(Runtime, Driver, _progress + "|" + Game.Resolve<RewardsStack>().Count))
+        if (!_guide.Follow(Runtime, Driver, _person, _progress + "|" + Game.Resolve<RewardsStack>().Count))
             return false;
         _movesSinceProgress++;
         return true;
@@ -251,6 +315,13 @@ sealed class CampaignCommand : IDisposable
             Tap("Map");
             return;
         }
+        // Chests, stars and other rewards waiting beside the board are taken while there is room; a lesson takes the generators it is about.
+        var stack = Game.Resolve<RewardsStack>();
+        if (stack.Count > 0 && board.GetEmptyCells().Count > 2 && targets.Contains("Rewards") && Takeable(stack.GetLastRewardId()))
+        {
+            Tap("Rewards");
+            return;
+        }
         var asked = items.GroupBy(i => i.Id).ToDictionary(g => g.Key, g => g.Sum(i => i.ItemCount));
         var energy = Game.Resolve<EnergyModel>();
         var move = BoardPlan.Next(
@@ -258,42 +329,59 @@ sealed class CampaignCommand : IDisposable
             ChipsLoader.Instance,
             asked,
             energy.IsInfiniteEnergyState.Value ? int.MaxValue : energy.Energy.Value,
+            Game.Resolve<Player>().Level.Value,
             _resting,
             cell => TutorialGuide.Allows(Runtime, cell)
         );
         switch (move)
         {
             case BoardMove.Merge merge:
-                Driver.Drag(Cell(merge.From), Cell(merge.To));
+                Drag(Cell(merge.From), Cell(merge.To));
                 break;
             case BoardMove.Move shift:
-                Driver.Drag(Cell(shift.From), Cell(shift.To));
+                Drag(Cell(shift.From), Cell(shift.To));
+                break;
+            case BoardMove.Sell sale:
+                Drag(Cell(sale.Cell), Driver.PixelOf("Trash"));
                 break;
             case BoardMove.Tap tap:
-                // The first tap on a generator may only pick it; one that gives nothing twice rests.
+                // A generator that gives nothing to a tap while it is picked rests, or its drop found no room.
                 var before = board.GetBoardChips().Count;
-                Driver.Tap(Cell(tap.Cell));
-                Driver.Seconds(0.5);
+                var picked = Picked(board, tap.Cell);
+                Press(tap.Cell);
                 if (board.GetBoardChips().Count > before)
                     _tappedIdle = null;
-                else if (_tappedIdle == tap.Cell)
+                else if (picked || _tappedIdle == tap.Cell)
                     _resting.Add(tap.Cell);
                 else
                     _tappedIdle = tap.Cell;
                 break;
+            case BoardMove.Use use:
+                // Picked first when it is not, then tapped to use it.
+                if (!Picked(board, use.Cell))
+                    Press(use.Cell);
+                Press(use.Cell);
+                break;
             case BoardMove.Wait { Why: BoardPlan.AllThere }:
                 Tap("Map");
+                break;
+            case BoardMove.Wait { Why: BoardPlan.EnergyOut, Generator: { } generator } when !MetNoEnergy():
+                // A player taps the generator anyway the first time and meets the popup that offers energy.
+                if (!Picked(board, generator))
+                    Press(generator);
+                Press(generator);
                 break;
             case BoardMove.Wait wait:
                 _resting.Clear();
                 _tappedIdle = null;
-                Away(
-                    wait.Why switch
-                    {
-                        BoardPlan.EnergyOut => TimeSpan.FromMinutes(10),
-                        BoardPlan.Resting => TimeSpan.FromSeconds(30),
-                        _ => TimeSpan.FromMinutes(1),
-                    }
+                Wait(
+                    wait.For
+                        ?? wait.Why switch
+                        {
+                            BoardPlan.EnergyOut => TimeSpan.FromMinutes(10),
+                            BoardPlan.Resting => TimeSpan.FromSeconds(30),
+                            _ => TimeSpan.FromMinutes(1),
+                        }
                 );
                 break;
             case BoardMove.Stuck stuck when Game.Resolve<RewardsStack>().Count > 0 && targets.Contains("Rewards"):
@@ -304,6 +392,15 @@ sealed class CampaignCommand : IDisposable
                 throw new CampaignStuck(stuck.Why);
         }
     }
+
+    /// <summary>Whether the chip on this cell is the one picked, so that a tap uses it.</summary>
+    bool Picked(MLevel board, Geom.Point cell) =>
+        FindView<MLevelController>()?.Selected is { } selected && selected.GetCell() == cell && board.GetBoardChips().Contains(selected);
+
+    /// <summary>Rewards a player takes out at once: anything but the generators, which the lessons that give them place.</summary>
+    static bool Takeable(int kind) => ChipsLoader.Instance.FindChip(kind)?.ChipType is not (ChipType.Generator or ChipType.Producer or null);
+
+    bool MetNoEnergy() => Game.Resolve<TutorialRepository>().GetTutorial(MergeTalvora.Tutorial.TutorialController.NoEnergyTutorialName) is not null;
 
     /// <summary>What a story step plays before the bot's eyes: a cut-scene, or a mini-game's map element.</summary>
     static string? Scene(TSStep? step) =>
@@ -332,10 +429,12 @@ sealed class CampaignCommand : IDisposable
         var centre = new Vector2(Runtime.Screen.Width / 2f, Runtime.Screen.Height / 2f);
         var reach = Runtime.Screen.Height * 0.3f;
         var direction = Swipes[_swipes++ % Swipes.Length];
-        Driver.Drag(centre - direction * reach, centre + direction * reach);
+        Drag(centre - direction * reach, centre + direction * reach);
         Driver.Seconds(0.3);
         _movesSinceProgress++;
     }
+
+    static string SoughtPanel(QuestsModel quests) => Asking(quests).Any(q => q.IsBaseTask) ? "MainTaskPanel" : "SideTaskPanel";
 
     static IEnumerable<Quest> Asking(QuestsModel quests) =>
         quests
@@ -347,13 +446,40 @@ sealed class CampaignCommand : IDisposable
         if (targets.Contains("Exit"))
             Tap("Exit");
         else
+        {
+            _person.Act(PersonTime.Popup);
             Driver.Press(Key.Escape);
+        }
     }
 
     void Tap(string name)
     {
+        _person.Act(
+            name switch
+            {
+                "Next" => PersonTime.DialogLine,
+                // The bot skips what a person reads: every line still to come.
+                "Skip" => PersonTime.DialogLine * Math.Max(1, FindView<DialogView>() is { } dialog ? dialog.LineCount - dialog.NextLine + 1 : 1),
+                "Exit" or "CompleteButton" => PersonTime.Popup,
+                _ => PersonTime.Tap,
+            }
+        );
         Driver.Tap(name);
         _movesSinceProgress++;
+    }
+
+    /// <summary>A tap on a board cell; the drop or pick-up it makes shows half a second later.</summary>
+    void Press(Geom.Point cell)
+    {
+        _person.Act(PersonTime.Tap);
+        Driver.Tap(Cell(cell));
+        Driver.Seconds(0.5);
+    }
+
+    void Drag(Vector2 from, Vector2 to)
+    {
+        _person.Act(PersonTime.Drag);
+        Driver.Drag(from, to);
     }
 
     Vector2 Cell(Geom.Point cell)
@@ -368,10 +494,20 @@ sealed class CampaignCommand : IDisposable
         _movesSinceProgress++;
     }
 
-    void Away(TimeSpan time)
+    /// <summary>Waits for energy or a generator: the time goes by with the game away, as a player would put the phone down.</summary>
+    void Wait(TimeSpan time)
     {
+        _person.Wait(time);
         Driver.Away(time);
         _movesSinceProgress++;
+    }
+
+    /// <summary>The game's clock keeps up with the person's, the game away meanwhile as the phone sits in a hand.</summary>
+    void KeepUp()
+    {
+        var behind = _person.Behind(Now - _start);
+        if (behind > TimeSpan.Zero)
+            Driver.Away(behind);
     }
 
     /// <summary>Lets taps, flights and loads play out before the next look.</summary>
@@ -382,6 +518,9 @@ sealed class CampaignCommand : IDisposable
             throw new CampaignStuck($"a scene did not finish loading within {LoadTimeoutSeconds} seconds");
     }
 
+    /// <summary>A quick hint lives as long as the popup it explains, which a restart takes away for good; the player finishes reading first.</summary>
+    bool QuickHint() => Runtime.Scenes.Active?.FindComponent<MergeTalvora.Tutorial.TutorialController>()?.QuickScenario is { IsDestroyed: false };
+
     /// <summary>Quits the game properly and starts it again on the same save, the clock going on.</summary>
     void Restart()
     {
@@ -391,7 +530,6 @@ sealed class CampaignCommand : IDisposable
         _session.End();
         _session = Open(now);
         _ended = false;
-        _sessionStart = now;
         _resting.Clear();
         _tappedIdle = null;
         // A new run puts the camera where it was left, so the bubble may be off the screen again.
@@ -404,6 +542,7 @@ sealed class CampaignCommand : IDisposable
         var session = new GameSession(_options with { Now = now, TemporaryData = false });
         if (!session.Driver.StepUntil(() => session.Runtime.Scenes.Active is not null && !session.Runtime.Scenes.IsLoading, LoadTimeoutSeconds))
             throw new GameFault($"the game did not load within {LoadTimeoutSeconds} seconds.");
+        session.Runtime.Services.TryGet<GameContainer>()?.Resolve<SignalBus>().Subscribe<OnChipMergedSignal>(() => _firstMerge ??= _person.Elapsed);
         return session;
     }
 
@@ -427,6 +566,11 @@ sealed class CampaignCommand : IDisposable
         }
         else if (Now - _progressAt > PatienceGameTime || _movesSinceProgress > PatienceMoves)
             throw new CampaignStuck("nothing moved on");
+        // The opening comic ends when its step does; the first merge is timed from there.
+        var comic = Game.Resolve<QuestsModel>().RunningQuests.Any(q => q.Step is { StepType: StepType.Cutscene } && !q.IsStepCompleted);
+        if (_inComic && !comic)
+            _comicEnd ??= _person.Elapsed;
+        _inComic = comic;
         var completed = Completed();
         if (_completed >= 0 && completed > _completed)
             Milestone("done", _lastAsked);
@@ -443,7 +587,10 @@ sealed class CampaignCommand : IDisposable
                     milestone = what,
                     quest,
                     quests = Completed(),
+                    level = Level,
+                    energy = Game.Resolve<EnergyModel>().Energy.Value,
                     gameMinutes = Minutes,
+                    personMinutes = PersonMinutes,
                 }
             )
         );
@@ -455,6 +602,10 @@ sealed class CampaignCommand : IDisposable
     }
 
     int Minutes => (int)Math.Round((Now - _start).TotalMinutes);
+
+    int PersonMinutes => (int)Math.Round(_person.Elapsed.TotalMinutes);
+
+    int Level => Game.Resolve<Player>().Level.Value;
 
     /// <summary>The quests done in the save; the story's last one stays open on its last step, so at the end every quest begun counts.</summary>
     int Completed() => Game.Resolve<QuestRepository>().GetAllQuests().Count(q => q.iscomplete || _storyEnded);

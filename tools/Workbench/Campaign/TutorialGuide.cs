@@ -17,7 +17,7 @@ sealed class TutorialGuide
     int _sameLook;
 
     /// <summary>Acts on the hand; false when no hand is shown or following it has stopped working.</summary>
-    public bool Follow(Runtime runtime, HeadlessDriver driver, string look)
+    public bool Follow(Runtime runtime, HeadlessDriver driver, PersonTime person, string look)
     {
         if (TutorialTargets.Active(runtime) is not { } scenario)
             return false;
@@ -31,9 +31,15 @@ sealed class TutorialGuide
             return false;
         var to = TutorialTargets.SlideEndOf(runtime, scenario, 0) ?? TutorialTargets.PixelOf(runtime, scenario, 1);
         if (to is { } end && OnScreen(runtime, end))
+        {
+            person.Act(PersonTime.Drag);
             driver.Drag(from, end);
+        }
         else
+        {
+            person.Act(PersonTime.Tap);
             driver.Tap(from);
+        }
         driver.Seconds(0.4);
         return true;
     }

@@ -35,6 +35,7 @@ public static class CheckCommand
         BoardChecks.Run(content, problems);
         ConfigChecks.Run(content, problems);
         QuestChecks.Run(content, problems);
+        SupplyChecks.Run(content, problems);
         MapChecks.Run(content, context, problems);
         ShopChecks.Run(content, context, problems);
         StoryChecks.Run(content, context, problems);

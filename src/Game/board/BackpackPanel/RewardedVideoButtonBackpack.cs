@@ -1,6 +1,4 @@
-using MergeTalvora.Engine;
-using MergeTalvora.Engine.Scenes;
-using MergeTalvora.Engine.Services;
+using MergeTalvora.Shop;
 using MergeTalvora.UI.Merge.Items;
 using Modules.Debugger;
 
@@ -10,47 +8,27 @@ namespace MergeTalvora.UI.Merge.Elements;
 /// The video offer of one backpack cell: it tells the cell whether a video can be shown, and
 /// after a video watched to its end hands the reward to the cell's panel.
 /// </summary>
-public sealed class RewardedVideoButtonBackpack : Component
+public sealed class RewardedVideoButtonBackpack : RewardedVideoButtonBase
 {
-    IRewardedVideo? _video;
-    string _placement = "";
-
     public BackpackItemView? BackpackItem { get; set; }
 
-    protected override void Start()
+    protected override void OnActivateButton(bool available)
     {
-        _video = Runtime.Services.TryGet<IRewardedVideo>();
-        if (_video is not null)
-            _video.AvailabilityChanged += OnAvailability;
-        OnAvailability(_video?.IsAvailable ?? false);
-    }
-
-    void OnAvailability(bool available) => BackpackItem?.ActivateWatchButton(available);
-
-    /// <summary>Asks for a video; nothing happens here until it has been watched to the end.</summary>
-    public void ShowRewardedVideo(string placement)
-    {
-        if (_video is not { IsAvailable: true } video)
-            return;
-        _placement = placement;
-        Watch(video).Forget(Runtime.Log, "A backpack video");
-    }
-
-    async Task Watch(IRewardedVideo video)
-    {
-        if (!await video.Show(_placement) || IsDestroyed)
-            return;
-        if (BackpackItem is not { } item)
+        if (BackpackItem is null)
         {
-            GDebug.LogError("_backpackItem is null!", this, method: "OnRewarded");
+            GDebug.LogError("_backpackItem is null!", this, method: "OnActivateButton");
             return;
         }
-        item.Panel?.GetVideoReward(item, _placement);
+        BackpackItem.ActivateWatchButton(available);
     }
 
-    protected override void OnDestroy()
+    protected override void RewardedVideoAdRewardedEvent(string placement)
     {
-        if (_video is not null)
-            _video.AvailabilityChanged -= OnAvailability;
+        if (BackpackItem is not { } item)
+        {
+            GDebug.LogError("_backpackItem is null!", this, method: "RewardedVideoAdRewardedEvent");
+            return;
+        }
+        item.Panel?.GetVideoReward(item, placement);
     }
 }

@@ -37,15 +37,18 @@ public sealed class InfiniteEnergyController : ITickable, IDisposable
         }
         if (chip.GetComponent<InfiniteEnergy>() is not { } grant)
             return;
-        var now = Now;
-        var finish = Stored(EnergyModel.INFINITE_ENERGY_FINISH_DATE, now).AddSeconds(grant.Duration);
-        var start = Stored(EnergyModel.INFINITE_ENERGY_START_DATE, now);
+        var (start, finish) = Extended(_settingsHandler, Now, grant.Duration);
         UpdateInfiniteEnergyDates(start, finish);
         _signalBus.Fire(new OnInfiniteEnergySignal { IsActive = true });
         chip.RequestRemove(_signalBus);
     }
 
-    DateTime Stored(string key, DateTime absent) => _settingsHandler.HasKey(key) ? _settingsHandler.GetDateTime(key, absent) : absent;
+    /// <summary>The dates of a period of infinite energy lengthened by so many seconds; a new one starts now.</summary>
+    public static (DateTime Start, DateTime Finish) Extended(ISettingsHandler settings, DateTime now, int seconds)
+    {
+        DateTime Stored(string key) => settings.HasKey(key) ? settings.GetDateTime(key, now) : now;
+        return (Stored(EnergyModel.INFINITE_ENERGY_START_DATE), Stored(EnergyModel.INFINITE_ENERGY_FINISH_DATE).AddSeconds(seconds));
+    }
 
     public void UpdateInfiniteEnergyDates(DateTime startDate, DateTime finishDate) => StoreDates(_settingsHandler, startDate, finishDate);
 

@@ -53,6 +53,9 @@ public sealed partial class DialogView(SignalBus signalBus, IUIManager uiManager
     /// <summary>The index of the next line to show.</summary>
     public int NextLine => _currenDialogStep;
 
+    /// <summary>How many lines the dialog has.</summary>
+    public int LineCount => _dialogData.Dialogs.Count;
+
     public IReadOnlyList<UICharacterItem> Portraits => _charactersObjects;
 
     public string Message => _dialogMessage.Text;

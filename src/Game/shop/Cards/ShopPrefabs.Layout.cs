@@ -109,21 +109,11 @@ public sealed partial class ShopPrefabs
         return node;
     }
 
-    static ShopCard SingleCard(string rays)
+    /// <summary>A card paid with gems or money: its rewards in a row over the price.</summary>
+    static ShopCard StoreCard(string rays, int rewards)
     {
         var card = Card(new ShopCard(), rays, out var body);
-        body.Add(RewardRow(card, 1));
-        var buy = PriceButton(card, ButtonColor.Green, "Art/Icons/gem", iconShown: false);
-        card.PaymentIcon = buy.Find("Content/PaymentIcon");
-        card.purchaseButton = buy.Add(new StorePurchaseButton());
-        body.Add(buy);
-        return card;
-    }
-
-    static ShopCard PackCard()
-    {
-        var card = Card(new ShopCard(), "Art/Shop/rays_orange", out var body);
-        body.Add(RewardRow(card, 3));
+        body.Add(RewardRow(card, rewards));
         var buy = PriceButton(card, ButtonColor.Green, "Art/Icons/gem", iconShown: false);
         card.PaymentIcon = buy.Find("Content/PaymentIcon");
         card.purchaseButton = buy.Add(new StorePurchaseButton());

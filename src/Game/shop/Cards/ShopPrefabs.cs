@@ -9,10 +9,10 @@ namespace MergeTalvora.Shop;
 public sealed partial class ShopPrefabs
 {
     public readonly Func<Node> PagePrefab = Page;
-    public readonly Func<ShopCard> PackCardPrefab = PackCard;
-    public readonly Func<ShopCard> GemCardPrefab = () => SingleCard("Art/Shop/rays_blue");
+    public readonly Func<ShopCard> PackCardPrefab = () => StoreCard("Art/Shop/rays_orange", 3);
+    public readonly Func<ShopCard> GemCardPrefab = () => StoreCard("Art/Shop/rays_blue", 1);
     public readonly Func<ShopCard> GemCardAdPrefab = () => AdCard("Art/Shop/rays_purple");
-    public readonly Func<ShopCard> EnergyCardPrefab = () => SingleCard("Art/Shop/rays_gold");
+    public readonly Func<ShopCard> EnergyCardPrefab = () => StoreCard("Art/Shop/rays_gold", 1);
     public readonly Func<ShopCard> EnergyCardAdPrefab = () => AdCard("Art/Shop/rays_purple");
     public readonly Func<ShopCard> SpecialOfferCardPrefab = OfferCard;
 }

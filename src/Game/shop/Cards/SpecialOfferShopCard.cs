@@ -5,14 +5,6 @@ using MergeTalvora.Engine.Ui;
 
 namespace MergeTalvora.Shop;
 
-/// <summary>One reward place of an offer card: its picture, the shine behind it and its number.</summary>
-public sealed class SpecialOfferReward(Image image, Image shine, Label text) : Component
-{
-    public Image Image => image;
-    public Image Shine => shine;
-    public Label Text => text;
-}
-
 /// <summary>An offer's card: its rewards in one of two rows by how many there are, and the time the offer has left.</summary>
 public sealed class SpecialOfferShopCard : ShopCard
 {
@@ -93,6 +85,6 @@ public sealed class SpecialOfferShopCard : ShopCard
             return;
         }
         if (_time is not null)
-            _time.Text = StringUtils.ToHms(TimeSpan.FromSeconds(seconds), seconds > 3600 ? "hms" : "ms");
+            _time.Text = TimeUtils.ConvertTimerDateTimeToString(seconds);
     }
 }

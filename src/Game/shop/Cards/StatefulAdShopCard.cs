@@ -158,7 +158,7 @@ public sealed class StatefulAdShopCard : ShopCard
         if (seconds > 0)
         {
             if (_inactiveStateButtonText is not null)
-                _inactiveStateButtonText.Text = StringUtils.ToHms(TimeSpan.FromSeconds(seconds), seconds > 3600 ? "hms" : "ms");
+                _inactiveStateButtonText.Text = TimeUtils.ConvertTimerDateTimeToString(seconds);
             return;
         }
         SwitchState();

@@ -1,3 +1,5 @@
+using MergeTalvora.Dayreward;
+
 namespace MergeTalvora.Shop;
 
 /// <summary>
@@ -67,6 +69,21 @@ public sealed class CardReward
     public RewardPrefixType PrefixType;
     public string Icon = "";
     public string PrefixText = "";
+
+    /// <summary>The line as a reward the common rule credits; none for infinite energy, which is no counter.</summary>
+    public Reward? AsReward() =>
+        Type switch
+        {
+            ShopRewardType.Energy => new Reward { Type = RewardType.Energy, Quantity = Quantity },
+            ShopRewardType.Gems => new Reward { Type = RewardType.Gems, Quantity = Quantity },
+            ShopRewardType.Item => new Reward
+            {
+                Type = RewardType.Item,
+                Quantity = Quantity,
+                ChipId = ChipId,
+            },
+            _ => null,
+        };
 }
 
 /// <summary>A time-limited offer: its name (also the key of its stored start), trigger, lifetime and map icon.</summary>

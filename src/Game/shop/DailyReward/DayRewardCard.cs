@@ -1,12 +1,12 @@
 using System.Globalization;
 using System.Numerics;
 using GameCore.Kit;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
-using MergeTalvora.Merge.View;
 
 namespace MergeTalvora.Dayreward;
 
@@ -54,9 +54,7 @@ public sealed partial class DayRewardCard : Component
     Sprite? Sprite(Reward reward) =>
         reward.Type switch
         {
-            RewardType.Item => ChipsLoader.Instance.Views.FirstOrDefault(view => view.Chip.Id == reward.ChipId) is { } chip
-                ? Kit.Art.Sprite(chip.View.Art)
-                : null,
+            RewardType.Item => RewardsEffect.ChipSprite(reward.ChipId),
             RewardType.Gems => Kit.Art.Sprite(GemSprite),
             RewardType.Energy => Kit.Art.Sprite(EnergySprite),
             _ => null,

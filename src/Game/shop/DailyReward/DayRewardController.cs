@@ -11,7 +11,6 @@ using MergeTalvora.Engine;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.GameTaskSystem.Controllers;
 using MergeTalvora.Merge.Model;
-using MergeTalvora.Merge.View;
 using MergeTalvora.Signals;
 using Modules.UIManager;
 
@@ -145,7 +144,7 @@ public sealed class DayRewardController(
                 case RewardType.Gems:
                     gifts.Append("Gems = ").Append(quantity).Append("; ");
                     break;
-                case RewardType.Item when ChipsLoader.Instance.Views.FirstOrDefault(view => view.Chip.Id == reward.ChipId) is { } chip:
+                case RewardType.Item when RewardsEffect.RewardChip(reward.ChipId) is { } chip:
                     gifts.Append("Item: ").Append(chip.Chip.Name).Append(" = ").Append(quantity).Append("; ");
                     break;
             }

@@ -144,7 +144,7 @@ public sealed partial class FortuneWheelScreen
     void Mascot(string mood)
     {
         Mood = mood;
-        if (mood != "think_to_happy")
+        if (mood != AnimThinkToHappy)
             return;
         _mascot.KillTweens();
         _mascot.LocalScale = Vector2.One;

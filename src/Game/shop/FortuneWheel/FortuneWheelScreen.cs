@@ -26,6 +26,11 @@ public sealed partial class FortuneWheelScreen(SignalBus signalBus, Player playe
     public const int TicketSpin = 2;
     public const int VideoSpin = 3;
 
+    // The mascot's moods.
+    public const string AnimThink = "think";
+    public const string AnimThinkToHappy = "think_to_happy";
+    public const string AnimHappyToThink = "happy_to_think";
+
     FortuneWheelController _controller = null!;
     int _spinState;
     int _continuousVideoSpins;
@@ -51,7 +56,7 @@ public sealed partial class FortuneWheelScreen(SignalBus signalBus, Player playe
     {
         _exitButton.Interactable = true;
         ActivateSpinButton(true, withAnimation: false);
-        Mascot("think");
+        Mascot(AnimThink);
         ShowAnimation();
     }
 
@@ -179,11 +184,11 @@ public sealed partial class FortuneWheelScreen(SignalBus signalBus, Player playe
         await TurnTableAnimation(show: true);
         ActivateSpinButton(true, withAnimation: true);
         await Node.Wait(1.0);
-        Mascot("happy_to_think");
+        Mascot(AnimHappyToThink);
     }
 
     /// <summary>The mascot's cheer once the wheel is up to speed.</summary>
-    public void CatReact() => Mascot("think_to_happy");
+    public void CatReact() => Mascot(AnimThinkToHappy);
 
     public void ActivateSpinButton(bool active, bool withAnimation)
     {

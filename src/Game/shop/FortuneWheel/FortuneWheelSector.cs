@@ -1,11 +1,11 @@
 using System.Globalization;
 using System.Numerics;
 using GameCore.Kit;
+using MergeTalvora.Animation.Effects;
 using MergeTalvora.Dayreward;
 using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
-using MergeTalvora.Merge.View;
 
 namespace MergeTalvora.FortuneWheel;
 
@@ -40,9 +40,7 @@ public sealed class FortuneWheelSector(Image prizeIcon, Label prizeCount, int ic
     public IconConfig? SetIcon(Prize prize) =>
         prize.Type switch
         {
-            RewardType.Item => ChipsLoader.Instance.Views.FirstOrDefault(view => view.Chip.Id == prize.ChipId) is { } chip
-                ? new IconConfig(chip.View.Art, iconSize)
-                : null,
+            RewardType.Item => RewardsEffect.RewardChip(prize.ChipId) is { } chip ? new IconConfig(chip.View.Art, iconSize) : null,
             RewardType.Gems => sprites[
                 prize.Quantity < 20 ? 2
                 : prize.Quantity < 60 ? 3

@@ -2,6 +2,7 @@ using GameCore.Models;
 using GameCore.Settings;
 using GameCore.Signals;
 using MergeTalvora.Analytics;
+using MergeTalvora.Dayreward;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Services;
 using MergeTalvora.Merge.Controller;
@@ -107,35 +108,20 @@ public sealed class IAPManager : IDisposable
     {
         foreach (var reward in card.Rewards)
         {
-            switch (reward.Type)
-            {
-                case ShopRewardType.Energy:
-                    _player.EnergyUpdate(reward.Quantity);
-                    break;
-                case ShopRewardType.Gems:
-                    _player.CoinsUpdate(reward.Quantity);
-                    break;
-                case ShopRewardType.Item:
-                    for (var i = 0; i < reward.Quantity; i++)
-                        _rewardsStack.Add(reward.ChipId);
-                    break;
-                case ShopRewardType.InfiniteEnergy:
-                    ExtendInfiniteEnergy(reward.Duration);
-                    break;
-                default:
-                    GDebug.LogError(string.Format("Unknown reward type {0}", reward.Type), this, method: "GiveRewards");
-                    break;
-            }
+            if (reward.AsReward() is { } credit)
+                credit.CreditTo(_player, _rewardsStack);
+            else if (reward.Type == ShopRewardType.InfiniteEnergy)
+                ExtendInfiniteEnergy(reward.Duration);
+            else
+                GDebug.LogError(string.Format("Unknown reward type {0}", reward.Type), this, method: "GiveRewards");
         }
     }
 
     /// <summary>Starts a period of infinite energy, or lengthens the running one, as the board's chip does.</summary>
     void ExtendInfiniteEnergy(int seconds)
     {
-        var now = _runtime.Wall.GetUtcNow().UtcDateTime;
-        DateTime Stored(string key) => _settings.HasKey(key) ? _settings.GetDateTime(key, now) : now;
-        var finish = Stored(EnergyModel.INFINITE_ENERGY_FINISH_DATE).AddSeconds(seconds);
-        InfiniteEnergyController.StoreDates(_settings, Stored(EnergyModel.INFINITE_ENERGY_START_DATE), finish);
+        var (start, finish) = InfiniteEnergyController.Extended(_settings, _runtime.Wall.GetUtcNow().UtcDateTime, seconds);
+        InfiniteEnergyController.StoreDates(_settings, start, finish);
         _signalBus.Fire(new OnInfiniteEnergySignal { IsActive = true });
     }
 

@@ -1,13 +1,8 @@
 using System.Numerics;
-using GameCore.Kit;
-using MergeTalvora.Dayreward;
 using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
-using MergeTalvora.GameTaskSystem.Data;
-using MergeTalvora.Merge.Data.ChipComponents;
-using MergeTalvora.Merge.View;
 using Modules.Debugger;
 
 namespace MergeTalvora.Animation.Effects;
@@ -48,71 +43,6 @@ public sealed partial class RewardsEffect : Component
     public Func<Node> rewardPrefab = RewardIcon;
 
     public int maxRewardsPerType = 5;
-
-    /// <summary>One icon per kind of counter won, whatever the amounts, and one per chip reward.</summary>
-    public AccruedRewards AccrueRewards<T>(IEnumerable<T> rewards)
-        where T : Reward
-    {
-        var tally = new AccruedRewards();
-        foreach (var reward in rewards)
-        {
-            switch (reward.Type)
-            {
-                case RewardType.Energy:
-                    tally.Energy = 1;
-                    break;
-                case RewardType.Gems:
-                    tally.Gems = 1;
-                    break;
-                case RewardType.Item when ChipSprite(reward.ChipId) is { } sprite:
-                    tally.Gifts.Add(sprite);
-                    break;
-            }
-        }
-        return tally;
-    }
-
-    /// <summary>A quest's bonus chips: a collectible counts its score toward its counter's icons, any other chip flies its own picture.</summary>
-    public AccruedRewards QuestBonusesToAccruedRewards(TSActionInfo action)
-    {
-        var tally = new AccruedRewards();
-        foreach (var gift in action.Bonuses)
-            AccumulateRewards(tally, gift);
-        return tally;
-    }
-
-    void AccumulateRewards(AccruedRewards tally, TaskGift gift)
-    {
-        if (ChipsLoader.Instance.Views.FirstOrDefault(view => view.Chip.Id == gift.IdGift) is not { } template)
-        {
-            GDebug.LogError($"Invalid reward id: {gift.IdGift}", this, method: "AccumulateRewards");
-            return;
-        }
-        for (var i = 0; i < gift.Count; i++)
-        {
-            if (template.Chip.GetComponent<Collectible>() is { } collectible)
-            {
-                switch (collectible.CollectibleType)
-                {
-                    case CollectableType.Experience:
-                        tally.Experience += collectible.Score;
-                        break;
-                    case CollectableType.Energy:
-                        tally.Energy += collectible.Score;
-                        break;
-                    case CollectableType.Gems:
-                        tally.Gems += collectible.Score;
-                        break;
-                }
-            }
-            else if (Kit.Art.Sprite(template.View.Art) is { } sprite)
-                tally.Gifts.Add(sprite);
-        }
-    }
-
-    /// <summary>The picture a chip kind is drawn with; none when the catalogue lacks the kind.</summary>
-    public static Sprite? ChipSprite(int chipId) =>
-        ChipsLoader.Instance.Views.FirstOrDefault(view => view.Chip.Id == chipId) is { } template ? Kit.Art.Sprite(template.View.Art) : null;
 
     /// <summary>Flies the tally's icons from a point of the world; completes when every icon has arrived.</summary>
     public Task SpawnRewardsEffect(AccruedRewards rewards, Vector2 start, bool isParent, float scaleK) =>
