@@ -75,6 +75,8 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
         // The wheel opens on the way and its free spin is taken; so is the daily gift once it opens.
         Assert.NotEmpty(run.Milestones("wheel"));
         Assert.NotEmpty(run.Milestones("daily"));
+        // The game's clock keeps pace with a person playing, who takes a few hours over the story.
+        Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 240);
         // About two hours of play for a person, little of it spent waiting and none of it long.
         var waited = run.Last.GetProperty("waitedMinutes").GetInt32();
         Assert.InRange(run.Last.GetProperty("personMinutes").GetInt32() - waited, 90, 140);
