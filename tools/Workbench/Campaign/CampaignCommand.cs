@@ -401,7 +401,8 @@ sealed class CampaignCommand : IDisposable
                     wait.For
                     ?? wait.Why switch
                     {
-                        BoardPlan.EnergyOut => TimeSpan.FromMinutes(10),
+                        // Long enough for the bar to give a few taps back.
+                        BoardPlan.EnergyOut => TimeSpan.FromMinutes(5),
                         BoardPlan.Resting => TimeSpan.FromSeconds(30),
                         _ => TimeSpan.FromMinutes(1),
                     };
