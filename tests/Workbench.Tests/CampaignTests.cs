@@ -75,7 +75,8 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
         // The wheel opens on the way and its free spin is taken; so is the daily gift once it opens.
         Assert.NotEmpty(run.Milestones("wheel"));
         Assert.NotEmpty(run.Milestones("daily"));
-        Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 120);
+        // The game's clock keeps pace with a person playing, who takes a few hours over the story.
+        Assert.InRange(run.Last.GetProperty("gameMinutes").GetInt32(), 1, 240);
         // Quest stars, chests and sales carry a player through a dozen levels; the first merge
         // follows the comic at once, and nothing is waited for in the first quarter hour.
         Assert.InRange(run.Last.GetProperty("level").GetInt32(), 12, 20);

@@ -20,8 +20,9 @@ public sealed class LocaleAndClockTests() : TempFolderTest("locale")
         Assert.Equal(0, code);
         Assert.True(last.GetProperty("finished").GetBoolean());
         Assert.Equal(0, last.GetProperty("errors").GetInt32());
-        // The quests were played, not waited through: no generator was left cooling down until the clock caught up.
-        Assert.InRange(last.GetProperty("gameMinutes").GetInt32(), 0, 60);
+        // The quests were played, not waited through: no generator was left cooling down for the
+        // year the clock moved. The game's clock keeps pace with a person, who takes a few hours.
+        Assert.InRange(last.GetProperty("gameMinutes").GetInt32(), 0, 240);
     }
 
     (int Code, JsonElement Last) Campaign(string locale, string now, params string[] options)

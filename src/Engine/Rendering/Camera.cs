@@ -28,6 +28,9 @@ public sealed class Camera : Component
 
     Screen Screen => Node.Runtime.Screen;
 
+    /// <summary>The still part of what this camera drew last, kept as a picture.</summary>
+    internal StillLayer Still { get; } = new();
+
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => OrthographicSize * 2f / Screen.Height;
 

@@ -18,8 +18,8 @@ public sealed class DrawContext(RasterCache cache)
 {
     static readonly SKSamplingOptions Filtered = new(SKFilterMode.Linear, SKMipmapMode.None);
 
-    // Below this turn (about four degrees) a swaying sprite is drawn from an image of its own size,
-    // unfiltered: more than twice as cheap, and its edges are soft in the art already.
+    // Below this turn (about four degrees) a swaying sprite is drawn from one of a few images turned
+    // ahead of time, on whole pixels: several times cheaper than turning it as it is drawn.
     const float GentleTurn = 0.07f;
     readonly SKPaint _paint = new() { IsAntialias = false };
     readonly SKPaint _fill = new() { IsAntialias = true, Style = SKPaintStyle.Fill };
@@ -48,6 +48,17 @@ public sealed class DrawContext(RasterCache cache)
     }
 
     internal void End() => _canvas = null;
+
+    /// <summary>Counts an image drawn other than through a sprite, such as a kept picture of the view.</summary>
+    internal void CountImage() => ImagesDrawn++;
+
+    /// <summary>Draws on another canvas from now on, as a kept picture is made; returns the one before.</summary>
+    internal SKCanvas? Retarget(SKCanvas? canvas)
+    {
+        var before = _canvas;
+        _canvas = canvas;
+        return before;
+    }
 
     public void PushAlpha(float alpha)
     {
@@ -148,10 +159,30 @@ public sealed class DrawContext(RasterCache cache)
         var scale = MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY));
         if (IsGentleTurn(matrix, scale))
         {
+            // Drawn from an image turned to the nearest step, on whole pixels about its middle.
             var ownW = (int)MathF.Round(rect.Width * scale);
             var ownH = (int)MathF.Round(rect.Height * scale);
-            if (cache.Get(sprite.Source, sprite.Area, ownW, ownH) is { } own)
+            if (ownW <= 0 || ownH <= 0)
+                return;
+            var steps = (int)MathF.Round(MathF.Atan2(-matrix.SkewX, matrix.ScaleY) / RasterCache.TurnStep(ownW, ownH));
+            if (cache.GetTurned(sprite.Source, sprite.Area, ownW, ownH, steps, matrix.ScaleX < 0) is { } turned)
             {
+                var middle = matrix.MapPoint(rect.MidX, rect.MidY);
+                Canvas.Save();
+                Canvas.ResetMatrix();
+                Canvas.DrawImage(
+                    turned,
+                    MathF.Round(middle.X - turned.Width / 2f),
+                    MathF.Round(middle.Y - turned.Height / 2f),
+                    SKSamplingOptions.Default,
+                    paint
+                );
+                Canvas.Restore();
+                ImagesDrawn++;
+            }
+            else if (cache.Get(sprite.Source, sprite.Area, ownW, ownH) is { } own)
+            {
+                // Until its turned image is made: the upright one, turned as it is drawn.
                 Canvas.DrawImage(own, rect, SKSamplingOptions.Default, paint);
                 ImagesDrawn++;
             }

@@ -25,6 +25,8 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
 
     readonly Dictionary<Key, Entry> _entries = [];
     readonly LinkedList<Key> _recent = new();
+    readonly HashSet<Key> _turning = [];
+    readonly System.Collections.Concurrent.ConcurrentQueue<(Key Key, SKImage? Image)> _turned = new();
     long _bytes;
 
     public long Bytes => _bytes;
@@ -33,21 +35,93 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
     /// <summary>The area of the source rasterised to exactly width by height pixels.</summary>
     public SKImage? Get(ImageSource source, SKRect area, int width, int height)
     {
-        if (width <= 0 || height <= 0 || width > 8192 || height > 8192)
+        if (!Fits(width, height))
             return null;
-        var key = new Key(source, area, width, height);
-        if (_entries.TryGetValue(key, out var entry))
+        var key = new Key(source, area, width, height, 0, false);
+        if (Hit(key) is { } image)
+            return image;
+        return Keep(key, Rasterise(source, area, width, height));
+    }
+
+    /// <summary>
+    /// The radians of one turn step for an image of this size: its corners move half a pixel, so
+    /// a picture drawn at the nearest step is never more than that from where it should be.
+    /// </summary>
+    public static float TurnStep(int width, int height) => 2f / MathF.Sqrt((float)width * width + (float)height * height);
+
+    /// <summary>
+    /// The image of <see cref="Get"/> turned clockwise about its middle by whole
+    /// <see cref="TurnStep"/>s, mirrored left to right first if asked. It is larger by the turn's
+    /// reach and by the same parity, so its middle lands on the same pixel. A swaying picture is
+    /// drawn from a few of these on whole pixels, many times cheaper than turning it each frame.
+    /// With <see cref="Background"/> set, a missing one is turned there and null is returned until
+    /// a later frame's <see cref="TakeTurned"/> keeps it: the caller draws the upright image turned.
+    /// </summary>
+    public SKImage? GetTurned(ImageSource source, SKRect area, int width, int height, int steps, bool mirrored)
+    {
+        if (steps == 0 && !mirrored)
+            return Get(source, area, width, height);
+        if (!Fits(width, height))
+            return null;
+        var key = new Key(source, area, width, height, steps, mirrored);
+        if (Hit(key) is { } image)
+            return image;
+        if (Background is not { } background)
+            return Get(source, area, width, height) is { } upright ? Keep(key, Turn(upright, steps * TurnStep(width, height), mirrored)) : null;
+        if (_turning.Add(key))
+            TurnBehind(background, key, steps * TurnStep(width, height));
+        return null;
+    }
+
+    // Its own method: a lambda's captures would otherwise be allocated on every call of the caller.
+    void TurnBehind(Action<Action> background, Key key, float radians)
+    {
+        // The job turns its own copy: the cache may let the upright go before the job ends.
+        using var pixels = Get(key.Source, key.Area, key.Width, key.Height)?.PeekPixels();
+        if (pixels is null || SKImage.FromPixelCopy(pixels) is not { } copy)
         {
-            _recent.Remove(entry.Node);
-            _recent.AddFirst(entry.Node);
-            return entry.Image;
+            _turning.Remove(key);
+            return;
         }
-        var image = Rasterise(source, area, width, height);
+        background(() =>
+        {
+            using (copy)
+                _turned.Enqueue((key, Turn(copy, radians, key.Mirrored)));
+        });
+    }
+
+    /// <summary>Where missing turned images are made, off the frame; none makes them at once.</summary>
+    public Action<Action>? Background { get; set; }
+
+    /// <summary>Keeps the turned images finished since the last call; the frame calls it before it draws.</summary>
+    public void TakeTurned()
+    {
+        while (_turned.TryDequeue(out var made))
+        {
+            _turning.Remove(made.Key);
+            Keep(made.Key, made.Image);
+        }
+    }
+
+    static bool Fits(int width, int height) => width > 0 && height > 0 && width <= 8192 && height <= 8192;
+
+    SKImage? Hit(Key key)
+    {
+        if (!_entries.TryGetValue(key, out var entry))
+            return null;
+        _recent.Remove(entry.Node);
+        _recent.AddFirst(entry.Node);
+        return entry.Image;
+    }
+
+    SKImage? Keep(Key key, SKImage? image)
+    {
         if (image is null)
             return null;
         var node = _recent.AddFirst(key);
-        _entries[key] = new Entry(image, node);
-        _bytes += (long)width * height * 4;
+        var bytes = (long)image.Width * image.Height * 4;
+        _entries[key] = new Entry(image, node, bytes);
+        _bytes += bytes;
         Trim();
         return image;
     }
@@ -64,6 +138,30 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
         return surface.Snapshot();
     }
 
+    static SKImage? Turn(SKImage upright, float radians, bool mirrored)
+    {
+        var (w, h) = (upright.Width, upright.Height);
+        var (cos, sin) = (MathF.Abs(MathF.Cos(radians)), MathF.Abs(MathF.Sin(radians)));
+        // One more pixel each side for the filtered edge, and the upright's parity.
+        var turnedW = (int)MathF.Ceiling(w * cos + h * sin) + 2;
+        var turnedH = (int)MathF.Ceiling(w * sin + h * cos) + 2;
+        turnedW += (turnedW - w) & 1;
+        turnedH += (turnedH - h) & 1;
+        using var surface = SKSurface.Create(new SKImageInfo(turnedW, turnedH, SKColorType.Bgra8888, SKAlphaType.Premul));
+        if (surface is null)
+            return null;
+        var canvas = surface.Canvas;
+        canvas.Clear(SKColors.Transparent);
+        canvas.Translate(turnedW / 2f, turnedH / 2f);
+        canvas.RotateRadians(radians);
+        if (mirrored)
+            canvas.Scale(-1, 1);
+        canvas.Translate(-w / 2f, -h / 2f);
+        canvas.DrawImage(upright, 0, 0, new SKSamplingOptions(SKCubicResampler.CatmullRom));
+        canvas.Flush();
+        return surface.Snapshot();
+    }
+
     void Trim()
     {
         while (_bytes > Budget && _recent.Last is { } last && _entries.Count > 1)
@@ -71,7 +169,7 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
             var entry = _entries[last.Value];
             _entries.Remove(last.Value);
             _recent.RemoveLast();
-            _bytes -= (long)last.Value.Width * last.Value.Height * 4;
+            _bytes -= entry.Bytes;
             entry.Image.Dispose();
         }
     }
@@ -84,13 +182,15 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
             var entry = _entries[key];
             _recent.Remove(entry.Node);
             _entries.Remove(key);
-            _bytes -= (long)key.Width * key.Height * 4;
+            _bytes -= entry.Bytes;
             entry.Image.Dispose();
         }
     }
 
     public void Dispose()
     {
+        while (_turned.TryDequeue(out var made))
+            made.Image?.Dispose();
         foreach (var entry in _entries.Values)
             entry.Image.Dispose();
         _entries.Clear();
@@ -98,7 +198,7 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
         _bytes = 0;
     }
 
-    readonly record struct Key(ImageSource Source, SKRect Area, int Width, int Height);
+    readonly record struct Key(ImageSource Source, SKRect Area, int Width, int Height, int Turn, bool Mirrored);
 
-    sealed record Entry(SKImage Image, LinkedListNode<Key> Node);
+    sealed record Entry(SKImage Image, LinkedListNode<Key> Node, long Bytes);
 }

@@ -16,6 +16,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<Camera> _cameras = [];
     readonly List<Canvas> _canvases = [];
     readonly List<DrawItem> _items = [];
+    readonly List<SKMatrix> _matrices = [];
     readonly UiPainter _ui;
     long _sequence;
     bool _canvasesDirty;
@@ -24,7 +25,7 @@ public sealed class SceneRenderer : IDisposable
     internal SceneRenderer(Runtime runtime)
     {
         _runtime = runtime;
-        Cache = new RasterCache();
+        Cache = new RasterCache { Background = runtime.MainThread.Worker };
         Context = new DrawContext(Cache);
         _ui = new UiPainter(Context);
     }
@@ -75,7 +76,11 @@ public sealed class SceneRenderer : IDisposable
         _cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
     }
 
-    internal void Remove(Camera camera) => _cameras.Remove(camera);
+    internal void Remove(Camera camera)
+    {
+        _cameras.Remove(camera);
+        camera.Still.Forget();
+    }
 
     internal void Add(Canvas canvas)
     {
@@ -89,6 +94,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Context.Begin(canvas);
         Cache.Budget = RasterCache.BudgetFor(_runtime.Screen.Width, _runtime.Screen.Height);
+        Cache.TakeTurned();
         try
         {
             canvas.Clear(Letterbox);
@@ -143,10 +149,10 @@ public sealed class SceneRenderer : IDisposable
 
     void DrawCamera(SKCanvas canvas, Camera camera)
     {
-        if (camera.ClearBackground)
-            canvas.Clear(camera.Background);
         var view = camera.ViewMatrix;
         var visible = camera.ViewRect;
+        var pixelsPerUnit = _runtime.Screen.Height / (camera.OrthographicSize * 2f);
+        var viewArea = (float)_runtime.Screen.Width * _runtime.Screen.Height;
         _items.Clear();
         foreach (var renderer in _renderers)
         {
@@ -155,34 +161,59 @@ public sealed class SceneRenderer : IDisposable
             var bounds = renderer.WorldBounds;
             if (!bounds.IsEmpty && !bounds.IntersectsWith(visible))
                 continue;
-            _items.Add(DrawItem.For(renderer, camera.SortAxis));
+            var area = bounds.IsEmpty ? viewArea : bounds.Width * bounds.Height * pixelsPerUnit * pixelsPerUnit;
+            _items.Add(DrawItem.For(renderer, camera.SortAxis) with { Area = area });
         }
         _items.Sort(DrawItem.Comparison);
+        _matrices.Clear();
         foreach (var item in _items)
+            _matrices.Add((MatrixExtensions.FlipY * item.Renderer.Node.WorldMatrix * view).ToSkia());
+        var first = camera.Still.Begin(this, canvas, camera, _runtime.Screen.Width, _runtime.Screen.Height);
+        DrawItems(canvas, first, _items.Count);
+        canvas.ResetMatrix();
+    }
+
+    /// <summary>This camera's items in drawing order, with the matrices they draw under.</summary>
+    internal IReadOnlyList<DrawItem> Items => _items;
+    internal IReadOnlyList<SKMatrix> Matrices => _matrices;
+
+    /// <summary>Draws a stretch of the current camera's items on a canvas, the frame's or a picture's.</summary>
+    internal void DrawItems(SKCanvas canvas, int from, int to)
+    {
+        var frame = Context.Retarget(canvas);
+        try
         {
-            var renderer = item.Renderer;
-            canvas.SetMatrix((MatrixExtensions.FlipY * renderer.Node.WorldMatrix * view).ToSkia());
-            try
+            for (var i = from; i < to; i++)
             {
-                renderer.Draw(Context);
-            }
-            catch (Exception exception)
-            {
-                _runtime.Log.Exception(exception, $"Drawing {renderer}");
-                renderer.Enabled = false;
+                var renderer = _items[i].Renderer;
+                canvas.SetMatrix(_matrices[i]);
+                try
+                {
+                    renderer.Draw(Context);
+                }
+                catch (Exception exception)
+                {
+                    _runtime.Log.Exception(exception, $"Drawing {renderer}");
+                    renderer.Enabled = false;
+                }
             }
         }
-        canvas.ResetMatrix();
+        finally
+        {
+            Context.Retarget(frame);
+        }
     }
 
     public void Dispose()
     {
+        foreach (var camera in _cameras)
+            camera.Still.Dispose();
         Cache.Dispose();
         Fonts.Dispose();
     }
 
-    /// <summary>A renderer with the keys it sorts by: its group's first, then its own.</summary>
-    readonly record struct DrawItem(
+    /// <summary>A renderer with the keys it sorts by (its group's first, then its own) and the pixels it covers.</summary>
+    internal readonly record struct DrawItem(
         Renderer Renderer,
         int GroupLayer,
         int GroupOrder,
@@ -193,6 +224,8 @@ public sealed class SceneRenderer : IDisposable
         float Depth
     )
     {
+        public float Area { get; init; }
+
         public static DrawItem For(Renderer renderer, Vector2 axis)
         {
             var depth = axis == Vector2.Zero ? 0 : -Vector2.Dot(new Vector2(renderer.Node.Position.X, renderer.Node.Position.Y), axis);

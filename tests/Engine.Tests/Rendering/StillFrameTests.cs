@@ -30,6 +30,10 @@ public class StillFrameTests
             var dial = scene.CreateNode("Dial");
             dial.LocalPosition = new Vector3(4, 3, 0);
             dial.Add(new SpriteRenderer { Sprite = red, RadialFill = 0.4f });
+            var plant = scene.CreateNode("Plant");
+            plant.LocalPosition = new Vector3(-4, 3, 0);
+            plant.LocalRotation = 2;
+            plant.Add(new SpriteRenderer { Sprite = red, FlipX = true });
             var canvas = scene.CreateNode("Canvas");
             canvas.Add(new Canvas());
             var title = canvas.AddChild("Title");
@@ -75,5 +79,67 @@ public class StillFrameTests
         chip.LocalPosition = new Vector3(100, 0, 0);
         run.Step();
         Assert.DoesNotContain(run.Runtime.Graphics.Cameras, camera => camera.ViewRect.IntersectsWith(chip.Get<SpriteRenderer>()!.WorldBounds));
+    }
+
+    /// <summary>A beach filling the view, a turning dial, and a row of discs with one of them at a given place.</summary>
+    static TestRun Beach(Vector3 odd) =>
+        new(scene =>
+        {
+            scene.CreateNode("Camera").Add(new Camera { OrthographicSize = 5, SortAxis = Vector2.UnitY });
+            scene
+                .CreateNode("Sand")
+                .Add(
+                    new SpriteRenderer
+                    {
+                        Sprite = Disc(SKColors.SandyBrown),
+                        Size = new Vector2(24, 14),
+                        SortingLayer = -1,
+                        DrawMode = SpriteDrawMode.Sliced,
+                    }
+                );
+            var blue = Disc(SKColors.SteelBlue);
+            for (var i = 0; i < 12; i++)
+            {
+                var disc = scene.CreateNode($"Disc{i}");
+                disc.LocalPosition = i == 6 ? odd : new Vector3(i - 6, i % 3, 0);
+                disc.Add(new SpriteRenderer { Sprite = blue });
+            }
+            var dial = scene.CreateNode("Dial");
+            dial.LocalPosition = new Vector3(3, -3, 0);
+            dial.Add(new SpriteRenderer { Sprite = Disc(SKColors.Gold), RadialFill = 0.3f });
+        });
+
+    static byte[] Pixels(TestRun run)
+    {
+        using var image = run.Driver.Snapshot();
+        using var bitmap = SKBitmap.FromImage(image);
+        return bitmap.Bytes;
+    }
+
+    [Fact]
+    public void A_still_view_is_drawn_from_one_kept_picture_with_the_same_pixels_and_what_changes_shows_at_once()
+    {
+        using var run = Beach(new Vector3(0, 0, 0));
+        var first = Pixels(run);
+        for (var i = 0; i < 5; i++)
+            run.Step().Driver.Snapshot().Dispose();
+        Assert.Equal(1, run.Runtime.Graphics.Context.ImagesDrawn);
+        Assert.Equal(first, Pixels(run));
+
+        // A disc in the middle of the order moves, and the dial at the end fills on.
+        run.Scene.Find("Disc6")!.LocalPosition = new Vector3(2, -2, 0);
+        run.Scene.Find("Dial")!.Get<SpriteRenderer>()!.RadialFill = 0.6f;
+        var moved = Pixels(run.Step());
+        using var expected = Beach(new Vector3(2, -2, 0));
+        expected.Scene.Find("Dial")!.Get<SpriteRenderer>()!.RadialFill = 0.6f;
+        Assert.Equal(Pixels(expected.Step()), moved);
+
+        // Once the disc stands still again, everything but the filling dial is kept.
+        for (var i = 0; i < 5; i++)
+        {
+            run.Scene.Find("Dial")!.Get<SpriteRenderer>()!.RadialFill = 0.6f + i * 0.05f;
+            run.Step().Driver.Snapshot().Dispose();
+        }
+        Assert.Equal(2, run.Runtime.Graphics.Context.ImagesDrawn);
     }
 }

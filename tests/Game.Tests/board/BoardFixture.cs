@@ -60,6 +60,27 @@ public sealed class BoardFixture : IDisposable
             """
         );
 
+    /// <summary>
+    /// A board layout of rows of cells, each "." for an empty cell or chip kind ids joined by "+",
+    /// the rows' cells parted by blanks.
+    /// </summary>
+    public static string LayoutXml(string[] rows)
+    {
+        var cells = new List<string>();
+        for (var y = 0; y < rows.Length; y++)
+        {
+            var row = rows[y].Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            for (var x = 0; x < row.Length; x++)
+            {
+                var ids = row[x] == "." ? [] : row[x].Split('+');
+                var elements = string.Concat(ids.Select(id => $"<MElementInfo><Element>{id}</Element></MElementInfo>"));
+                cells.Add($"<MCellData><Point><x>{x}</x><y>{y}</y></Point><Elements>{elements}</Elements></MCellData>");
+            }
+        }
+        var width = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
+        return $"<MLevelData><Width>{width}</Width><Height>{rows.Length}</Height><Cells>{string.Concat(cells)}</Cells></MLevelData>";
+    }
+
     public static string Component(string type, string fields) => "{\"$type\":\"" + ComponentsPrefix + type + ", MergeTalvora\"," + fields + "}";
 
     static string Drops(params int[] ids) =>

@@ -69,25 +69,7 @@ public sealed class BoardGame : IDisposable
         return TestGame.FixtureResources(address);
     }
 
-    void WriteBoard(string name, string[] rows)
-    {
-        var cells = new List<string>();
-        for (var y = 0; y < rows.Length; y++)
-        {
-            var row = rows[y].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            for (var x = 0; x < row.Length; x++)
-            {
-                var ids = row[x] == "." ? [] : row[x].Split('+');
-                var elements = string.Concat(ids.Select(id => $"<MElementInfo><Element>{id}</Element></MElementInfo>"));
-                cells.Add($"<MCellData><Point><x>{x}</x><y>{y}</y></Point><Elements>{elements}</Elements></MCellData>");
-            }
-        }
-        var width = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
-        _content.Run.Write(
-            $"Resources/MergeLevels/{name}.xml",
-            $"<MLevelData><Width>{width}</Width><Height>{rows.Length}</Height><Cells>{string.Concat(cells)}</Cells></MLevelData>"
-        );
-    }
+    void WriteBoard(string name, string[] rows) => _content.Run.Write($"Resources/MergeLevels/{name}.xml", BoardFixture.LayoutXml(rows));
 
     /// <summary>Loads the chips, runs the quest on its map and opens its board, as the map would.</summary>
     static TestGame Start(TestGame game)

@@ -77,25 +77,8 @@ public sealed class PlayGame : IDisposable
         return Step();
     }
 
-    void WriteLayout(string name, string[] rows)
-    {
-        var cells = new List<string>();
-        for (var y = 0; y < rows.Length; y++)
-        {
-            var row = rows[y].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            for (var x = 0; x < row.Length; x++)
-            {
-                var elements =
-                    row[x] == "." ? "" : string.Concat(row[x].Split('+').Select(id => $"<MElementInfo><Element>{id}</Element></MElementInfo>"));
-                cells.Add($"<MCellData><Point><x>{x}</x><y>{y}</y></Point><Elements>{elements}</Elements></MCellData>");
-            }
-        }
-        var width = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
-        File.WriteAllText(
-            Path.Combine(_content.Path, "Resources", "MergeLevels", name + ".xml"),
-            $"<MLevelData><Width>{width}</Width><Height>{rows.Length}</Height><Cells>{string.Concat(cells)}</Cells></MLevelData>"
-        );
-    }
+    void WriteLayout(string name, string[] rows) =>
+        File.WriteAllText(Path.Combine(_content.Path, "Resources", "MergeLevels", name + ".xml"), BoardFixture.LayoutXml(rows));
 
     void LoadCatalogue()
     {

@@ -89,30 +89,25 @@ public sealed class MapContentTests : IDisposable
         Assert.DoesNotContain(_lines, l => l.StartsWith("Error", StringComparison.Ordinal));
     }
 
-    [Fact]
-    public void The_fog_covers_each_map_and_a_map_ending_on_a_chunk_edge_gets_no_extra_row()
-    {
+    [Theory]
+    [InlineData(32, 24, 1f, 10, 13)]
+    [InlineData(20, 12, 1.28f, 6, 10)]
+    public void The_fog_covers_each_map_and_a_map_ending_on_a_chunk_edge_gets_no_extra_row(
+        int rows,
+        int colls,
+        float cellSize,
+        int fogRows,
+        int fogColumns
+    ) =>
         Assert.Equal(
-            (10, 13),
+            (fogRows, fogColumns),
             MapScene.FogSize(
                 new MapData
                 {
-                    Rows = 32,
-                    Colls = 24,
-                    CellSize = 1,
+                    Rows = rows,
+                    Colls = colls,
+                    CellSize = cellSize,
                 }
             )
         );
-        Assert.Equal(
-            (6, 10),
-            MapScene.FogSize(
-                new MapData
-                {
-                    Rows = 20,
-                    Colls = 12,
-                    CellSize = 1.28f,
-                }
-            )
-        );
-    }
 }

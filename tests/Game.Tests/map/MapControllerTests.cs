@@ -8,6 +8,7 @@ using MergeTalvora.Map.Controllers;
 using MergeTalvora.Map.Data;
 using MergeTalvora.Merge;
 using MergeTalvora.Signals;
+using Modules.SNManager;
 
 namespace MergeTalvora.Tests.map;
 
@@ -226,6 +227,32 @@ public sealed class MapControllerTests : IDisposable
         Assert.True(_map.Map.Controller!.IsDestroyed);
         Assert.Contains(_map.Problems, p => p.Contains("Maps/no_such_map"));
         Assert.NotNull(quest);
+    }
+
+    [Fact]
+    public void A_map_whose_file_was_read_but_whose_view_fails_still_gets_its_music_and_fog()
+    {
+        MapController controller = null!;
+        MapScene world = null!;
+        _map.Game.Runtime.Scenes.Register(
+            "Viewless",
+            scene =>
+            {
+                world = MapScene.BuildWorld(scene, _map.Game.Container);
+                controller = scene.CreateNode("NoMapView").Add(_map.Game.Container.Create<MapController>());
+                controller.SetSceneParts(world.Camera, world.Fog);
+                scene.CreateNode("MapSceneController").Add(_map.Game.Container.Create<MapSceneController>()).SetSceneParts(world.Camera, null);
+            }
+        );
+
+        _ = _map.Game.Runtime.Scenes.Load("Viewless");
+        _map.Game.Step(3);
+
+        Assert.True(controller.IsDestroyed);
+        Assert.Contains(_map.Errors, e => e.Contains("no map view"));
+        Assert.Equal((10, 13), (world.Fog.Rows, world.Fog.Columns));
+        var beach = CustomUtils.NameHash.Of(controller.Data!.Music);
+        Assert.Contains(SoundManager.Instance.MusicSourcePool, p => p.Id == beach && p.Source is { IsPlaying: true });
     }
 
     [Fact]

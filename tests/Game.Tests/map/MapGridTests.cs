@@ -68,6 +68,21 @@ public sealed class MapGridTests
         Assert.Empty(data.Cells);
     }
 
+    // Five cells across and four down.
+    static MapBaseView Grid(float cellSize)
+    {
+        var view = new MapBaseView();
+        view.SetMapData(
+            new MapData
+            {
+                Rows = 5,
+                Colls = 4,
+                CellSize = cellSize,
+            }
+        );
+        return view;
+    }
+
     [Theory]
     [InlineData(0f, 0f, 2, 1)]
     [InlineData(-2.4f, 1.9f, 0, 0)]
@@ -78,31 +93,13 @@ public sealed class MapGridTests
     [InlineData(9f, 9f, 4, 0)]
     public void A_point_belongs_to_its_cell_or_to_the_nearest_edge_cell(float x, float y, int cx, int cy)
     {
-        var view = new MapBaseView();
-        view.SetMapData(
-            new MapData
-            {
-                Rows = 5,
-                Colls = 4,
-                CellSize = 1,
-            }
-        );
-
-        Assert.Equal(new Point(cx, cy), view.ConvertWorldPointToCell(new Vector2(x, y)));
+        Assert.Equal(new Point(cx, cy), Grid(cellSize: 1).ConvertWorldPointToCell(new Vector2(x, y)));
     }
 
     [Fact]
     public void A_cell_centre_converts_back_to_its_cell()
     {
-        var view = new MapBaseView();
-        view.SetMapData(
-            new MapData
-            {
-                Rows = 5,
-                Colls = 4,
-                CellSize = 1.5f,
-            }
-        );
+        var view = Grid(cellSize: 1.5f);
 
         Assert.Equal(new Vector2(-3f, 2.25f), view.ConvertCellToWorldPoint(new Point(0, 0)));
         for (var x = 0; x < 5; x++)

@@ -167,4 +167,52 @@ public sealed class RouteStepTests : IDisposable
         _map.Game.Seconds(1);
         Assert.Empty(_map.Map.Route.Node.GetAllInChildren<QuestRoutePoint>());
     }
+
+    [Theory]
+    [InlineData("kzm_map_2", MergeTalvora.Map.MapArt.Beach)]
+    [InlineData("kzm_map_3", MergeTalvora.Map.MapArt.Jungle)]
+    public void A_route_is_drawn_from_the_art_of_the_map_it_lies_on(string map, string folder)
+    {
+        _map.Visit();
+        var quest = _map.Quests.GetActiveMainQuest()!;
+        var step = new TSStep
+        {
+            StepType = StepType.QuestRoute,
+            ParentTaskId = quest.TaskId,
+            RoutePoints = [new TSRoutePoint { Position = new XmlVector2(100, 100) }, new TSRoutePoint { Position = new XmlVector2(300, 100) }],
+        };
+
+        _map.Game.Do(() => _map.Quests.CurrentMap = map);
+        _map.Game.Do(() => _map.Game.Bus.Fire(new StartStepSignal { Step = step }));
+        _map.Game.Seconds(1.5);
+
+        var dots = _map.Map.Route.Node.GetAllInChildren<QuestRoutePoint>();
+        Assert.NotEmpty(dots);
+        Assert.All(
+            dots,
+            dot =>
+                Assert.Same(
+                    GameCore.Kit.Kit.Art.Sprite(folder + (dot.Node.Name == "RouteEnd" ? "/route_end" : "/route_dot")),
+                    dot.Node.Find("Art")!.Get<MergeTalvora.Engine.Rendering.SpriteRenderer>()!.Sprite
+                )
+        );
+    }
+
+    [Fact]
+    public void A_stored_route_drawn_again_as_its_quest_starts_takes_its_quests_map_art_while_another_map_is_current()
+    {
+        _map.Visit();
+        var quest = _map.Quests.GetActiveMainQuest()!;
+        _map.Game.Do(() => _map.Map.Route.OnRouteStep(quest.TaskId, [new(100, 100), new(300, 100)]));
+        _map.Game.Do(() => _map.Quests.CurrentMap = "kzm_map_3");
+
+        _map.Game.Do(() => _map.Game.Bus.Fire(new StartQuestSignal { Task = quest }));
+        _map.Game.Seconds(1.5);
+
+        var dot = _map.Map.Route.Node.GetAllInChildren<QuestRoutePoint>().Last(d => d.Node.Name == "RoutePoint");
+        Assert.Same(
+            GameCore.Kit.Kit.Art.Sprite(MergeTalvora.Map.MapArt.Beach + "/route_dot"),
+            dot.Node.Find("Art")!.Get<MergeTalvora.Engine.Rendering.SpriteRenderer>()!.Sprite
+        );
+    }
 }

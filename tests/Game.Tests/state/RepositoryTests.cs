@@ -2,6 +2,7 @@ using MergeTalvora.DBSystem;
 using MergeTalvora.DBSystem.DTO;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
+using MergeTalvora.Tests.frame;
 using MergeTalvora.Tests.state.Chips;
 
 namespace MergeTalvora.Tests.state;
@@ -175,34 +176,53 @@ public sealed class RepositoryTests : IDisposable
     }
 
     [Fact]
-    public async Task A_board_save_holds_the_frames_commit_until_its_row_is_written_and_the_newest_save_wins()
+    public void A_board_save_holds_the_frames_commit_until_its_row_is_written_and_the_newest_save_wins()
     {
+        using var run = new FrameRun();
         var boards = new BoardRepository(_db);
         var board = boards.CreateBoard(b => b.idmerge = 9);
         _db.CommitFrame();
-        var loop = new Loop();
         var older = Enumerable.Range(0, 20000).Select(i => new Chip { id = i }).ToList();
-        Task first = null!,
-            second = null!;
-        loop.Run(() =>
+        Task? first = null,
+            second = null;
+        run.Runtime.Updated.Add(_ =>
         {
+            if (first is not null)
+                return;
             first = boards.UpdateBoard(board, older);
             second = boards.UpdateBoard(board, [new Chip { id = -1 }]);
         });
+        run.Step();
         Assert.True(_db.Gate.IsHeld);
         Assert.False(_db.CommitFrame());
-        while (!first.IsCompleted || !second.IsCompleted)
-        {
-            await Task.Yield();
-            loop.Pump();
-        }
+        for (var frame = 0; frame < 600 && !(first!.IsCompleted && second!.IsCompleted); frame++)
+            run.Step();
+        Assert.True(first!.IsCompletedSuccessfully && second!.IsCompletedSuccessfully);
         Assert.False(_db.Gate.IsHeld);
         Assert.True(_db.CommitFrame());
         var stored = new BoardRepository(_db).GetBoard(9)!.GetData<Chip>();
         Assert.Equal([-1], stored.Select(c => c.id));
     }
 
-    /// <summary>A frame loop of its own: posted continuations run when pumped, on the test's thread.</summary>
+    [Fact]
+    public void A_board_save_begun_outside_the_frame_loop_is_written_at_once_on_the_callers_thread()
+    {
+        // Another context (a test runner's, say) would run the write wherever it pleases, and the
+        // connection must never be used from two threads at once.
+        var boards = new BoardRepository(_db);
+        var board = boards.CreateBoard(b => b.idmerge = 9);
+        _db.CommitFrame();
+        var foreign = new Loop();
+        Task save = null!;
+        foreign.Run(() => save = boards.UpdateBoard(board, [new Chip { id = 4 }]));
+
+        Assert.True(save.IsCompletedSuccessfully);
+        Assert.False(_db.Gate.IsHeld);
+        Assert.True(_db.CommitFrame());
+        Assert.Equal([4], new BoardRepository(_db).GetBoard(9)!.GetData<Chip>().Select(c => c.id));
+    }
+
+    /// <summary>A synchronisation context that is not the game's frame loop: what is posted to it waits.</summary>
     sealed class Loop : SynchronizationContext
     {
         readonly System.Collections.Concurrent.ConcurrentQueue<(SendOrPostCallback, object?)> _posted = new();
@@ -210,12 +230,6 @@ public sealed class RepositoryTests : IDisposable
         public override void Post(SendOrPostCallback d, object? state) => _posted.Enqueue((d, state));
 
         public void Run(Action action) => Enter(action);
-
-        public void Pump()
-        {
-            while (_posted.TryDequeue(out var item))
-                Enter(() => item.Item1(item.Item2));
-        }
 
         void Enter(Action action)
         {

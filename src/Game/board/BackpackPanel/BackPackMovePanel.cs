@@ -7,6 +7,7 @@ using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Services;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Signals;
@@ -60,8 +61,7 @@ public sealed class BackPackMovePanel(
         base.OnStart();
         parts.Title.Text = localization.Get(parts.Title.Text);
         ScrollMenu.SetActive(false);
-        DestroyBackpackViews();
-        IncreaseCapacity();
+        InitBackpack();
         signalBus.Subscribe<OnMoveChipToBackpackSignal>(OnAddChip);
         signalBus.Subscribe<OnBoardInfoUpdatedSignal>(OnFreeCellAction);
     }
@@ -123,19 +123,16 @@ public sealed class BackPackMovePanel(
             view.UpdateState();
     }
 
+    /// <summary>The cells are made again from the model on every opening.</summary>
     public override void OnMenuAction()
     {
-        DestroyBackpackViews();
-        IncreaseCapacity();
+        InitBackpack();
         BackButton.Interactable = true;
         ScrollMenu.SetActive(true);
         ScrollGroup.Alpha = 1;
         MenuButton.Node.Parent?.SetActive(false);
-        if (parts.ShopButtons is { } shop)
-        {
-            _shopDefLayerOrder = shop.SortOrder;
-            shop.SortOrder = parts.ShopPopLayerOrder;
-        }
+        _shopDefLayerOrder = parts.ShopButtons?.SortOrder ?? 0;
+        PopShopButtons(parts.ShopPopLayerOrder);
         signalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.OpenBackpack });
         signalBus.Fire(new OnOpenBackpackSignal { IsOpen = true });
         _blocking = true;
@@ -155,8 +152,7 @@ public sealed class BackPackMovePanel(
             return;
         ScrollMenu.SetActive(false);
         MenuButton.Node.Parent?.SetActive(true);
-        if (parts.ShopButtons is { } shop)
-            shop.SortOrder = _shopDefLayerOrder;
+        PopShopButtons(_shopDefLayerOrder);
         signalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.CloseBackpack });
         Unblock();
     }
@@ -188,7 +184,10 @@ public sealed class BackPackMovePanel(
         if (dragSession.DestinationData is not { } destination || dragSession.Chip is not { } chip)
             return;
         var slot = backpack.AddToBackPack(destination.BackPackCellId, chip, save: true);
-        if (slot is not null && _backpackViews.Count > 0 && _backpackViews.FirstOrDefault(v => v.Data?.CellId == slot.CellId) is { } view)
+        if (slot is null)
+            // The cell could not take it: the chip is still on the board, and its view goes back to its cell.
+            signalBus.Fire(new OnChipMoveBackToBoardSignal { Chip = chip });
+        else if (_backpackViews.FirstOrDefault(v => v.Data?.CellId == slot.CellId) is { } view)
             view.Initialize(this, slot, dragSession, parts.VerticalScrolling, isWatchable: false);
         dragSession.Reset();
         UpdateChips();
@@ -237,26 +236,14 @@ public sealed class BackPackMovePanel(
         backpack.DeleteItem(data.CellId);
         view.DestroyItemInCell();
         view.Animator.SetTrigger(CellAnimator.HideTrigger);
-        var placed = false;
-        void Heard(OnChipAddedToBoardSignal added) => placed |= added.Chip == chip;
-        signalBus.Subscribe<OnChipAddedToBoardSignal>(Heard);
-        try
+        var request = new OnAddChipFromBackpackSignal
         {
-            signalBus.Fire(
-                new OnAddChipFromBackpackSignal
-                {
-                    Chip = dragSession.Chip,
-                    TargetCell = PickFreeCell(),
-                    StartPosition = HudPoints.WorldOf(view.Node),
-                }
-            );
-        }
-        finally
-        {
-            signalBus.TryUnsubscribe<OnChipAddedToBoardSignal>(Heard);
-        }
+            Chip = dragSession.Chip,
+            TargetCell = PickFreeCell(),
+            StartPosition = HudPoints.WorldOf(view.Node),
+        };
         // A board that could not take the chip leaves it in its cell, never nowhere.
-        if (!placed)
+        if (!signalBus.Places(request, chip))
         {
             data.Chip = chip;
             backpack.SaveBackPack(data);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MergeTalvora.Engine.Animation;
 using MergeTalvora.Engine.Input;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Services;
@@ -44,6 +45,7 @@ public sealed class BackpackItemView(BackpackItemParts parts)
 {
     public const float DragStart = 0.2f;
     public const float ScrollStart = 0.2f;
+    public const float FlyBack = 0.25f;
     static readonly SKColor LockedTint = SKColors.White.WithAlpha(102);
 
     BackPackMovePanel? _panel;
@@ -53,6 +55,7 @@ public sealed class BackpackItemView(BackpackItemParts parts)
     bool _isWatchable;
     bool _isScrollingState;
     bool _waitingForTap;
+    bool _isAnimated;
     Vector2 _startDragPosition;
 
     public event Action<BackpackItemView>? OnLockClickAction;
@@ -72,7 +75,7 @@ public sealed class BackpackItemView(BackpackItemParts parts)
     bool IsLocked => _data?.IsLocked ?? true;
     bool IsEmpty => _data?.IsEmpty ?? true;
 
-    public bool ChipVisible => !IsEmpty && !IsLocked && _data!.Chip != _dragSession?.Chip;
+    public bool ChipVisible => !IsEmpty && !IsLocked && _data!.Chip != _dragSession?.Chip && !_isAnimated;
 
     public bool CheckMarkVisible => ChipVisible && _data!.Chip.Is<CheckMark>();
 
@@ -130,6 +133,27 @@ public sealed class BackpackItemView(BackpackItemParts parts)
 
     public void DestroyItemInCell() => parts.ItemIcon.Node.SetActive(false);
 
+    /// <summary>Flies the dragged chip's view back onto the cell's icon, then lets the view and the drag go.</summary>
+    public void BackItemToCell()
+    {
+        if (_dragSession?.Chip.GetView() is not { IsDestroyed: false } view || view.Node.IsDestroyed)
+        {
+            _dragSession?.Reset();
+            return;
+        }
+        _isAnimated = true;
+        view.Node.MoveTo(HudPoints.WorldOf(parts.CellIcon.Node), FlyBack)
+            .Bind(view.Node)
+            .OnKill(() =>
+            {
+                _isAnimated = false;
+                view.Node.Destroy();
+                _dragSession?.Reset();
+                if (_data is not null)
+                    UpdateState();
+            });
+    }
+
     public MergeTalvora.Engine.Rendering.Sprite? GetSprite() => _data?.Chip is { } chip ? ChipArt.Of(chip.Id) : null;
 
     int FreeCellCount => _panel?.FreeBoardCells?.Count ?? 0;
@@ -139,7 +163,7 @@ public sealed class BackpackItemView(BackpackItemParts parts)
         if (FreeCellCount > 0)
         {
             _waitingForTap = true;
-            if (IsLocked || IsEmpty)
+            if (IsLocked || IsEmpty || _isAnimated)
                 return;
             _startDragPosition = HudPoints.PointerInWorldUnits(Runtime, e.Position);
             parts.Arrow.SetActive(false);

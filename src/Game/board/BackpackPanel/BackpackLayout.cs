@@ -26,7 +26,7 @@ public static class BackpackLayout
 
         var holder = Kit.Box("BackpackButtonHolder").At(1, 0.5f, -WidgetsLayout.Side - 20, -20, 190, 210);
         holder.Rect!.Pivot = new Vector2(1, 0.5f);
-        var substrate = Kit.Picture("Substrate", "Art/Ui/button_shadow", preserveAspect: true).At(0.5f, 0, 0, 20, 180, 60);
+        var substrate = WidgetsLayout.Substrate();
         holder.Add(substrate);
         var menu = Kit.RoundButton(
             "BackpackButton",

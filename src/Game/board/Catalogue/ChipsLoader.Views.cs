@@ -16,7 +16,7 @@ partial class ChipsLoader
     /// <summary>The icons and particles every chip view draws.</summary>
     public ChipConfig ChipConfig => _chipConfig ??= ChipConfigLayout.Build(ParticlesLoader.Instance);
 
-    public MElementView? CreateChipView(int id) => CreateChipView(Guid.NewGuid().ToString(), id);
+    public MElementView? CreateChipView(int id) => CreateChipView(NewId(), id);
 
     /// <summary>A detached view of the kind, showing a copy of the kind's record; none for a kind the catalogue lacks.</summary>
     public MElementView? CreateChipView(string instanceId, int id)

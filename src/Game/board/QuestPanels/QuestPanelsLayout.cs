@@ -93,16 +93,7 @@ public static class QuestPanelsLayout
         cut.Rect!.Pivot = new Vector2(1, 1);
         entry.Add(cut);
         entry.Add(Kit.Text("Name", "", 26, out var name, TextStyle.OnPaper).At(0.5f, 1, 0, -10, Width - 80, 36));
-        var items = Kit.Box("Items").At(0.5f, 0.5f, 0, -4, Width - 60, TaskItemRenderer.Height);
-        items.Add(
-            new RowLayout
-            {
-                Spacing = 10,
-                ExpandChildWidth = false,
-                ExpandChildHeight = false,
-                ChildAlignment = new Vector2(0.5f, 0.5f),
-            }
-        );
+        var items = ItemsRow().At(0.5f, 0.5f, 0, -4, Width - 60, TaskItemRenderer.Height);
         entry.Add(items);
         complete.Add(Kit.Text("Done", "", 30, out var done).At(0.5f, 0, 0, 6, Width - 80, 40));
         var resized = entry.Add(new ResizedRect());
@@ -127,7 +118,19 @@ public static class QuestPanelsLayout
         curls.Add(right);
         panel.Add(curls);
         panel.Add(Kit.Text("Title", "", 30, out var title, TextStyle.OnPaper).At(0.5f, 1, 0, -18, 200, 44));
-        var items = Kit.Box("Items").At(0.5f, 0.5f, 0, 0, Width, TaskItemRenderer.Height);
+        var items = ItemsRow().At(0.5f, 0.5f, 0, 0, Width, TaskItemRenderer.Height);
+        panel.Add(items);
+        panel.Add(Kit.Text("TapToContinue", "", 24, out var tap, TextStyle.OnPaper).At(0.5f, 0, 0, 20, 200, 36));
+        panel.Add(new HitArea());
+        var mouseUp = panel.Add(new OnMouseUpEvent());
+        panel.Add(new MergeTaskPanelItemScroll(new TaskPanelParts(title, TaskItemCell, items, mouseUp), curls, tap));
+        return panel;
+    }
+
+    /// <summary>A quest's chip cells side by side, centred.</summary>
+    static Node ItemsRow()
+    {
+        var items = Kit.Box("Items");
         items.Add(
             new RowLayout
             {
@@ -137,12 +140,7 @@ public static class QuestPanelsLayout
                 ChildAlignment = new Vector2(0.5f, 0.5f),
             }
         );
-        panel.Add(items);
-        panel.Add(Kit.Text("TapToContinue", "", 24, out var tap, TextStyle.OnPaper).At(0.5f, 0, 0, 20, 200, 36));
-        panel.Add(new HitArea());
-        var mouseUp = panel.Add(new OnMouseUpEvent());
-        panel.Add(new MergeTaskPanelItemScroll(new TaskPanelParts(title, TaskItemCell, items, mouseUp), curls, tap));
-        return panel;
+        return items;
     }
 
     static Node TaskItemCell() => TaskItemRenderer.Create().Node;

@@ -11,7 +11,6 @@ using MergeTalvora.Tutorial;
 using MergeTalvora.UI.Merge.Items;
 using Modules.Debugger;
 using Modules.Localization;
-using Modules.SNManager;
 
 namespace MergeTalvora.UI.Merge.Buttons;
 
@@ -129,11 +128,8 @@ public sealed class TaskMenuButton(
 
     public void OnClickTasks(bool complete, int taskId)
     {
-        if (!complete)
-            return;
-        SoundManager.Instance.PlaySFX(SoundConfig.DEFAULT_BTN_CLICK);
-        taskInfo.WaitForCompleteTask(taskId);
-        appManager.LoadScene(GameScenes.Main);
+        if (complete)
+            QuestHandIn.GoToMap(taskInfo, appManager, taskId);
     }
 
     public void SendTutorialSignal(bool isComplete, int taskId) =>

@@ -201,11 +201,8 @@ public sealed class TaskMovePanel(
 
     public void OnClickTasks(bool complete, int taskId)
     {
-        if (!complete)
-            return;
-        SoundManager.Instance.PlaySFX(SoundConfig.DEFAULT_BTN_CLICK);
-        taskInfo.WaitForCompleteTask(taskId);
-        appManager.LoadScene(GameScenes.Main);
+        if (complete)
+            QuestHandIn.GoToMap(taskInfo, appManager, taskId);
     }
 
     public void OnClickTaskItem(int itemId)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using GameCore.Kit;
+using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Merge.View;
@@ -116,14 +117,33 @@ partial class BoardSceneBuilder
         return node.Add(new MCursorView());
     }
 
-    /// <summary>Light and dark cells by turns, a grid of the given size in one picture.</summary>
+    /// <summary>
+    /// Light and dark cells by turns, a grid of the given size in one picture. It is made once a
+    /// run for its art and size, so every visit to the board draws from the images already made.
+    /// </summary>
     public static Sprite? Checker(Sprite? light, Sprite? dark, int width, int height)
     {
         if (light?.Source is not VectorSource lightArt || dark?.Source is not VectorSource darkArt)
             return light;
+        var runtime = Runtime.Current;
+        var made = runtime is null ? null : runtime.Services.TryGet<Checkers>() ?? runtime.Services.Add(new Checkers());
+        var key = (light.Name, dark.Name, width, height);
+        if (made is not null && made.Sprites.TryGetValue(key, out var kept))
+        {
+            if (kept.Light == lightArt && kept.Dark == darkArt)
+                return kept.Sprite;
+            runtime!.Graphics.Cache.Forget(kept.Sprite.Source);
+        }
+        var sprite = new Sprite(CheckerArt(lightArt, darkArt, $"board-checker-{light.Name}-{width}x{height}", width, height), 100f);
+        made?.Sprites[key] = (lightArt, darkArt, sprite);
+        return sprite;
+    }
+
+    static VectorSource CheckerArt(VectorSource lightArt, VectorSource darkArt, string name, int width, int height)
+    {
         const float cell = 128;
-        var source = new VectorSource(
-            $"board-checker-{light.Name}-{width}x{height}",
+        return new VectorSource(
+            name,
             cell * width,
             cell * height,
             () =>
@@ -145,6 +165,14 @@ partial class BoardSceneBuilder
                 return recorder.EndRecording();
             }
         );
-        return new Sprite(source, 100f);
+    }
+
+    /// <summary>The checkers made in this run, by their cells' art and size.</summary>
+    sealed class Checkers
+    {
+        public readonly Dictionary<
+            (string Light, string Dark, int Width, int Height),
+            (VectorSource Light, VectorSource Dark, Sprite Sprite)
+        > Sprites = [];
     }
 }

@@ -35,8 +35,6 @@ public sealed class MergeSceneSkinController(ConfigLoader configs, MergeSceneSki
 
     public Camera? Camera { get; set; }
 
-    public int SkinCount => _skins.Count;
-
     public override void ApplySkins(int numberOfSkin)
     {
         if (_skins.Count == 0)

@@ -21,9 +21,7 @@ partial class MElementView
     public MTimerView? TimerIcon => _timerIcon;
     public MEnergyView? EnergyIcon => _energyIcon;
     public MTCheckMergeItemView? CheckIcon => _checkIcon;
-    public Node? BubbleIcon => _bubbleIcon;
     public Node? Glow => _completeBackground;
-    public ParticleSystem? ChargedParticles => _particleCharged;
 
     Vector2 IconScale => new(1 / _scaleBase.X, 1 / _scaleBase.Y);
 

@@ -188,6 +188,14 @@ public sealed partial class MLevelView : MBaseLevelView
             return;
         var cell = chip.GetCell();
         var view = chip.GetView() as MElementView;
+        // A chip back on the board before its old view has vanished (out to the backpack and
+        // straight in again) leaves that view to go and gets a view of its own.
+        if (view is not null && !view.Node.IsDestroyed && !_chips.Contains(chip))
+        {
+            chip.SetAnimation<VanishAnimation>(false);
+            if (view.Node.Parent == Node)
+                view = null;
+        }
         if (view is null || view.Node.IsDestroyed)
             view = AddView(cell, chip);
         else if (view.Node.Parent != Node)

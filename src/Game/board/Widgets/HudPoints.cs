@@ -8,9 +8,6 @@ namespace MergeTalvora.UI.Merge;
 /// <summary>Between the HUD's canvas units and the board's world units.</summary>
 public static class HudPoints
 {
-    /// <summary>Canvas units per world unit of the board's camera.</summary>
-    public const float CanvasPerWorld = 104;
-
     /// <summary>The board world point under a HUD node's centre; the canvas point itself when the scene has no camera.</summary>
     public static Vector2 WorldOf(Node hudNode)
     {
@@ -23,5 +20,6 @@ public static class HudPoints
     }
 
     /// <summary>A pointer pixel in world-sized units of the HUD, for gesture thresholds given in world units.</summary>
-    public static Vector2 PointerInWorldUnits(Runtime runtime, Vector2 pixel) => UiPoints.PixelToCanvas(runtime, pixel) / CanvasPerWorld;
+    public static Vector2 PointerInWorldUnits(Runtime runtime, Vector2 pixel) =>
+        UiPoints.PixelToCanvas(runtime, pixel) / MergeTalvora.Merge.MergeConfig.CanvasUnitsPerWorld;
 }

@@ -7,6 +7,7 @@ using MergeTalvora.Engine.Input;
 using MergeTalvora.Engine.Particles;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
+using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
@@ -76,9 +77,7 @@ public sealed class RewardsStackPanel(SignalBus signalBus, RewardsStack rewardsS
             return;
         }
         ActivateIcon(true);
-        var id = rewardsStack.GetLastRewardId();
-        if (_loader.FindPrefab(id) is { } template)
-            parts.RewardIcon.Sprite = GameCore.Kit.Kit.Art.Sprite(template.View.Art);
+        parts.RewardIcon.Sprite = ChipArt.Of(rewardsStack.GetLastRewardId());
     }
 
     void ActivateIcon(bool active)
@@ -134,10 +133,9 @@ public sealed class RewardsStackPanel(SignalBus signalBus, RewardsStack rewardsS
     {
         if (!_pressed)
             return;
-        var canvas = UiPoints.PixelToCanvas(Runtime, e.Position);
         if (_dragView is null && !dragSession.IsDragging && !_flying && rewardsStack.Count > 0)
         {
-            if (Vector2.Distance(canvas / HudPoints.CanvasPerWorld, _startDragPosition) <= DragStart)
+            if (Vector2.Distance(HudPoints.PointerInWorldUnits(Runtime, e.Position), _startDragPosition) <= DragStart)
                 return;
             StartDrag();
         }
@@ -194,17 +192,7 @@ public sealed class RewardsStackPanel(SignalBus signalBus, RewardsStack rewardsS
     /// <summary>Puts the dragged chip on its cell; only once it is there does it leave the stack.</summary>
     bool PlaceOnBoard(MElementData chip)
     {
-        var placed = false;
-        void Heard(OnChipAddedToBoardSignal added) => placed |= added.Chip == chip;
-        signalBus.Subscribe<OnChipAddedToBoardSignal>(Heard);
-        try
-        {
-            signalBus.Fire(new OnMoveChipToBoardSignal { Chip = chip });
-        }
-        finally
-        {
-            signalBus.TryUnsubscribe<OnChipAddedToBoardSignal>(Heard);
-        }
+        var placed = signalBus.Places(new OnMoveChipToBoardSignal { Chip = chip }, chip);
         if (placed)
             rewardsStack.Remove(_draggedId);
         return placed;

@@ -41,6 +41,7 @@ public sealed class TrashButton(DragSession dragSession, SignalBus signalBus, Pl
         parts.Cost.Node.SetActive(false);
         signalBus.Subscribe<OnChipSelectSignal>(OnChipSelect);
         signalBus.Subscribe<RemoveChipsFromBoardCommand>(OnChipsRemoved);
+        signalBus.Subscribe<OnChipRemovedSignal>(OnChipRemoved);
         signalBus.Subscribe<OnChipToTrashUndoSignal>(OnTrashUndo);
         parts.Button.Clicked += Click;
     }
@@ -52,6 +53,13 @@ public sealed class TrashButton(DragSession dragSession, SignalBus signalBus, Pl
     void OnChipSelect(OnChipSelectSignal e) => _selectedChip = e.Chip;
 
     void OnChipsRemoved() => _selectedChip = null;
+
+    /// <summary>A chip that went by a rule of its own (a bubble that burst) is no longer there to throw away.</summary>
+    void OnChipRemoved(OnChipRemovedSignal e)
+    {
+        if (ReferenceEquals(e.Chip, _selectedChip))
+            _selectedChip = null;
+    }
 
     void Click()
     {
@@ -135,6 +143,7 @@ public sealed class TrashButton(DragSession dragSession, SignalBus signalBus, Pl
             signalBus.Fire<OnTrashUndoCommand>();
         signalBus.TryUnsubscribe<OnChipSelectSignal>(OnChipSelect);
         signalBus.TryUnsubscribe<RemoveChipsFromBoardCommand>(OnChipsRemoved);
+        signalBus.TryUnsubscribe<OnChipRemovedSignal>(OnChipRemoved);
         signalBus.TryUnsubscribe<OnChipToTrashUndoSignal>(OnTrashUndo);
     }
 }

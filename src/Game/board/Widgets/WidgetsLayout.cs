@@ -80,7 +80,7 @@ public static class WidgetsLayout
         var localization = container.Resolve<ILocalization>();
         var holder = Kit.Box("TrashHolder").At(1, 0, -Side - 20, 30, 190, 210);
         holder.Rect!.Pivot = new Vector2(1, 0);
-        var substrate = Kit.Picture("Substrate", "Art/Ui/button_shadow", preserveAspect: true).At(0.5f, 0, 0, 20, 180, 60);
+        var substrate = Substrate();
         holder.Add(substrate);
         var node = Kit.RoundButton("Trash", "Art/Icons/trash", localization.Get("Trash"), out var button, ring: "Art/Ui/round_button_red");
         holder.Add(node);
@@ -99,6 +99,9 @@ public static class WidgetsLayout
         holder.Add(container.Create<TrashButton>(new TrashButtonParts(button, info, substrate, undo, costLabel)));
         return holder;
     }
+
+    /// <summary>The shadow under a round button beside the board, shown while the button takes taps.</summary>
+    public static Node Substrate() => Kit.Picture("Substrate", "Art/Ui/button_shadow", preserveAspect: true).At(0.5f, 0, 0, 20, 180, 60);
 
     public static Node Map(GameContainer container)
     {

@@ -12,7 +12,6 @@ namespace MergeTalvora.DialogSystem.View;
 // name ribbon over each of its top corners, the continue arrow and the quest's icon beside it.
 public sealed partial class DialogView
 {
-    /// <summary>Where a quest's icon is drawn from: the art of the chip its icon name names.</summary>
     static readonly SKColor CurtainColor = new(0x16, 0x10, 0x20);
     static readonly SKColor BackdropColor = new(0x10, 0x08, 0x18, 0x66);
 

@@ -116,7 +116,4 @@ public sealed class MapView : MapBaseView
         _gameObject?.Destroy();
         _elements.Clear();
     }
-
-    /// <summary>The map loaded last; none before the first load.</summary>
-    public MapData? LoadedMap => _mapData;
 }

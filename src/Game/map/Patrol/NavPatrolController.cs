@@ -38,8 +38,6 @@ public sealed class NavPatrolController(SkeletonRenderer? animation, float minPa
     /// <summary>The point walked to or stood at.</summary>
     public NavPointElement? Target => _target;
 
-    public bool IsWalking => _walk;
-
     public void SetPoints(List<NavPointElement> points) => _wayPoints = points;
 
     /// <summary>Starts the patrol: the animal is put on a free point and walks on after a pause.</summary>

@@ -16,19 +16,20 @@ namespace MergeTalvora.Map.Route;
 /// path through the route's points and ending in a marker, stored in the quest's row so they come
 /// back whenever the map does, and taken away dot by dot when the quest closes.
 /// </summary>
-public sealed class QuestRoute(SignalBus signalBus, QuestRepository questDb) : Component
+public sealed class QuestRoute(SignalBus signalBus, QuestRepository questDb, QuestsModel? taskInfo = null) : Component
 {
     readonly SignalBus _signalBus = signalBus;
     const float MapPixelsPerUnit = 100;
 
     readonly QuestRepository _questDb = questDb;
+    readonly QuestsModel? _taskInfo = taskInfo;
     readonly Dictionary<int, List<Node>> _activeRouts = [];
     readonly int _pointsAppearDelay = 120;
     readonly float _pathGaps = 0.5f;
     readonly float _pathRoundness = 0.5f;
 
-    /// <summary>The art folder of the map the routes are drawn on.</summary>
-    public string ArtFolder { get; set; } = MapArt.Beach;
+    /// <summary>Where the dots are drawn from; unset, from the art of the map the route lies on.</summary>
+    public string? ArtFolder { get; set; }
 
     public IReadOnlyDictionary<int, List<Node>> ActiveRoutes => _activeRouts;
 
@@ -58,7 +59,7 @@ public sealed class QuestRoute(SignalBus signalBus, QuestRepository questDb) : C
     public void OnNextStep(StartQuestSignal e)
     {
         if (e.Task is { } quest)
-            OnQuestStart(quest.TaskId);
+            OnQuestStart(quest.TaskId, quest.MapName);
     }
 
     public void OnCloseTask(CloseQuestSignal e)
@@ -80,13 +81,16 @@ public sealed class QuestRoute(SignalBus signalBus, QuestRepository questDb) : C
         CreateRoute(points, questId);
     }
 
-    /// <summary>A quest started: its stored routes are drawn again, in order, and not stored again.</summary>
-    public void OnQuestStart(int questId)
+    /// <summary>
+    /// A quest started: its stored routes are drawn again, in order, and not stored again, on its
+    /// own map, which may not be the current one yet.
+    /// </summary>
+    public void OnQuestStart(int questId, string? mapName = null)
     {
         if (_questDb.GetQuest(questId) is not { } row)
             return;
         foreach (var route in row.GetStepData().routes)
-            Draw([.. route.Select(p => new Vector2(p.X, p.Y))], questId);
+            Draw([.. route.Select(p => new Vector2(p.X, p.Y))], questId, mapName);
     }
 
     public void OnCloseTask(int questId) => DeleteRoute(questId);
@@ -102,14 +106,16 @@ public sealed class QuestRoute(SignalBus signalBus, QuestRepository questDb) : C
         Draw(points, taskID);
     }
 
-    void Draw(List<Vector2> points, int taskID)
+    // A route named with no map lies on the current one, where route steps run.
+    void Draw(List<Vector2> points, int taskID, string? mapName = null)
     {
         var vertices = CreateSpline(points);
         var route = Node.AddChild(string.Format("Route {0}", _activeRouts.Count + 1));
         if (!_activeRouts.TryGetValue(taskID, out var routes))
             _activeRouts[taskID] = routes = [];
         routes.Add(route);
-        DrawDots(route, vertices, ArtFolder).Forget(Runtime.Log, "Drawing a quest route");
+        var art = ArtFolder ?? MapArt.FolderOf(mapName ?? _taskInfo?.CurrentMap);
+        DrawDots(route, vertices, art).Forget(Runtime.Log, "Drawing a quest route");
     }
 
     async Task DrawDots(Node route, List<Vector2> vertices, string art)

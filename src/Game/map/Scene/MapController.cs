@@ -77,11 +77,14 @@ public sealed class MapController(
         if (e.Task is not { } quest)
             return;
         Initialize(quest.MapName);
-        if (Data is not null && !IsDestroyed)
+        if (Data is not null)
             InitFog(quest);
     }
 
-    /// <summary>Loads the map unless it is the one loaded; a failure leaves the scene without a map controller.</summary>
+    /// <summary>
+    /// Loads the map unless it is the one loaded. A failure leaves the scene without a map
+    /// controller from the end of the frame; a map whose file was read still gets its music and fog.
+    /// </summary>
     public void Initialize(string mapName)
     {
         if (mapName == _taskInfo.CurrentMap && Data is not null)
@@ -96,20 +99,16 @@ public sealed class MapController(
         catch (Exception exception)
         {
             GDebug.LogException(exception, this);
-            Data = null;
             Destroy();
-            return;
         }
-        PlayMusic();
+        if (Data is not null)
+            PlayMusic();
     }
 
     void LoadMap(string mapName)
     {
-        var data =
-            XMLHelper.DeserializeFromXML<MapData>(MapConfig.MapsPath + mapName, DataMapTypes.Serializable)
-            ?? throw new InvalidDataException($"The map {mapName} cannot be read.");
-        data.Id = mapName;
-        Data = data;
+        Data = MapScene.ReadMap(mapName);
+        var data = Data ?? throw new InvalidDataException($"The map {mapName} cannot be read.");
         var view = mapView ?? throw new InvalidOperationException("The map controller's object has no map view.");
         var rows = _db.GetMapItems(_taskInfo.MapId);
         view.Load(data, emptyLoad: rows.Count > 0);

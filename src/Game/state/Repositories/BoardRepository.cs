@@ -28,9 +28,10 @@ public sealed class BoardRepository(SQLiteDBManager manager) : BaseRepository<Me
         var save = ++_saves;
         board.HandIn(copy);
         var hold = Manager!.Gate.Hold();
-        if (SynchronizationContext.Current is null)
+        if (SynchronizationContext.Current is not MainThread main)
         {
-            // Outside the frame loop there is no later frame to come back to: save in place.
+            // Outside the frame loop nothing brings the write back to the game's thread, and the
+            // connection must never be used from two threads: save in place.
             using (hold)
             {
                 board.WriteText(copy, save);
@@ -39,9 +40,7 @@ public sealed class BoardRepository(SQLiteDBManager manager) : BaseRepository<Me
             return Task.CompletedTask;
         }
         // Counted by the frame loop, so a windowless run waits for the save and replays alike.
-        var serialising = SynchronizationContext.Current is MainThread main
-            ? main.Work(() => board.WriteText(copy, save))
-            : Task.Run(() => board.WriteText(copy, save));
+        var serialising = main.Work(() => board.WriteText(copy, save));
         var pending = new PendingSave(board, serialising, hold);
         _running.Add(pending);
         return FinishAsync(pending);

@@ -138,6 +138,56 @@ public sealed class BackpackPanelTests
         Assert.Equal(CellAnimator.FullTrigger, panel.BackpackViews[0].Animator.LastTrigger);
     }
 
+    [Fact]
+    public void A_chip_flown_back_to_its_cell_shows_there_again_once_it_has_landed()
+    {
+        using var game = new PanelsGame([". . .", "101 . 301"]);
+        var backpack = game.Game.Get<Backpack>();
+        var session = game.Game.Get<DragSession>();
+        game.Game.Do(() => backpack.AddToBackPack(0, game.Top(0, 1)!, save: true));
+        game.Step();
+        var cell = Open(game).BackpackViews[0];
+        var chip = backpack.BackPackCells[0].Chip!;
+        MergeTalvora.Merge.View.MElementView? dragged = null;
+        game.Game.Do(() =>
+        {
+            dragged = MergeTalvora.Merge.View.ChipsLoader.Instance.CreateChipView(chip.Id)!;
+            game.Game.Runtime.Scenes.Active!.Adopt(dragged.Node);
+            dragged.LoadData(chip);
+            session.InitSource(new DragSessionSource { Location = DragSessionLocation.BackPackItem, Chip = chip });
+            cell.BackItemToCell();
+        });
+        game.Step();
+        Assert.False(cell.ChipVisible);
+
+        game.Seconds(0.5);
+        Assert.True(dragged!.Node.IsDestroyed);
+        Assert.False(session.IsDragging);
+        Assert.True(cell.ChipVisible);
+        Assert.True(cell.Parts.ItemIcon.Node.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_chip_the_aimed_cell_cannot_take_goes_back_to_its_place_on_the_board()
+    {
+        using var game = new PanelsGame(["101 ."], Config(1, 0, 0, 10));
+        var session = game.Game.Get<DragSession>();
+        var chip = game.Top(0, 0)!;
+        game.Listen<OnChipMoveBackToBoardSignal>();
+        game.Game.Do(() =>
+        {
+            session.InitSource(new DragSessionSource { Location = DragSessionLocation.Board, Chip = chip });
+            session.InitDestination(new DragSessionDestination { Location = DragSessionLocation.BackPack, BackPackCellId = 1 });
+            game.Game.Bus.Fire(new OnMoveChipToBackpackSignal { Chip = chip });
+        });
+        game.Step();
+
+        Assert.Same(chip, game.Top(0, 0));
+        Assert.True(game.Game.Get<Backpack>().BackPackCells[1].IsEmpty);
+        Assert.Same(chip, Assert.IsType<OnChipMoveBackToBoardSignal>(Assert.Single(game.Heard)).Chip);
+        Assert.False(session.IsDragging);
+    }
+
     [Theory]
     [InlineData(false, DragSessionLocation.BackPack)]
     [InlineData(true, DragSessionLocation.None)]

@@ -27,7 +27,12 @@ public sealed class InfoPanelTests
             { "producer complete", ChipType.Producer, 102, "Complete", "" },
             { "chest waiting to be opened", ChipType.Chest, 102, "Required", InformerStringConstructor.StartCooldown },
             { "chest waiting at the end", ChipType.Chest, -1, "Required", InformerStringConstructor.StartCooldown },
+            { "generator ready", ChipType.Generator, 102, "None", InformerStringConstructor.TapOrMerge + "(Tool_2)" },
+            { "generator without a timer at the end", ChipType.Generator, -1, "", InformerStringConstructor.TapPlaced + ". " + Max },
+            { "producer working at the end", ChipType.Producer, -1, "Work", Max },
+            { "chest opening", ChipType.Chest, 102, "Work", InformerStringConstructor.ChestOrMerge + "(Tool_2)" },
             { "gems collectible", ChipType.Generator, -1, "gems", InformerStringConstructor.Gems },
+            { "level collectible", ChipType.Common, 102, "level", "" },
             { "obstacle", ChipType.Obstacle, 102, "", "" },
         };
 
@@ -42,8 +47,8 @@ public sealed class InfoPanelTests
             chip.AddComponent(new CountdownTimer { State = state });
         if (carries == "infinite")
             chip.AddComponent(new InfiniteEnergy());
-        if (carries == "gems")
-            chip.AddComponent(new Collectible { CollectibleType = CollectableType.Gems });
+        if (carries is "gems" or "level")
+            chip.AddComponent(new Collectible { CollectibleType = carries == "gems" ? CollectableType.Gems : CollectableType.Level });
         var localization = game.Game.Get<ILocalization>();
         string hint = "";
         game.Game.Do(() => hint = new InformerStringConstructor(localization).GetInformerString(chip));

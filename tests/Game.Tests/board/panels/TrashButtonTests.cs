@@ -40,6 +40,20 @@ public sealed class TrashButtonTests
     }
 
     [Fact]
+    public void A_selected_chip_gone_from_the_board_is_no_longer_what_the_button_throws_away()
+    {
+        using var game = Game();
+        var chip = game.Top(0, 0)!;
+        game.Select(0, 0);
+        // The way a bubble bursts: the chip goes, another takes its cell, and the selection is not told otherwise.
+        game.Game.Do(() => MergeTalvora.Merge.Controller.ChipExtensions.Remove(chip, game.Board.Level, game.Game.Bus));
+        game.Step().Tap("Trash").Step();
+
+        Assert.Equal(0, Experience(game));
+        Assert.False(game.Shown("Undo"));
+    }
+
+    [Fact]
     public void An_undo_after_a_level_up_takes_back_no_more_than_there_is()
     {
         using var game = Game();

@@ -258,4 +258,28 @@ public class BoardSceneTests
         Assert.Contains("skin_beach_cell_light-3x2", beach);
         Assert.Empty(screen.Errors);
     }
+
+    [Fact]
+    public void Coming_back_to_the_board_draws_it_from_the_pictures_made_on_the_first_visit()
+    {
+        using var screen = new BoardScreen("101 . .", ". . .");
+        var driver = screen.Game.Driver;
+        var cache = screen.Game.Runtime.Graphics.Cache;
+        void Visit(string tap, string scene)
+        {
+            driver.Tap(tap);
+            Assert.True(driver.StepUntil(() => screen.Game.Runtime.Scenes.Active?.Name == scene && !screen.Game.Runtime.Scenes.IsLoading, 30));
+            screen.Seconds(2);
+            driver.Snapshot().Dispose();
+        }
+        driver.Snapshot().Dispose();
+        Visit("Map", "Main");
+        Visit("PlayButton", "Merge");
+        var images = cache.Count;
+
+        Visit("Map", "Main");
+        Visit("PlayButton", "Merge");
+
+        Assert.Equal(images, cache.Count);
+    }
 }

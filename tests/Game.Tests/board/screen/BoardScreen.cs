@@ -246,25 +246,7 @@ public sealed class BoardScreen : IDisposable
             """
         );
 
-    void WriteBoard(string[] rows)
-    {
-        var cells = new List<string>();
-        for (var y = 0; y < rows.Length; y++)
-        {
-            var row = rows[y].Split(' ', StringSplitOptions.RemoveEmptyEntries);
-            for (var x = 0; x < row.Length; x++)
-            {
-                var ids = row[x] == "." ? [] : row[x].Split('+');
-                var elements = string.Concat(ids.Select(id => $"<MElementInfo><Element>{id}</Element></MElementInfo>"));
-                cells.Add($"<MCellData><Point><x>{x}</x><y>{y}</y></Point><Elements>{elements}</Elements></MCellData>");
-            }
-        }
-        var width = rows[0].Split(' ', StringSplitOptions.RemoveEmptyEntries).Length;
-        Write(
-            $"Resources/MergeLevels/{BoardName}.xml",
-            $"<MLevelData><Width>{width}</Width><Height>{rows.Length}</Height><Cells>{string.Concat(cells)}</Cells></MLevelData>"
-        );
-    }
+    void WriteBoard(string[] rows) => Write($"Resources/MergeLevels/{BoardName}.xml", BoardFixture.LayoutXml(rows));
 
     void Write(string relative, string text)
     {

@@ -72,6 +72,28 @@ public class BoardViewTests
     }
 
     [Fact]
+    public void A_chip_put_back_while_its_vanish_still_plays_comes_back_with_a_view_of_its_own()
+    {
+        using var screen = new BoardScreen("5101 . .", ". . .");
+        var chip = screen.Top(0, 0)!;
+        var old = (MElementView)chip.GetView()!;
+
+        // The way a chip goes into the backpack and is taken straight out again.
+        screen.Game.Do(() => screen.Game.Bus.Fire(new MergeTalvora.Signals.RemoveChipsFromBoardCommand { Chips = [chip] }));
+        screen.Step(2);
+        Assert.True(old.IsRunning<VanishAnimation>());
+        screen.Game.Do(() =>
+            screen.Game.Bus.Fire(new MergeTalvora.Signals.OnAddChipFromBackpackSignal { Chip = chip, TargetCell = new Point(2, 1) })
+        );
+        screen.Seconds(2);
+
+        Assert.Equal(". . .", screen.Rows[0]);
+        Assert.Equal(". . 5101", screen.Rows[1]);
+        Assert.Empty(screen.Misplaced());
+        Assert.True(((MElementView)chip.GetView()!).Node.ActiveInHierarchy);
+    }
+
+    [Fact]
     public void A_chip_taken_off_while_it_falls_into_the_trash_keeps_its_view_until_the_fall_ends()
     {
         using var screen = new BoardScreen("101 . .", ". . .");

@@ -64,7 +64,7 @@ public sealed class Story_4_Animation : StoryAnimation
     Sequence Lightning(Image bolt) =>
         NewSequence()
             .Append(Fade(bolt, 1, 0.225f))
-            .Join(Fade(_spark, 0.3f, 0.225f))
             .Append(Fade(bolt, 0, 0.225f).SetDelay(0.225f))
-            .Join(Fade(_spark, 0, 0.225f));
+            .Join(Fade(_spark, 0.3f, 0.225f))
+            .Append(Fade(_spark, 0, 0.225f));
 }

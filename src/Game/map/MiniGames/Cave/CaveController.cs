@@ -71,9 +71,6 @@ public partial class CaveController(SignalBus signalBus, QuestsModel questsModel
     /// <summary>The stage being played: the index of its quest in the step's list.</summary>
     public int Stage => _stage;
 
-    /// <summary>The egg's progress: 0 hidden, 1 revealed, 2 rewarded.</summary>
-    public int ItemViewState => _itemViewState;
-
     /// <summary>The stone the player presses to find the egg; live once the egg's first step ran.</summary>
     public BoxCollider? EEButtonCollider => _EEButton;
 
