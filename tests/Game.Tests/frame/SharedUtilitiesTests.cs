@@ -130,6 +130,23 @@ public class SharedUtilitiesTests
         Assert.Contains(run.Lines, l => l.StartsWith("Exception: XmlException"));
     }
 
+    [Theory]
+    [InlineData("<Quest><Name>Isle</Name><MapName>Jungle</MapName></Quest>", "Jungle")]
+    [InlineData("<Quest><Steps><Step><MapName>Deep</MapName></Step></Steps><MapName>Top</MapName></Quest>", "Top")]
+    [InlineData("<Quest><Steps><MapName>Deep</MapName></Steps></Quest>", null)]
+    [InlineData("<Quest/>", null)]
+    [InlineData("<Quest><MapName>Jungle</Quest>", null)]
+    [InlineData("<?xml version=\"1.0\"?><!DOCTYPE Quest [<!ENTITY a \"x\">]><Quest><MapName>&a;</MapName></Quest>", null)]
+    public void A_top_element_is_read_without_the_record_and_a_file_it_cannot_read_gives_nothing_quietly(string xml, string? expected)
+    {
+        using var run = new FrameRun();
+        run.Write("Resources/Tasks/q.xml", xml);
+
+        Assert.Equal(expected, XMLHelper.ReadTopElement("Tasks/q", "MapName"));
+        Assert.Null(XMLHelper.ReadTopElement("Tasks/absent", "MapName"));
+        Assert.Empty(run.Lines);
+    }
+
     [Fact]
     public void Xml_with_a_document_type_is_refused_so_no_entity_reaches_a_file_or_multiplies()
     {

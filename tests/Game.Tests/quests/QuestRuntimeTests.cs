@@ -1,4 +1,5 @@
 using CustomUtils;
+using GameCore.Models;
 using MergeTalvora.DBSystem.DTO;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
@@ -40,6 +41,41 @@ public sealed class QuestRuntimeTests : IDisposable
         Game.MapStart();
         Assert.Same(Game.Quests().GetQuest(NameHash.Of("first"))!.TaskStep[1], Assert.Single(steps));
         Assert.Null(Game.Row("second"));
+    }
+
+    [Fact]
+    public void The_map_a_start_opens_on_is_told_before_it_from_the_stored_main_quest_or_the_first_of_the_tree()
+    {
+        _content.Quest("beach", Step(StepType.Dialog), type: "Main");
+        _content.Quest("jungle", Step(StepType.Dialog), type: "Main", map: "Jungle");
+        string? OpenedOn()
+        {
+            string? map = null;
+            Game.Bus.Subscribe<StartQuestSignal>(s => map ??= s.Task!.MapName);
+            Game.MapStart();
+            return map;
+        }
+
+        var told = QuestsModel.OpeningMap(Game.Get<QuestRepository>());
+        Assert.Equal((QuestFixture.Map, QuestFixture.Map), (told, OpenedOn()));
+
+        // The story has moved on to the other map's main quest.
+        var rows = Game.Get<QuestRepository>();
+        rows.GetQuest(NameHash.Of("beach"))!.iscomplete = true;
+        rows.UpdateQuest(NameHash.Of("beach"));
+        rows.CreateQuest(row =>
+        {
+            row.taskid = NameHash.Of("jungle");
+            row.isbase = true;
+            row.questtype = QuestType.Main;
+        });
+        Restart();
+        told = QuestsModel.OpeningMap(Game.Get<QuestRepository>());
+        Assert.Equal(("Jungle", "Jungle"), (told, OpenedOn()));
+
+        // A stored main quest the tree no longer lists tells nothing.
+        File.WriteAllText(Path.Combine(_content.Content, "Resources", "TaskTree.json"), """{"Tasks":[{"TaskName":"beach"}]}""");
+        Assert.Null(QuestsModel.OpeningMap(Game.Get<QuestRepository>()));
     }
 
     [Fact]

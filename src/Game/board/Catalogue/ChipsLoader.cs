@@ -38,7 +38,7 @@ public sealed partial class ChipsLoader() : TemplatesLoader<ChipsLoader, ChipTem
     protected override string NameOf(ChipTemplate template) => template.Address;
 
     // Chips show first on a board.
-    protected override bool ArtOnFirstScreen => false;
+    protected override bool ArtOnFirstScreen(string label) => false;
 
     protected override IEnumerable<string> ArtOf(IEnumerable<ChipTemplate> templates) => templates.Select(t => t.View.Art);
 

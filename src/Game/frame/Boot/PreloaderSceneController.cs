@@ -18,7 +18,8 @@ namespace MergeTalvora.Preloader;
 /// <summary>
 /// Runs the loading screen: waits for the outside services, reads the stored quests and
 /// rewards, loads the popups and every start-up loader with the bar showing their progress, and
-/// then opens the map. A failure shows a popup whose Retry runs the whole sequence again.
+/// then opens the map while the art put off for later is read behind it. A failure shows a popup
+/// whose Retry runs the whole sequence again.
 /// </summary>
 public sealed class PreloaderSceneController(
     LoadingScreen screen,
@@ -65,6 +66,7 @@ public sealed class PreloaderSceneController(
             await LoadCatalog();
             await LoadMainPopups();
             await LoadAddressableAsync();
+            GameCore.Kit.Kit.Art.ReadPutOff(Runtime).Forget(Runtime.Log, "Reading art");
             if (!_isReset)
                 appManager.LoadScene(MapScene);
         }

@@ -13,6 +13,8 @@ public sealed class Art(Func<string, Sprite?> load, Func<string, string?> readTe
 {
     readonly Dictionary<string, Sprite?> _sprites = [];
     readonly Dictionary<string, Dictionary<string, float[]>> _slices = [];
+    readonly List<string> _later = [];
+    const int PutOffWorkers = 2;
 
     public Sprite? Sprite(string address)
     {
@@ -35,9 +37,44 @@ public sealed class Art(Func<string, Sprite?> load, Func<string, string?> readTe
     {
         if (runtime.Options.Headless)
             return Task.CompletedTask;
-        var sources = addresses.Distinct().Select(address => Sprite(address)?.Source).OfType<VectorSource>().ToList();
+        var sources = Sources(addresses);
         return Task.WhenAll(sources.Select(source => runtime.MainThread.Work(() => _ = source.Picture)));
     }
+
+    /// <summary>
+    /// Puts art off until <see cref="ReadPutOff"/>: art no first screen shows is read once that
+    /// screen stands, so it takes no worker from the pictures the screen waits for.
+    /// </summary>
+    public void ReadLater(IEnumerable<string> addresses) => _later.AddRange(addresses);
+
+    /// <summary>
+    /// Parses the art put off so far in the order it was put off, on two workers only, so the
+    /// screen that stands meanwhile keeps the rest of the machine.
+    /// </summary>
+    public Task ReadPutOff(Runtime runtime)
+    {
+        if (runtime.Options.Headless)
+        {
+            _later.Clear();
+            return Task.CompletedTask;
+        }
+        var sources = Sources(_later);
+        _later.Clear();
+        return Task.WhenAll(
+            Enumerable
+                .Range(0, PutOffWorkers)
+                .Select(lane =>
+                    runtime.MainThread.Work(() =>
+                    {
+                        for (var i = lane; i < sources.Count; i += PutOffWorkers)
+                            _ = sources[i].Picture;
+                    })
+                )
+        );
+    }
+
+    List<VectorSource> Sources(IEnumerable<string> addresses) =>
+        addresses.Distinct().Select(address => Sprite(address)?.Source).OfType<VectorSource>().ToList();
 
     /// <summary>A text that lives beside the art, such as a screen's layout; none when absent.</summary>
     public string? Text(string address) => readText(address);

@@ -69,11 +69,11 @@ public abstract class TemplatesLoader<TSelf, TTemplate> : IAddressableLoader
     protected abstract IEnumerable<string> ArtOf(IEnumerable<TTemplate> templates);
 
     /// <summary>
-    /// Whether the first map frame shows the templates' art. Reading art is the dearest part of
-    /// the first frame that shows it, so such art is read on workers before the map opens; the
-    /// rest is read on workers behind the map.
+    /// Whether the first map frame shows the art of the label's templates. Reading art is the
+    /// dearest part of the first frame that shows it, so such art is read on workers before the
+    /// map opens; the rest is put off to be read behind the map.
     /// </summary>
-    protected virtual bool ArtOnFirstScreen => true;
+    protected virtual bool ArtOnFirstScreen(string label) => true;
 
     /// <summary>Runs once every load has ended without error.</summary>
     protected virtual void OnLoaded() { }
@@ -97,11 +97,9 @@ public abstract class TemplatesLoader<TSelf, TTemplate> : IAddressableLoader
                 OnLoaded();
                 if (!runtime.Options.Headless)
                 {
-                    var reading = GameCore.Kit.Kit.Art.ReadAhead(runtime, ArtOf(Registered));
-                    if (ArtOnFirstScreen)
-                        await reading;
-                    else
-                        reading.Forget(runtime.Log, _loadingText);
+                    var first = _labels.Select(ArtOnFirstScreen).ToList();
+                    await ReadArt(runtime, handles.Where((_, i) => first[i]));
+                    GameCore.Kit.Kit.Art.ReadLater(ArtOf(handles.Where((_, i) => !first[i]).SelectMany(h => h.Result ?? [])));
                 }
             }
         }
@@ -110,6 +108,9 @@ public abstract class TemplatesLoader<TSelf, TTemplate> : IAddressableLoader
             _loadHandles.CheckLoadingExceptions(_loadingText);
         }
     }
+
+    Task ReadArt(Runtime runtime, IEnumerable<AssetHandle<IReadOnlyList<TTemplate>>> handles) =>
+        GameCore.Kit.Kit.Art.ReadAhead(runtime, ArtOf(handles.SelectMany(h => h.Result ?? [])));
 
     void Register(TTemplate? template)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Xml;
 using System.Xml.Serialization;
 using MergeTalvora.Engine;
@@ -56,20 +57,61 @@ public static class XMLHelper
         }
     }
 
-    // A serializer told about extra types compiles code each time it is made: one per set of types, per run.
-    static XmlSerializer Serializer(Type type, Type[] extraTypes)
+    /// <summary>
+    /// The text of an element directly under the root of a resource, read without making the
+    /// record (a serializer's first use is dear); nothing when the resource, the element or a
+    /// readable document is missing. The caller's full read reports what is wrong with the file.
+    /// </summary>
+    public static string? ReadTopElement(string path, string name)
     {
-        var key = type.AssemblyQualifiedName + "|" + string.Join("|", extraTypes.Select(t => t.AssemblyQualifiedName));
-        if (Runtime.Current?.Services is not { } services)
-            return new XmlSerializer(type, extraTypes);
-        var cache = services.TryGet<SerializerCache>() ?? services.Add(new SerializerCache());
-        if (!cache.ByTypes.TryGetValue(key, out var serializer))
-            cache.ByTypes[key] = serializer = new XmlSerializer(type, extraTypes);
-        return serializer;
+        var runtime = Runtime.Current ?? throw new InvalidOperationException("Content is read within a run.");
+        if (runtime.Assets.Resources.LoadText(path) is not { } text)
+            return null;
+        try
+        {
+            using var reader = XmlReader.Create(new StringReader(text), Safe);
+            if (reader.MoveToContent() != XmlNodeType.Element || reader.IsEmptyElement)
+                return null;
+            reader.Read();
+            while (reader.MoveToContent() == XmlNodeType.Element)
+            {
+                if (reader.Name == name)
+                    return reader.ReadElementContentAsString();
+                reader.Skip();
+            }
+            return null;
+        }
+        catch (XmlException)
+        {
+            return null;
+        }
     }
 
+    /// <summary>
+    /// Makes the serializer for <typeparamref name="T"/> on a worker ahead of its first read, so
+    /// that read need not compile it; a read meanwhile waits for it.
+    /// </summary>
+    public static void Prepare<T>(Runtime runtime, Type[]? extraTypes = null)
+    {
+        var cache = CacheOf(runtime.Services);
+        runtime.MainThread.Worker(() => cache.Get(typeof(T), extraTypes ?? []));
+    }
+
+    static XmlSerializer Serializer(Type type, Type[] extraTypes) =>
+        Runtime.Current?.Services is { } services ? CacheOf(services).Get(type, extraTypes) : new XmlSerializer(type, extraTypes);
+
+    static SerializerCache CacheOf(ServiceRegistry services) => services.TryGet<SerializerCache>() ?? services.Add(new SerializerCache());
+
+    // A serializer told about extra types compiles code each time it is made: one per set of
+    // types, per run, made once even when a worker and the frame loop ask at the same time.
     sealed class SerializerCache
     {
-        public Dictionary<string, XmlSerializer> ByTypes { get; } = [];
+        readonly ConcurrentDictionary<string, Lazy<XmlSerializer>> _byTypes = [];
+
+        public XmlSerializer Get(Type type, Type[] extraTypes)
+        {
+            var key = type.AssemblyQualifiedName + "|" + string.Join("|", extraTypes.Select(t => t.AssemblyQualifiedName));
+            return _byTypes.GetOrAdd(key, _ => new Lazy<XmlSerializer>(() => new XmlSerializer(type, extraTypes))).Value;
+        }
     }
 }

@@ -21,7 +21,7 @@ public sealed class DCharactersLoader() : TemplatesLoader<DCharactersLoader, DCh
     protected override DCharacterView Read(AssetFile file) => DCharacterFile.Read(file);
 
     // Portraits show first in a dialog.
-    protected override bool ArtOnFirstScreen => false;
+    protected override bool ArtOnFirstScreen(string label) => false;
 
     protected override IEnumerable<string> ArtOf(IEnumerable<DCharacterView> templates) =>
         templates.SelectMany(t => t.Data.Moods).SelectMany(m => m.Sprite.Layers);

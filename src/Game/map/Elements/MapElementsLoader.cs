@@ -1,6 +1,9 @@
 using System.Numerics;
+using GameCore.Composition;
 using GameCore.Kit;
+using GameCore.Models;
 using MergeTalvora.AddressableLoaders;
+using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Assets;
 using MergeTalvora.Engine.Rendering;
@@ -13,7 +16,8 @@ namespace MergeTalvora.Map.View;
 
 /// <summary>
 /// Every map element template of both maps, loaded once at start-up and found by template id or
-/// by name. Making an element builds its node tree from the template's parts.
+/// by name. Making an element builds its node tree from the template's parts. Only the art of the
+/// map the game opens on is read before the map shows; the other map's is read behind it.
 /// </summary>
 public sealed class MapElementsLoader() : TemplatesLoader<MapElementsLoader, MapElementTemplate>(LoadingText, AddressablesList)
 {
@@ -22,6 +26,7 @@ public sealed class MapElementsLoader() : TemplatesLoader<MapElementsLoader, Map
     public static readonly IReadOnlyList<string> AddressablesList = ["kzm_map_2", "kzm_map_3"];
 
     readonly Dictionary<string, MapElementTemplate> _elementsByName = [];
+    string? _openingMap;
 
     /// <summary>All templates by id once loaded; empty before and after clearing.</summary>
     public MapElementTemplate[] Elements { get; private set; } = [];
@@ -37,6 +42,15 @@ public sealed class MapElementsLoader() : TemplatesLoader<MapElementsLoader, Map
     protected override string NameOf(MapElementTemplate template) => template.Name;
 
     protected override IEnumerable<string> ArtOf(IEnumerable<MapElementTemplate> templates) => templates.SelectMany(t => t.Parts).Select(p => p.Art);
+
+    // Without a game to ask (a loader on its own), every map counts as the first screen.
+    protected override bool ArtOnFirstScreen(string label)
+    {
+        _openingMap ??= Runtime.Current?.Services.TryGet<GameContainer>()?.Resolve<QuestRepository>() is { } quests
+            ? QuestsModel.OpeningMap(quests)
+            : null;
+        return _openingMap is null || label == _openingMap;
+    }
 
     protected override void OnLoaded()
     {
@@ -102,5 +116,6 @@ public sealed class MapElementsLoader() : TemplatesLoader<MapElementsLoader, Map
         base.ClearCache();
         _elementsByName.Clear();
         Elements = [];
+        _openingMap = null;
     }
 }

@@ -3,6 +3,7 @@ using GameCore.Composition;
 using GameCore.Signals;
 using MergeTalvora.DBSystem.DTO;
 using MergeTalvora.DBSystem.Model;
+using MergeTalvora.Engine;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.GameTaskSystem.Scriptable;
 using MergeTalvora.Signals;
@@ -72,6 +73,10 @@ public sealed partial class QuestsModel : IInitializable, IDisposable
     {
         // The whole table in the cache: a cache of only some rows would hide the others from every later query.
         _db.LoadAllQuests();
+        // The quest files' reader compiles for a good part of a second: in a window, on a worker
+        // while the loading screen runs, rather than at the map's first quest.
+        if (Runtime.Current is { Options.Headless: false } runtime)
+            XMLHelper.Prepare<TSData>(runtime, TSType.Serializable);
         var tree = TaskTree.LoadTasks();
         _startTaskTreeItem = tree?.Tasks.FirstOrDefault();
         foreach (var item in tree?.Tasks ?? [])
@@ -172,6 +177,18 @@ public sealed partial class QuestsModel : IInitializable, IDisposable
             "StartQuestInternal"
         );
         return null;
+    }
+
+    /// <summary>
+    /// The map the next map start opens on, as <see cref="RestoreCurrentQuests"/> will find it:
+    /// that of the stored main quest, or of the task tree's first quest in a new game; nothing
+    /// when it cannot be told.
+    /// </summary>
+    public static string? OpeningMap(QuestRepository db)
+    {
+        var tree = TaskTree.LoadTasks()?.Tasks ?? [];
+        var item = db.GetActiveMainQuest() is { } main ? tree.Find(t => t.TaskId == main.taskid) : tree.FirstOrDefault();
+        return item?.TaskName is { } name ? XMLHelper.ReadTopElement(TaskConfig.TasksFolder + name, nameof(TSData.MapName)) : null;
     }
 
     /// <summary>The quest file by task name; nothing when it is missing or unreadable.</summary>
