@@ -41,6 +41,7 @@ public static class QuestPanelsLayout
 
         var scrollMenu = Kit.Box("QuestList").At(0, 1, WidgetsLayout.Side, -160, Width, MaxHeight);
         scrollMenu.Rect!.Pivot = new Vector2(0, 1);
+        scrollMenu.LocalScale = new Vector2(WidgetsLayout.SideScale);
         scrollMenu.Add(new CanvasGroup());
         scrollMenu.Add(Kit.Picture("Frame", "Art/Ui/panel", sliced: true));
         var tab = Kit.Picture("Tab", "Art/Ui/tab_on", sliced: true).At(0.5f, 1, 0, 44, 230, 84);

@@ -18,11 +18,18 @@ public static class WidgetsLayout
     public const string RewardsLanding = "Landing";
     public const string RewardsName = "Rewards";
 
+    /// <summary>
+    /// The quest list and the rewards stack flank the board; beside the narrower board of a
+    /// squarer screen they are drawn a little smaller, so that they stand clear of its frame.
+    /// </summary>
+    public static float SideScale => MergeTalvora.Engine.Runtime.Current?.Graphics.MainCamera?.IsTabletAspect() == true ? 0.86f : 1f;
+
     public static Node Rewards(GameContainer container)
     {
         var localization = container.Resolve<ILocalization>();
         var slot = Kit.Box(RewardsName).At(1, 1, -Side, -190, 240, 250);
         slot.Rect!.Pivot = new Vector2(1, 1);
+        slot.LocalScale = new Vector2(SideScale);
         slot.Add(Kit.Picture("Frame", "Art/Ui/panel", sliced: true));
         var ribbon = Kit.Picture("Ribbon", "Art/Ui/ribbon_title", sliced: true).At(0.5f, 1, 0, 40, 300, 96);
         ribbon.Add(Kit.Text("Title", localization.Get("Rewards"), 34).Inset(60, 30, 60, 12));

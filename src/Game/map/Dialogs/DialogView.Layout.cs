@@ -65,7 +65,9 @@ public sealed partial class DialogView
 
     Node TextPanel(UIKitRefs refs)
     {
-        var panel = Band(Kit.Box("DialogPanel"), top: false, height: 236, margin: 170, lift: 40);
+        // A squarer screen is narrower: the panel takes more of its width, so a line still fits in two rows.
+        var squarer = MergeTalvora.Engine.Runtime.Current?.Graphics.MainCamera?.IsTabletAspect() == true;
+        var panel = Band(Kit.Box("DialogPanel"), top: false, height: 236, margin: squarer ? 70 : 170, lift: 40);
         refs.Panel = panel;
         refs.PanelGroup = panel.Add(new CanvasGroup { BlocksRaycasts = false });
         panel.Add(Kit.Picture("Frame", "Art/Ui/panel", sliced: true));

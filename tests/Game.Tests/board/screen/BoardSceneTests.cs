@@ -191,6 +191,31 @@ public class BoardSceneTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
+    [InlineData(2340, 1080)]
+    public void The_quest_list_and_the_rewards_stand_clear_of_a_nine_wide_boards_frame(int width, int height)
+    {
+        using var screen = new BoardScreen(FullBoard());
+        var game = screen.Game;
+        game.Runtime.Screen.Resize(width, height, 1);
+        _ = game.Runtime.Scenes.Load(GameScenes.Merge);
+        game.Driver.StepUntil(() => game.Runtime.Scenes.Active?.Name == GameScenes.Merge && !game.Runtime.Scenes.IsLoading);
+        game.Do(() => game.Bus.Fire(new OnRequestBoardLoadSignal { Level = BoardScreen.BoardName }));
+        screen.Step(2);
+
+        var edge = screen.Pixels(screen.View.CellSize / 2 + BoardSceneBuilder.FrameBorder / 100f);
+        var left = screen.Cell(0, 0).X - edge;
+        var right = screen.Cell(8, 0).X + edge;
+        var quests = PixelRect(screen, "QuestList");
+        var rewards = PixelRect(screen, "Rewards");
+        Assert.True(quests.Right <= left, $"The quest list reaches {quests.Right}, over the frame at {left}.");
+        Assert.True(rewards.Left >= right, $"The rewards reach {rewards.Left}, over the frame at {right}.");
+        Assert.InRange(quests.Left, 0, width);
+        Assert.InRange(rewards.Right, 0, width);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
     public void A_board_taller_than_the_default_shrinks_its_cells_to_fit_under_the_counters_with_a_background_of_its_own_grid(int width, int height)
     {
         var rows = Enumerable.Repeat(". . . . . . .", 9).ToArray();
