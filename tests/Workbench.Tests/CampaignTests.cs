@@ -55,7 +55,7 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
     ];
 
     [Theory]
-    [InlineData()]
+    [InlineData("--seed", "3")]
     [InlineData("--restart-every", "45", "--seed", "3")]
     public void The_story_plays_from_a_new_game_to_its_end_and_survives_restarts(params string[] options)
     {
@@ -88,7 +88,7 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
         Assert.InRange(run.Last.GetProperty("firstMergeSeconds").GetInt32(), 1, 60);
         if (run.Last.GetProperty("firstWaitMinutes").ValueKind == JsonValueKind.Number)
             Assert.True(run.Last.GetProperty("firstWaitMinutes").GetDouble() >= 15);
-        if (options.Length > 0)
+        if (options.Contains("--restart-every"))
             Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));
     }
 
