@@ -56,7 +56,7 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
 
     [Theory]
     [InlineData("--seed", "3")]
-    [InlineData("--restart-every", "45", "--seed", "3")]
+    [InlineData("--restart-every", "45", "--seed", "6")]
     public void The_story_plays_from_a_new_game_to_its_end_and_survives_restarts(params string[] options)
     {
         var run = Campaign(options);
