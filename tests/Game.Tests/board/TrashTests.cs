@@ -55,6 +55,17 @@ public sealed class TrashTests : IDisposable
         Assert.False(axe.IsAnimated<TrashAnimation>());
     }
 
+    [Fact]
+    public void The_chip_on_hold_thrown_again_is_not_held_or_paid_for_a_second_time()
+    {
+        var axe = Chip("Axe");
+
+        Trash(axe);
+        Trash(axe);
+
+        Assert.Equal(["hold Axe"], _heard);
+    }
+
     [Theory]
     [InlineData("select")]
     [InlineData("outside")]

@@ -41,7 +41,8 @@ public sealed class Trash : IDisposable
 
     public void OnElementToTrash(OnMoveChipToTrashSignal e)
     {
-        if (e.Chip is not { } chip)
+        // The chip on hold is already paid for: throwing it again must not pay for it twice.
+        if (e.Chip is not { } chip || ReferenceEquals(chip, _trashedChip))
             return;
         if (!chip.IsTrashRemovable)
             MoveChipBackToBoard(chip);
