@@ -142,6 +142,17 @@ public class BoardSceneTests
         return new SkiaSharp.SKRect(MathF.Min(a.X, b.X), height - MathF.Max(a.Y, b.Y), MathF.Max(a.X, b.X), height - MathF.Min(a.Y, b.Y));
     }
 
+    /// <summary>Builds the board scene again on a screen of that size, with the board loaded in it.</summary>
+    static void OnScreenOfShape(BoardScreen screen, int width, int height)
+    {
+        var game = screen.Game;
+        game.Runtime.Screen.Resize(width, height, 1);
+        _ = game.Runtime.Scenes.Load(GameScenes.Merge);
+        game.Driver.StepUntil(() => game.Runtime.Scenes.Active?.Name == GameScenes.Merge && !game.Runtime.Scenes.IsLoading);
+        game.Do(() => game.Bus.Fire(new OnRequestBoardLoadSignal { Level = BoardScreen.BoardName }));
+        screen.Step(2);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
@@ -152,11 +163,7 @@ public class BoardSceneTests
     {
         using var screen = new BoardScreen(FullBoard());
         var game = screen.Game;
-        game.Runtime.Screen.Resize(width, height, 1);
-        _ = game.Runtime.Scenes.Load(GameScenes.Merge);
-        game.Driver.StepUntil(() => game.Runtime.Scenes.Active?.Name == GameScenes.Merge && !game.Runtime.Scenes.IsLoading);
-        game.Do(() => game.Bus.Fire(new OnRequestBoardLoadSignal { Level = BoardScreen.BoardName }));
-        screen.Step(2);
+        OnScreenOfShape(screen, width, height);
 
         // The backpack's panel as it stands when open, laid out with the rest.
         game.Do(() => game.Runtime.Scenes.Active!.Find(Modules.UIManager.UIConfig.HUD)!.FindDeep("BackpackPanel")!.SetActive(true));
@@ -195,12 +202,7 @@ public class BoardSceneTests
     public void The_quest_list_and_the_rewards_stand_clear_of_a_nine_wide_boards_frame(int width, int height)
     {
         using var screen = new BoardScreen(FullBoard());
-        var game = screen.Game;
-        game.Runtime.Screen.Resize(width, height, 1);
-        _ = game.Runtime.Scenes.Load(GameScenes.Merge);
-        game.Driver.StepUntil(() => game.Runtime.Scenes.Active?.Name == GameScenes.Merge && !game.Runtime.Scenes.IsLoading);
-        game.Do(() => game.Bus.Fire(new OnRequestBoardLoadSignal { Level = BoardScreen.BoardName }));
-        screen.Step(2);
+        OnScreenOfShape(screen, width, height);
 
         var edge = screen.Pixels(screen.View.CellSize / 2 + BoardSceneBuilder.FrameBorder / 100f);
         var left = screen.Cell(0, 0).X - edge;
@@ -221,12 +223,7 @@ public class BoardSceneTests
         var rows = Enumerable.Repeat(". . . . . . .", 9).ToArray();
         rows[0] = "101 . . . . . .";
         using var screen = new BoardScreen(rows);
-        var game = screen.Game;
-        game.Runtime.Screen.Resize(width, height, 1);
-        _ = game.Runtime.Scenes.Load(GameScenes.Merge);
-        game.Driver.StepUntil(() => game.Runtime.Scenes.Active?.Name == GameScenes.Merge && !game.Runtime.Scenes.IsLoading);
-        game.Do(() => game.Bus.Fire(new OnRequestBoardLoadSignal { Level = BoardScreen.BoardName }));
-        screen.Step(2);
+        OnScreenOfShape(screen, width, height);
 
         var view = screen.View;
         var own = MergeConfig.GetCellSize(view.MainCamera!);
