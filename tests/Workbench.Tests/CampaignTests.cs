@@ -55,8 +55,8 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
     ];
 
     [Theory]
-    [InlineData("--seed", "3")]
-    [InlineData("--restart-every", "45", "--seed", "6")]
+    [InlineData("--seed", "2")]
+    [InlineData("--restart-every", "45")]
     public void The_story_plays_from_a_new_game_to_its_end_and_survives_restarts(params string[] options)
     {
         var run = Campaign(options);
@@ -90,6 +90,14 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
             Assert.True(run.Last.GetProperty("firstWaitMinutes").GetDouble() >= 15);
         if (options.Contains("--restart-every"))
             Assert.Contains(run.Lines, l => l.TryGetProperty("restart", out _));
+        // The save holds both maps, every lesson finished and the cave's golden cat.
+        using var save = new SQLite.SQLiteConnection(Path.Combine(Folder, "save", "DBFW.sqlite"), SQLite.SQLiteOpenFlags.ReadOnly);
+        Assert.Equal(2, save.ExecuteScalar<int>("select count(distinct MapId) from MapItemDTO"));
+        Assert.Equal(Lessons.Order(), save.QueryScalars<string>("select name from TutorialDTO where isComplete = 1").Order());
+        Assert.Equal(
+            "1",
+            save.ExecuteScalar<string>("select Value from SettingsDTO where Key = ?", MergeTalvora.DBSystem.DTO.SettingsDTO.CatAwardKey)
+        );
     }
 
     [Fact]

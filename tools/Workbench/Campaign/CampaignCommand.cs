@@ -14,8 +14,10 @@ using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Model;
 using MergeTalvora.Merge.View;
+using MergeTalvora.Shop;
 using MergeTalvora.Signals;
 using MergeTalvora.TwentyFortyEight;
+using MergeTalvora.UI.PopUps;
 
 namespace MergeTalvora.Workbench.Campaign;
 
@@ -61,6 +63,10 @@ sealed class CampaignCommand : IDisposable
     int _movesSinceProgress;
     string? _lastAsked;
     bool _soughtBubble;
+
+    /// <summary>The bar ran dry and the popup offering energy was opened for it; cleared once there is energy again.</summary>
+    bool _offeredEnergy;
+    int _gemsOnEnergy;
     readonly HashSet<Geom.Point> _resting = [];
     Geom.Point? _tappedIdle;
     Geom.Point? _inTrash;
@@ -146,6 +152,7 @@ sealed class CampaignCommand : IDisposable
                     waitedMinutes = (int)Math.Round(_person.Waited.TotalMinutes),
                     longestWaitMinutes = Math.Round(_person.LongestWait.TotalMinutes, 1),
                     waits = _waits.ToDictionary(w => w.Key, w => Math.Round(w.Value, 1)),
+                    gemsOnEnergy = _gemsOnEnergy,
                     errors,
                 }
             )
@@ -298,8 +305,9 @@ sealed class CampaignCommand : IDisposable
             return;
         if (!targets.Contains("Board"))
         {
-            // A popup over the board: close it the way a player would.
-            Close(targets);
+            // A popup over the board: energy is bought there when the gems are at hand, else it is closed the way a player would.
+            if (FindView<NoEnergyPopUp>() is not { } offer || !BuyEnergy(offer))
+                Close(targets);
             return;
         }
         if (FindView<QuestItemsPopUp>() is not null)
@@ -330,6 +338,8 @@ sealed class CampaignCommand : IDisposable
         }
         var asked = items.GroupBy(i => i.Id).ToDictionary(g => g.Key, g => g.Sum(i => i.ItemCount));
         var energy = Game.Resolve<EnergyModel>();
+        if (energy.Energy.Value > 0 || energy.IsInfiniteEnergyState.Value)
+            _offeredEnergy = false;
         // A chip just thrown away waits in the trash while its undo is offered: it is gone for a player.
         if (!targets.Contains("Undo"))
             _inTrash = null;
@@ -388,8 +398,9 @@ sealed class CampaignCommand : IDisposable
             case BoardMove.Wait { Why: BoardPlan.AllThere }:
                 Tap("Map");
                 break;
-            case BoardMove.Wait { Why: BoardPlan.EnergyOut, Generator: { } generator } when !MetNoEnergy():
-                // A player taps the generator anyway the first time and meets the popup that offers energy.
+            case BoardMove.Wait { Why: BoardPlan.EnergyOut, Generator: { } generator } when !MetNoEnergy() || !_offeredEnergy:
+                // A player taps the generator anyway and meets the popup that offers energy: free the first time, for gems after.
+                _offeredEnergy = true;
                 if (!Picked(board, generator))
                     Press(generator);
                 Press(generator);
@@ -425,6 +436,39 @@ sealed class CampaignCommand : IDisposable
 
     /// <summary>Rewards a player takes out at once: anything but the generators, which the lessons that give them place.</summary>
     static bool Takeable(int kind) => ChipsLoader.Instance.FindChip(kind)?.ChipType is not (ChipType.Generator or ChipType.Producer or null);
+
+    /// <summary>
+    /// Out of energy with gems to spare, a player buys the smallest pack rather than wait, once
+    /// for each time the bar runs dry; the first time the lesson's free refill is taken instead.
+    /// </summary>
+    bool BuyEnergy(NoEnergyPopUp offer)
+    {
+        if (!offer.Loaded.IsCompleted || !offer.TutorialChecked.IsCompleted)
+        {
+            Idle(0.5);
+            return true;
+        }
+        var pack = offer
+            .Cards.Where(c => c.CardInfo.PaymentType == PaymentType.Gems && c.buyButton is not null)
+            .Where(c => c.CardInfo.Quantity <= Game.Resolve<Player>().Coins.Value)
+            .MinBy(c => c.CardInfo.Quantity);
+        if (
+            !LearntNoEnergy()
+            || Game.Resolve<EnergyModel>().Energy.Value > 0
+            || pack is null
+            || Targets.PixelOf(Runtime, pack.buyButton!.Node) is not { } at
+        )
+            return false;
+        _gemsOnEnergy += pack.CardInfo.Quantity;
+        _person.Act(PersonTime.Popup);
+        Driver.Tap(at);
+        _movesSinceProgress++;
+        Milestone("energy", _lastAsked);
+        return true;
+    }
+
+    bool LearntNoEnergy() =>
+        Game.Resolve<TutorialRepository>().GetTutorial(MergeTalvora.Tutorial.TutorialController.NoEnergyTutorialName) is { isComplete: true };
 
     bool MetNoEnergy() => Game.Resolve<TutorialRepository>().GetTutorial(MergeTalvora.Tutorial.TutorialController.NoEnergyTutorialName) is not null;
 
