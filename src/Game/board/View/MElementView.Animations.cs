@@ -82,6 +82,9 @@ partial class MElementView
 
     void PlayHint()
     {
+        // The ground under a hinted chip holds still: grown over its neighbours it reads as a stray lighter square.
+        if (_chip.Layer == ChipLayer.Background)
+            return;
         if (CanStart<HintAnimation>())
             Animate<HintAnimation>(
                 (sequence, hint) =>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MergeTalvora.Merge.Controller;
+using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
 using MergeTalvora.Merge.View;
 
@@ -53,6 +54,22 @@ public class ChipViewTests
         Assert.False(view.IsRunning<HintAnimation>());
         Assert.Equal(view.ScaleBase.X, view.Node.LocalScale.X, 3);
         Assert.Equal(home.X, view.Node.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_hint_pulses_the_chips_while_the_ground_under_them_holds_still()
+    {
+        using var screen = new BoardScreen("9001+101 . 9001+101", ". . .");
+        var chip = ViewAt(screen, 0, 0);
+        var ground = (MElementView)screen.Level.GetChip(new Geom.Point(0, 0), ChipLayer.Background, ChipLayer.Background)!.GetView()!;
+        var home = ground.Node.Position;
+
+        screen.Game.Do(() => screen.Game.Get<HintAnimationController>().StartHintAnimation());
+        screen.Seconds(0.3);
+
+        Assert.True(chip.Node.LocalScale.X > chip.ScaleBase.X);
+        Assert.Equal(ground.ScaleBase.X, ground.Node.LocalScale.X, 3);
+        Assert.Equal(home, ground.Node.Position);
     }
 
     [Fact]
