@@ -36,6 +36,8 @@ public static class QuestPanelsLayout
         menu.Add(message);
         var completedParent = Kit.Box("Completed").At(0, 1, -34, -200, 230, 300);
         completedParent.Rect!.Pivot = new Vector2(0, 1);
+        // The squarer screen's board stands closer: the scroll shrinks with the side panels to stay clear of its frame.
+        completedParent.LocalScale = new Vector2(WidgetsLayout.SideScale);
         menu.Add(completedParent);
         root.Add(menu);
 
@@ -112,8 +114,9 @@ public static class QuestPanelsLayout
         var panel = Kit.Box(CompletedName);
         panel.Add(Kit.Picture("Scroll", "Art/Ui/quest_scroll", sliced: true));
         var curls = Kit.Box("Curls");
-        curls.Add(Kit.Picture("Left", "Art/Ui/scroll_curl", preserveAspect: true).At(0, 0.5f, -26, 0, 56, 200));
-        var right = Kit.Picture("Right", "Art/Ui/scroll_curl", preserveAspect: true).At(1, 0.5f, 26, 0, 56, 200);
+        var overhang = WidgetsLayout.SideScale < 1 ? 10 : 26;
+        curls.Add(Kit.Picture("Left", "Art/Ui/scroll_curl", preserveAspect: true).At(0, 0.5f, -overhang, 0, 56, 200));
+        var right = Kit.Picture("Right", "Art/Ui/scroll_curl", preserveAspect: true).At(1, 0.5f, overhang, 0, 56, 200);
         right.LocalScale = new Vector2(-1, 1);
         curls.Add(right);
         panel.Add(curls);
