@@ -32,7 +32,7 @@ public sealed partial class TutorialView
         var backpack = new Node("BackpackPoint").At(0.5f, 0.5f, 0, 0, 0, 0);
         origin.Add(backpack);
         var panel = Kit.Picture("MessagePanel", "Art/Ui/tooltip", sliced: true);
-        PlaceMessage(panel, atTop: true);
+        PlaceMessage(panel, MessageSlot.Top);
         panel.Add(Kit.Text("Message", "", 36, out var message, TextStyle.OnPaper).Inset(36, 20, 36, 20));
         panel.SetActive(false);
         root.With(origin, panel);
@@ -59,42 +59,72 @@ public sealed partial class TutorialView
     static float MessageFromTop => MergeTalvora.Engine.Runtime.Current?.Graphics.MainCamera?.IsTabletAspect() == true ? 250 : 200;
     const float MessageFromBottom = 40;
 
-    /// <summary>The message under the top bar, or over the bottom edge.</summary>
-    static void PlaceMessage(Node panel, bool atTop)
+    /// <summary>Where the message sits: under the top bar, over the bottom edge, or across the middle.</summary>
+    public enum MessageSlot
     {
-        panel.At(0.5f, atTop ? 1 : 0, 0, atTop ? -MessageFromTop : MessageFromBottom, MessageWidth, MessageHeight);
-        panel.Rect!.Pivot = new Vector2(0.5f, atTop ? 1 : 0);
+        Top,
+        Bottom,
+        Middle,
+    }
+
+    /// <summary>How far under the canvas's middle the middle slot sits: a hand hangs down from its fingertip.</summary>
+    const float MiddleDrop = 60;
+
+    /// <summary>The message in its slot.</summary>
+    static void PlaceMessage(Node panel, MessageSlot slot)
+    {
+        var (anchor, offset) = slot switch
+        {
+            MessageSlot.Top => (1f, -MessageFromTop),
+            MessageSlot.Bottom => (0f, MessageFromBottom),
+            _ => (0.5f, -MiddleDrop),
+        };
+        panel.At(0.5f, anchor, 0, offset, MessageWidth, MessageHeight);
+        panel.Rect!.Pivot = new Vector2(0.5f, anchor);
     }
 
     /// <summary>
-    /// Keeps the message clear of the hands: it sits under the top bar unless a hand points
-    /// there, and then over the bottom edge, unless a hand points there too.
+    /// The first slot, top, bottom, then middle, whose message covers none of these points (canvas
+    /// units from the bottom left of a canvas this wide): a slide from the top rows to the bottom
+    /// ones leaves the middle clear. With every slot covered the message stays under the top bar.
     /// </summary>
+    public static MessageSlot ClearSlot(IReadOnlyList<Vector2> points, float width)
+    {
+        const float height = CanvasHeight;
+        bool Covers(float bottom) =>
+            points.Any(point =>
+                Math.Abs(point.X - width / 2) < MessageWidth / 2 + HandSize
+                && point.Y > bottom - HandSize
+                && point.Y < bottom + MessageHeight + HandSize
+            );
+        if (!Covers(height - MessageFromTop - MessageHeight))
+            return MessageSlot.Top;
+        if (!Covers(MessageFromBottom))
+            return MessageSlot.Bottom;
+        return Covers((height - MessageHeight) / 2 - MiddleDrop) ? MessageSlot.Top : MessageSlot.Middle;
+    }
+
+    /// <summary>Keeps the message clear of the hands, where each one points and where it slides to.</summary>
     void KeepMessageClear()
     {
         if (_messagePanel is not { } panel || _origin?.Rect is not { } origin || Runtime.Screen.Height <= 0)
             return;
         // In canvas units from the bottom left, worked out without waiting for the canvas's layout.
-        var height = CanvasHeight;
-        var width = Runtime.Screen.Width * height / Runtime.Screen.Height;
-        var centre = new Vector2(width / 2, height / 2) + origin.AnchoredPosition;
-        bool Covers(float bottom, float top)
+        var width = Runtime.Screen.Width * CanvasHeight / Runtime.Screen.Height;
+        var centre = new Vector2(width / 2, CanvasHeight / 2) + origin.AnchoredPosition;
+        _handPoints.Clear();
+        for (var id = 0; id < _targetPoints.Length; id++)
+            if (FingertipOf(id) is { } at)
+            {
+                _handPoints.Add(centre + at);
+                if (SlideEnd(id) is { } end)
+                    _handPoints.Add(centre + end);
+            }
+        var slot = ClearSlot(_handPoints, width);
+        if (slot != _messageSlot)
         {
-            for (var id = 0; id < _targetPoints.Length; id++)
-                if (FingertipOf(id) is { } at)
-                {
-                    var point = centre + at;
-                    if (Math.Abs(point.X - width / 2) < MessageWidth / 2 + HandSize && point.Y > bottom - HandSize && point.Y < top + HandSize)
-                        return true;
-                }
-            return false;
-        }
-        var atTop =
-            !Covers(height - MessageFromTop - MessageHeight, height - MessageFromTop) || Covers(MessageFromBottom, MessageFromBottom + MessageHeight);
-        if (atTop != _messageAtTop)
-        {
-            _messageAtTop = atTop;
-            PlaceMessage(panel, atTop);
+            _messageSlot = slot;
+            PlaceMessage(panel, slot);
         }
     }
 

@@ -18,7 +18,8 @@ public sealed partial class TutorialView : Component
     Node[] _affectedObjects = [];
     Node? _backpackPoint;
     Node? _origin;
-    bool _messageAtTop = true;
+    MessageSlot _messageSlot = MessageSlot.Top;
+    readonly List<Vector2> _handPoints = [];
 
     public TutorialAnimator? Animator => _animator;
     public Label? Message => _message;
