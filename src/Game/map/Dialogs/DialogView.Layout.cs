@@ -63,15 +63,24 @@ public sealed partial class DialogView
         return Kit.Box("Dialog", backdrop, refs.Left, refs.Right, next, bottom, TextPanel(refs), TaskPanel(refs), top);
     }
 
+    public const float MessageFontSize = 42;
+    const float TextLeft = 70;
+    const float TextRight = 120;
+
+    /// <summary>The panel's distance from each side of the screen: a squarer screen is narrower, so the panel takes more of its width.</summary>
+    static float PanelMargin(bool squarer) => squarer ? 70 : 170;
+
+    /// <summary>The width a line wraps at on a canvas this wide, so a line's rows can be counted ahead.</summary>
+    public static float MessageTextWidth(float canvasWidth, bool squarer) => canvasWidth - 2 * PanelMargin(squarer) - TextLeft - TextRight;
+
     Node TextPanel(UIKitRefs refs)
     {
-        // A squarer screen is narrower: the panel takes more of its width, so a line still fits in two rows.
         var squarer = MergeTalvora.Engine.Runtime.Current?.Graphics.MainCamera?.IsTabletAspect() == true;
-        var panel = Band(Kit.Box("DialogPanel"), top: false, height: 236, margin: squarer ? 70 : 170, lift: 40);
+        var panel = Band(Kit.Box("DialogPanel"), top: false, height: 236, margin: PanelMargin(squarer), lift: 40);
         refs.Panel = panel;
         refs.PanelGroup = panel.Add(new CanvasGroup { BlocksRaycasts = false });
         panel.Add(Kit.Picture("Frame", "Art/Ui/panel", sliced: true));
-        var message = Kit.Text("Message", "", 42, out var label, TextStyle.OnPaper, TextAlign.Left).Inset(70, 34, 120, 34);
+        var message = Kit.Text("Message", "", MessageFontSize, out var label, TextStyle.OnPaper, TextAlign.Left).Inset(TextLeft, 34, TextRight, 34);
         label.Wrap = true;
         label.ShrinkToFit = true;
         label.MinFontSize = 30;
