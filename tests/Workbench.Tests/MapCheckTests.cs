@@ -74,6 +74,28 @@ public sealed class MapCheckTests() : TempFolderTest("map-check")
         Assert.Equal(expected.Order(StringComparer.Ordinal), lines.Order(StringComparer.Ordinal));
     }
 
+    [Fact]
+    public void Two_quests_putting_an_element_on_one_cell_are_named_unless_a_quest_clears_that_cell()
+    {
+        Write("Assets/labels.json", """{ "MergeElementsBase": [], "kzm_map_2": ["MapElements/A/*"], "kzm_map_3": [] }""");
+        Write("Assets/Art/palm.svg", """<svg xmlns="http://www.w3.org/2000/svg" viewBox="0 0 10 10"></svg>""");
+        Write("Assets/MapElements/A/palm.json", """{"Data":{"Id":1,"MapElementType":"StaticItems1"},"Parts":[{"Art":"Art/palm"}]}""");
+        Write("Resources/Maps/isle.xml", "<MapData><Colls>4</Colls><Rows>6</Rows><CellSize>1</CellSize><Cells /></MapData>");
+        Write("Resources/MergeLevels/Yard.xml", "<MLevelData><Width>1</Width><Height>1</Height><Cells /></MLevelData>");
+        Write("Resources/TaskTree.json", """{ "Tasks": [ { "TaskName": "first" }, { "TaskName": "second" } ] }""");
+        static string Step(string action, params (int X, int Y)[] cells) =>
+            $"<TSStep><StepType>Actions</StepType><InfActions><TSActionInfo><FinishEventType>{action}</FinishEventType><MapItems>"
+            + string.Concat(cells.Select(c => $"<TSMapItemInfo><MapItem>palm</MapItem><Position><x>{c.X}</x><y>{c.Y}</y></Position></TSMapItemInfo>"))
+            + "</MapItems></TSActionInfo></InfActions></TSStep>";
+        Write("Resources/Tasks/first.xml", Quest("first", "isle", "", Step("MapAddNewItem", (1, 1), (2, 2))));
+        // The second quest clears 2,2 before it builds there again; 1,1 it builds on as it stands.
+        Write("Resources/Tasks/second.xml", Quest("second", "isle", "", Step("MapItemClear", (2, 2)) + Step("MapAddNewItem", (2, 2), (1, 1))));
+
+        var lines = CheckCommand.Check(Content, Path.Combine(Folder, "data")).Lines.Where(l => l.Contains("Task")).ToList();
+
+        Assert.Equal(["Resources/Tasks/second.xml: puts an element on the cell 1,1 of isle, where palm of first already stands"], lines);
+    }
+
     static string Quest(string name, string map, string fog, string steps) =>
         $"<TSData><TaskId>{NameHash.Of(name)}</TaskId><QuestType>Main</QuestType><TaskName>{name}</TaskName><BoardName>Yard</BoardName><MapName>{map}</MapName>{fog}<TaskStep>{steps}</TaskStep></TSData>";
 

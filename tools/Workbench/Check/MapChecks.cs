@@ -154,6 +154,9 @@ static class MapChecks
         if (!Directory.Exists(folder))
             return;
         var names = loader.Elements.Select(t => t.Name).ToHashSet(StringComparer.Ordinal);
+        // Per map, the cells the quests put an element on, and those they clear.
+        var placed = new Dictionary<(string Map, Geom.Point Cell), List<(string File, string What)>>();
+        var cleared = new HashSet<(string Map, Geom.Point Cell)>();
         foreach (var path in Directory.GetFiles(folder, "*.xml").Order(StringComparer.Ordinal))
         {
             var file = Path.GetRelativePath(content.ContentFolder, path);
@@ -185,6 +188,14 @@ static class MapChecks
                     if (game is not null && !MapElementBehaviours.MiniGames.Contains(game.Behaviour ?? ""))
                         problems.Add(file, $"{at} hands its step to {game.Name}, which plays no mini-game");
                 }
+                foreach (var action in step.InfActions)
+                foreach (var item in action.MapItems)
+                    if (action.FinishEventType == FinishEventType.MapAddNewItem)
+                        (placed.TryGetValue((quest.MapName, item.Cell), out var by) ? by : placed[(quest.MapName, item.Cell)] = []).Add(
+                            (file, $"{item.MapItem} of {Path.GetFileNameWithoutExtension(path)}")
+                        );
+                    else if (action.FinishEventType == FinishEventType.MapItemClear)
+                        cleared.Add((quest.MapName, item.Cell));
                 foreach (var (item, adds) in items)
                 {
                     if (adds && !names.Contains(item.MapItem ?? ""))
@@ -194,6 +205,11 @@ static class MapChecks
                 }
             }
         }
+        // Two pieces put on one cell that no quest clears stand in each other.
+        foreach (var ((map, cell), by) in placed)
+            if (!cleared.Contains((map, cell)))
+                for (var i = 1; i < by.Count; i++)
+                    problems.Add(by[i].File, $"puts an element on the cell {cell.x},{cell.y} of {map}, where {by[0].What} already stands");
     }
 
     /// <summary>The bubble, its effect, the figures and the route points of a quest, in map pixels, lie on its map.</summary>
