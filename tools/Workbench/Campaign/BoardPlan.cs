@@ -157,11 +157,11 @@ static class BoardPlan
     }
 
     /// <summary>The first two free chips of the lowest kind that has a mergeable pair, the second dragged onto the first.</summary>
-    static BoardMove? Pair(IEnumerable<Reachable> chips) =>
-        chips.Where(r => r.Free && r.Chip.IsMergeable()).GroupBy(r => r.Chip.Id).Where(g => g.Count() >= 2).OrderBy(g => g.Key).FirstOrDefault()
-            is { } pair
-            ? new BoardMove.Merge(pair.ElementAt(1).Cell, pair.First().Cell)
-            : null;
+    static BoardMove? Pair(IEnumerable<Reachable> chips)
+    {
+        var pair = chips.Where(r => r.Free && r.Chip.IsMergeable()).GroupBy(r => r.Chip.Id).Where(g => g.Count() >= 2).MinBy(g => g.Key);
+        return pair is null ? null : new BoardMove.Merge(pair.ElementAt(1).Cell, pair.First().Cell);
+    }
 
     static BoardMove? Spend<T>(List<Reachable> usable)
         where T : class, IMergeComponent => usable.FirstOrDefault(r => r.Chip.Is<T>()) is { } chip ? new BoardMove.Use(chip.Cell) : null;

@@ -113,10 +113,7 @@ sealed partial class CampaignCommand
                     _tappedIdle = tap.Cell;
                 break;
             case BoardMove.Use use:
-                // Picked first when it is not, then tapped to use it.
-                if (!Picked(board, use.Cell))
-                    Press(use.Cell);
-                Press(use.Cell);
+                PressPicked(board, use.Cell);
                 break;
             case BoardMove.Wait { Why: BoardPlan.AllThere }:
                 Tap("Map");
@@ -124,9 +121,7 @@ sealed partial class CampaignCommand
             case BoardMove.Wait { Why: BoardPlan.EnergyOut, Generator: { } generator } when !MetNoEnergy() || !_offeredEnergy:
                 // A player taps the generator anyway and meets the popup that offers energy: free the first time, for gems after.
                 _offeredEnergy = true;
-                if (!Picked(board, generator))
-                    Press(generator);
-                Press(generator);
+                PressPicked(board, generator);
                 break;
             case BoardMove.Wait wait:
                 ForgetIdleGenerators();
@@ -156,6 +151,14 @@ sealed partial class CampaignCommand
     {
         _resting.Clear();
         _tappedIdle = null;
+    }
+
+    /// <summary>Picks the chip on the cell first when it is not, then taps it to use it.</summary>
+    void PressPicked(MLevel board, Geom.Point cell)
+    {
+        if (!Picked(board, cell))
+            Press(cell);
+        Press(cell);
     }
 
     /// <summary>Whether the chip on this cell is the one picked, so that a tap uses it.</summary>

@@ -21,6 +21,7 @@ sealed partial class CampaignCommand
 
     int Errors => _errorsBefore + Runtime.Log.ErrorCount;
 
+    /// <summary>The run has lasted the asked game time; one with a quick hint still open waits until it is read.</summary>
     bool RestartDue() => _restartEvery is { } every && Runtime.Clock.Time >= every.TotalSeconds && !QuickHint();
 
     /// <summary>A quick hint lives as long as the popup it explains, which a restart takes away for good; the player finishes reading first.</summary>
@@ -31,14 +32,20 @@ sealed partial class CampaignCommand
     {
         _errorsBefore += Runtime.Log.ErrorCount;
         var now = Now;
-        _ended = true;
-        _session.End();
+        Quit();
         _session = Open(now);
         _ended = false;
         ForgetIdleGenerators();
         // A new run puts the camera where it was left, so the bubble may be off the screen again.
         _soughtBubble = false;
         Console.WriteLine(JsonSerializer.Serialize(new { restart = true, gameMinutes = Minutes }));
+    }
+
+    /// <summary>Quits the current run, its last commit included; it is not disposed again.</summary>
+    void Quit()
+    {
+        _ended = true;
+        _session.End();
     }
 
     GameSession Open(DateTimeOffset now)

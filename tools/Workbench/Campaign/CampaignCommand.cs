@@ -106,8 +106,7 @@ sealed partial class CampaignCommand : IDisposable
         var errors = Errors;
         var minutes = Minutes;
         var level = Level;
-        _ended = true;
-        _session.End();
+        Quit();
         Console.WriteLine(
             JsonSerializer.Serialize(
                 new
