@@ -6,8 +6,8 @@ using MergeTalvora.Merge.Controller;
 namespace MergeTalvora.Workbench.Campaign;
 
 /// <summary>
-/// What the bot does with its hands, each at what it costs a person: taps, drags, keys, idling
-/// and waits. Each counts as a move toward the bot's patience.
+/// What the bot does with its hands, each at what it costs a person (taps, drags, keys, idling
+/// and waits), and the game's clock kept up with that person.
 /// </summary>
 sealed partial class CampaignCommand
 {

@@ -10,7 +10,7 @@ namespace MergeTalvora.Workbench.Campaign;
 /// </summary>
 sealed partial class CampaignCommand
 {
-    /// <summary>The bubble was looked for through the quest panel and is still not in sight.</summary>
+    /// <summary>The quest panel was opened to bring the bubble into sight; it is not opened again until the bubble is tapped.</summary>
     bool _soughtBubble;
     DayRewardPopup? _claimedGift;
 
