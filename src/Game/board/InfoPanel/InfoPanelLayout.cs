@@ -53,6 +53,9 @@ public static class InfoPanelLayout
                 RaycastTarget = false,
             }
         );
+        // With no chip picked, a tapping hand fills the frame beside the line that asks for a tap.
+        var emptyHint = Kit.Picture("EmptyHint", "Art/Icons/hand", preserveAspect: true).Inset(20, 10, 6, 10);
+        iconFrame.Add(emptyHint);
         var iconNode = Kit.Box("ChipIcon").Inset(6, 6, 6, 6);
         var icon = iconNode.Add(new Image { PreserveAspect = true, RaycastTarget = false });
         iconFrame.Add(iconNode);
@@ -89,7 +92,7 @@ public static class InfoPanelLayout
         skin.BoosterText = skipTitle;
         skin.BoosterButtonText = cost;
 
-        bar.Add(container.Create<TopInfoPanel>(new TopInfoPanelParts(icon, infoButton, name, hint)));
+        bar.Add(container.Create<TopInfoPanel>(new TopInfoPanelParts(icon, infoButton, name, hint, emptyHint)));
         return bar;
     }
 

@@ -12,7 +12,7 @@ using Modules.UIManager;
 namespace MergeTalvora.UI.Merge;
 
 /// <summary>The parts of the info panel that its layout makes.</summary>
-public sealed record TopInfoPanelParts(Image MergeElement, Button ButtonInfo, Label NameElement, Label Description);
+public sealed record TopInfoPanelParts(Image MergeElement, Button ButtonInfo, Label NameElement, Label Description, Node? EmptyHint = null);
 
 /// <summary>
 /// The selected chip's icon, name and hint line; its info button opens the chip's merge chain.
@@ -44,6 +44,7 @@ public sealed class TopInfoPanel(
     {
         _selectedChip = null;
         parts.MergeElement.Node.SetActive(false);
+        parts.EmptyHint?.SetActive(true);
         parts.NameElement.Text = "";
         SetDescription(localization.Get(EmptyInfo));
         parts.ButtonInfo.Node.SetActive(false);
@@ -56,6 +57,7 @@ public sealed class TopInfoPanel(
         _selectedChip = chip;
         parts.MergeElement.Sprite = ChipArt.Of(chip);
         parts.MergeElement.Node.SetActive(true);
+        parts.EmptyHint?.SetActive(false);
         var name = localization.Get(chip.Name);
         parts.NameElement.Text = name;
         parts.NameElement.RightToLeft = RightToLeftText.Applies(name);

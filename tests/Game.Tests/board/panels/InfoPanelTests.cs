@@ -78,6 +78,7 @@ public sealed class InfoPanelTests
         Assert.Equal(localization.Get("Tool_1"), game.Text("ChipName"));
         Assert.True(game.Shown("Info"));
         Assert.True(game.Shown("ChipIcon"));
+        Assert.False(game.Shown("EmptyHint"));
 
         var other = game.Top(1, 0)!;
         game.Game.Do(() => game.Game.Bus.Fire(new RemoveChipsFromBoardCommand { Chips = [other] }));
@@ -85,6 +86,8 @@ public sealed class InfoPanelTests
         Assert.Equal("", game.Text("ChipName"));
         Assert.Equal(localization.Get(TopInfoPanel.EmptyInfo), game.Text("ChipHint"));
         Assert.False(game.Shown("Info"));
+        Assert.False(game.Shown("ChipIcon"));
+        Assert.True(game.Shown("EmptyHint"));
     }
 
     [Fact]
