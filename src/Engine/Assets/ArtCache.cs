@@ -12,9 +12,9 @@ namespace MergeTalvora.Engine.Assets;
 /// </summary>
 public sealed class ArtCache(string folder)
 {
-    // Part of every key: pictures stored by another drawing library or layout of this file are never read.
+    // Part of every key: pictures stored by another parser, drawing library or layout of this file are never read.
     const string Format = "1";
-    static readonly string Library = typeof(SKPicture).Assembly.GetName().Version?.ToString() ?? "";
+    static readonly string Libraries = $"{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}|{typeof(SKPicture).Assembly.GetName().Version}";
     const int HashBytes = 32;
 
     /// <summary>The cache's folder within the data folder.</summary>
@@ -73,7 +73,7 @@ public sealed class ArtCache(string folder)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(svg);
-        hash.AppendData(System.Text.Encoding.UTF8.GetBytes($"|{width:R}|{height:R}|{Format}|{Library}"));
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes($"|{width:R}|{height:R}|{Format}|{Libraries}"));
         return Path.Combine(Folder, Convert.ToHexStringLower(hash.GetHashAndReset()) + ".skp");
     }
 }
