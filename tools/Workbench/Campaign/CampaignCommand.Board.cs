@@ -30,6 +30,12 @@ sealed partial class CampaignCommand
 
     /// <summary>The bar ran dry and the popup offering energy was opened for it; cleared once there is energy again.</summary>
     bool _offeredEnergy;
+
+    /// <summary>The map was visited once with the bar dry after the no-energy lesson.</summary>
+    bool _lookedRoundDry;
+
+    /// <summary>The bot has just come to the map to look round, and takes a moment before it acts.</summary>
+    bool _lookingRound;
     int _gemsOnEnergy;
 
     void BoardTurn(List<string> targets, QuestsModel quests)
@@ -116,6 +122,12 @@ sealed partial class CampaignCommand
                 PressPicked(board, use.Cell);
                 break;
             case BoardMove.Wait { Why: BoardPlan.AllThere }:
+                Tap("Map");
+                break;
+            case BoardMove.Wait { Why: BoardPlan.EnergyOut } when MetNoEnergy() && !_lookedRoundDry:
+                // Dry again after the lesson, a player first looks round the map, where an offer of energy may wait.
+                _lookedRoundDry = true;
+                _lookingRound = true;
                 Tap("Map");
                 break;
             case BoardMove.Wait { Why: BoardPlan.EnergyOut, Generator: { } generator } when !MetNoEnergy() || !_offeredEnergy:

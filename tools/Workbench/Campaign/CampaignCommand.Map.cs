@@ -16,7 +16,12 @@ sealed partial class CampaignCommand
 
     void MapTurn(List<string> targets, QuestsModel quests)
     {
-        if (FindView<FortuneWheelScreen>() is { Node.ActiveInHierarchy: true } wheel)
+        if (_lookingRound)
+        {
+            _lookingRound = false;
+            Idle(3);
+        }
+        else if (FindView<FortuneWheelScreen>() is { Node.ActiveInHierarchy: true } wheel)
             WheelTurn(wheel, targets);
         else if (targets.Contains("ClaimButton") && FindView<DayRewardPopup>() is { } gift)
             TakeGift(gift);

@@ -6,6 +6,7 @@ using MergeTalvora.Engine.Input;
 using MergeTalvora.GameTaskSystem.Data;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Model;
+using MergeTalvora.Shop;
 using MergeTalvora.Tutorial;
 using MergeTalvora.UI.PopUps;
 
@@ -34,6 +35,9 @@ sealed partial class CampaignCommand : IDisposable
     readonly TutorialGuide _guide = new();
     readonly HashSet<string> _tutorialSteps = [];
     readonly HashSet<string> _played = [];
+
+    /// <summary>The last special offer whose popup was seen, so each showing is noted once.</summary>
+    SpecialOfferPopup? _seenOffer;
     readonly PersonTime _person = new();
 
     /// <summary>The minutes waited while each quest asked, and for what.</summary>
@@ -42,7 +46,6 @@ sealed partial class CampaignCommand : IDisposable
     TimeSpan? _comicEnd;
     TimeSpan? _firstMerge;
     GameSession _session;
-    int _completed = -1;
     string _progress = "";
     DateTimeOffset _progressAt;
     int _movesSinceProgress;
@@ -164,6 +167,12 @@ sealed partial class CampaignCommand : IDisposable
                 return null;
             }
 
+        if (FindView<SpecialOfferPopup>() is { } offer && offer != _seenOffer)
+        {
+            _seenOffer = offer;
+            Milestone("offer", offer.Offer.SpecialOfferSettings.Name);
+        }
+
         foreach (var quest in Asking(quests))
             if (_asked.Add(quest.TaskName))
             {
@@ -227,10 +236,8 @@ sealed partial class CampaignCommand : IDisposable
         if (_inComic && !comic)
             _comicEnd ??= _person.Elapsed;
         _inComic = comic;
-        var completed = Completed();
-        if (_completed >= 0 && completed > _completed)
-            Milestone("done", _lastAsked);
-        _completed = completed;
+        foreach (var quest in NewlyDone())
+            Milestone("done", quest);
     }
 
     T? FindView<T>()
