@@ -12,8 +12,8 @@ static unsafe class DesktopHost
     public static int Run(HostSettings settings)
     {
         settings.CheckDataFolder();
-        using var window = SdlWindow.Open(settings);
-        var (width, height) = window.PixelSize;
+        SdlWindow.RequireDisplay();
+        // The window's real size and density reach the game before its first frame.
         var runtime = new Runtime(
             new RuntimeOptions
             {
@@ -21,46 +21,62 @@ static unsafe class DesktopHost
                 DataFolder = settings.DataFolder,
                 Clock = TimeProvider.System,
                 Seed = unchecked((int)TimeProvider.System.GetUtcNow().ToUnixTimeMilliseconds()),
-                Width = width,
-                Height = height,
-                PixelDensity = window.Density,
+                Width = settings.Width,
+                Height = settings.Height,
                 SystemLanguage = settings.Language,
                 Debug = settings.Debug,
             }
         );
         runtime.Log.AddSink(new StandardErrorSink(settings.Debug));
-        runtime.Log.Info($"A {width}x{height} pixel window at density {window.Density}, in {settings.Language}, saving to {settings.DataFolder}.");
-        IPresenter? presenter = null;
-        AudioDevice? audio = null;
-        RunFault? startFault = null;
+        // The game's services and content start while the window opens, which is mostly waiting
+        // on the display; nothing else touches the run until both stand.
+        var starting = Task.Run(() => GameEntry.Start(runtime, NotifySend.Find("Merge Talvora", runtime.Log)));
+        SdlWindow? window = null;
         try
         {
-            presenter = Presenter.Create(window, runtime.Log);
-            audio = AudioDevice.TryOpen(runtime.Audio, runtime.Log);
-            GameEntry.Start(runtime, NotifySend.Find("Merge Talvora", runtime.Log));
-            // Asked to end from outside (a terminal's Ctrl+C, a session logging out), the game quits as if closed.
-            using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
-            using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
-            new GameLoop(window, runtime, presenter).Run();
-        }
-        catch (RunFault fault)
-        {
-            startFault = fault;
+            IPresenter? presenter = null;
+            AudioDevice? audio = null;
+            RunFault? startFault = null;
+            try
+            {
+                window = SdlWindow.Open(settings);
+                var (width, height) = window.PixelSize;
+                runtime.Log.Info(
+                    $"A {width}x{height} pixel window at density {window.Density}, in {settings.Language}, saving to {settings.DataFolder}."
+                );
+                presenter = Presenter.Create(window, runtime.Log);
+                starting.GetAwaiter().GetResult();
+                audio = AudioDevice.TryOpen(runtime.Audio, runtime.Log);
+                // Asked to end from outside (a terminal's Ctrl+C, a session logging out), the game quits as if closed.
+                using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
+                using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
+                new GameLoop(window, runtime, presenter).Run();
+            }
+            catch (RunFault fault)
+            {
+                startFault = fault;
+            }
+            finally
+            {
+                // A window that would not open still lets the start finish before the run ends.
+                ((IAsyncResult)starting).AsyncWaitHandle.WaitOne();
+                // The scene goes before the services, and both before the device and the surface they use.
+                runtime.Dispose();
+                audio?.Dispose();
+                presenter?.Dispose();
+            }
+            // Refused at start, stopped during the run or at its last commit: the player is told while the window still stands.
+            if ((startFault ?? runtime.Fault) is { } refused)
+            {
+                window?.ShowError(refused.Message);
+                throw new HostFailure(refused.Message);
+            }
+            return 0;
         }
         finally
         {
-            // The scene goes before the services, and both before the device and the surface they use.
-            runtime.Dispose();
-            audio?.Dispose();
-            presenter?.Dispose();
+            window?.Dispose();
         }
-        // Refused at start, stopped during the run or at its last commit: the player is told while the window still stands.
-        if ((startFault ?? runtime.Fault) is { } refused)
-        {
-            window.ShowError(refused.Message);
-            throw new HostFailure(refused.Message);
-        }
-        return 0;
     }
 
     static void AskToQuit(PosixSignalContext context)

@@ -39,6 +39,15 @@ sealed unsafe class SdlWindow : IDisposable
     /// <summary>Pixels per window point; pointer events come in points.</summary>
     public float Density => SDL_GetWindowPixelDensity(Handle) is > 0 and var density ? density : 1f;
 
+    /// <summary>Says plainly when the session has no display at all, before anything is started for a window.</summary>
+    public static void RequireDisplay()
+    {
+        if (OperatingSystem.IsLinux() && !HasWayland && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new HostFailure("There is no display to open the game's window on (neither DISPLAY nor WAYLAND_DISPLAY is set).");
+    }
+
+    static bool HasWayland => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     public static SdlWindow Open(HostSettings settings)
     {
         // With the X input extension a quick click arrives twice.
@@ -46,11 +55,8 @@ sealed unsafe class SdlWindow : IDisposable
         SDL_SetHint(SDL_HINT_APP_NAME, Title);
         // Probing for a display that is not there makes the video layer print its own lines;
         // ask only the kind of display the session has, and say it plainly when there is none.
-        var wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        var x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        if (OperatingSystem.IsLinux() && !wayland && !x11)
-            throw new HostFailure("There is no display to open the game's window on (neither DISPLAY nor WAYLAND_DISPLAY is set).");
-        if (OperatingSystem.IsLinux() && !wayland)
+        RequireDisplay();
+        if (OperatingSystem.IsLinux() && !HasWayland)
             SDL_SetHint(SDL_HINT_VIDEO_DRIVER, "x11");
         if (!SDL_Init(SDL_InitFlags.SDL_INIT_VIDEO))
             throw new HostFailure($"There is no display to open the game's window on ({Reason()}).");

@@ -47,6 +47,10 @@ public sealed partial class AssetStore : IDisposable
 
     /// <summary>Addressed content read at once on the calling thread, for small pieces such as UI art, uncounted.</summary>
     public PackagedResources Addressed { get; }
+
+    /// <summary>Where parsed art is kept between runs; none means art is parsed every time.</summary>
+    public ArtCache? ArtCache { get; init; }
+
     internal Log Log { get; }
     internal MainThread MainThread => _mainThread;
 

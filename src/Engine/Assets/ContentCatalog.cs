@@ -19,11 +19,15 @@ sealed class ContentCatalog
     readonly Dictionary<string, List<ContentFile>> _byAddress;
     readonly List<string> _addresses;
 
+    // Each address cut into its segments once: a label is matched against every address.
+    readonly string[][] _segments;
+
     ContentCatalog(Dictionary<string, string[]> labels, Dictionary<string, List<ContentFile>> byAddress)
     {
         _labels = labels;
         _byAddress = byAddress;
         _addresses = [.. byAddress.Keys.Order(StringComparer.Ordinal)];
+        _segments = [.. _addresses.Select(address => address.Split('/'))];
         Signature = string.Join("\n", labels.OrderBy(l => l.Key, StringComparer.Ordinal).Select(l => $"{l.Key}={string.Join(",", l.Value)}"));
     }
 
@@ -90,9 +94,12 @@ sealed class ContentCatalog
             var found = new List<string>();
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var pattern in patterns)
-            foreach (var address in _addresses)
-                if (Matches(pattern, address) && seen.Add(address))
-                    found.Add(address);
+            {
+                var parts = pattern.Split('/');
+                for (var i = 0; i < _addresses.Count; i++)
+                    if (Matches(parts, 0, _segments[i], 0) && seen.Add(_addresses[i]))
+                        found.Add(_addresses[i]);
+            }
             return found;
         }
         return HasAddress(key) ? [key] : null;

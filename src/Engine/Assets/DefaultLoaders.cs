@@ -13,7 +13,7 @@ static class DefaultLoaders
         store.RegisterLoader(file => file.Bytes);
         store.RegisterLoader(Text);
         store.RegisterLoader(file => JToken.Parse(Text(file)), ".json");
-        store.RegisterLoader(file => Sprite(file, store.Log), sprite => sprite.Source.Dispose(), ".svg", ".png");
+        store.RegisterLoader(file => Sprite(file, store.Log, store.ArtCache), sprite => sprite.Source.Dispose(), ".svg", ".png");
         store.RegisterLoader(file => Audio.AudioClip.FromWav(file.Address, file.Bytes), ".wav");
     }
 
@@ -25,10 +25,10 @@ static class DefaultLoaders
         return Encoding.UTF8.GetString(bytes);
     }
 
-    static Sprite Sprite(AssetFile file, Log log)
+    static Sprite Sprite(AssetFile file, Log log, ArtCache? cache)
     {
         if (file.Extension == ".svg")
-            return SvgArt.Sprite(file.Address, file.Bytes, log);
+            return SvgArt.Sprite(file.Address, file.Bytes, log, cache: cache);
         var image = SKImage.FromEncodedData(file.Bytes) ?? throw new InvalidDataException("the image cannot be decoded");
         return new Sprite(new BitmapSource(file.Address, image));
     }

@@ -14,18 +14,25 @@ public static partial class SvgArt
 {
     const int HeadBytes = 4096;
 
-    /// <summary>A sprite of the whole art; a document that fails to parse when drawn is logged once and draws nothing.</summary>
-    public static Sprite Sprite(string name, byte[] svg, Log? log = null, float unitsPerWorld = 100f)
+    /// <summary>
+    /// A sprite of the whole art; a document that fails to parse when drawn is logged once and
+    /// draws nothing. With a cache, a picture parsed in an earlier run is read from it instead.
+    /// </summary>
+    public static Sprite Sprite(string name, byte[] svg, Log? log = null, float unitsPerWorld = 100f, ArtCache? cache = null)
     {
         var (width, height) = ReadSize(svg) ?? throw new InvalidDataException("the SVG has no view box and no width and height");
-        return new Sprite(new VectorSource(name, width, height, () => TryParse(name, svg, width, height, log)), unitsPerWorld);
+        return new Sprite(new VectorSource(name, width, height, () => TryParse(name, svg, width, height, log, cache)), unitsPerWorld);
     }
 
-    static SKPicture? TryParse(string name, byte[] svg, float width, float height, Log? log)
+    static SKPicture? TryParse(string name, byte[] svg, float width, float height, Log? log, ArtCache? cache)
     {
         try
         {
-            return Parse(svg, width, height) ?? throw new InvalidDataException("the document holds no picture");
+            if (cache?.Load(svg, width, height) is { } kept)
+                return kept;
+            var picture = Parse(svg, width, height) ?? throw new InvalidDataException("the document holds no picture");
+            cache?.Store(svg, width, height, picture);
+            return picture;
         }
         catch (Exception exception)
         {

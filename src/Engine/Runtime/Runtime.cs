@@ -38,7 +38,11 @@ public sealed class Runtime : IDisposable
         Scenes = new SceneManager(this);
         Input = new InputSystem(this);
         Tweens = new TweenEngine(Log, MainThread);
-        Assets = new AssetStore(options.ContentRoot, Log, MainThread);
+        Assets = new AssetStore(options.ContentRoot, Log, MainThread)
+        {
+            // A window's run keeps parsed art for the next start; a windowless one parses afresh, so it plays alike wherever it runs.
+            ArtCache = options.Headless ? null : new ArtCache(Path.Combine(options.DataFolder, ArtCache.FolderName)),
+        };
         Audio = new AudioMixer();
         Graphics = new SceneRenderer(this);
         Services = new ServiceRegistry();

@@ -39,6 +39,9 @@ public sealed class PreloaderSceneController(
     public const string BaseResetText = "Base reset Restart Game";
     public const string MapScene = "Main";
 
+    // The map is built at the end of the frame that asks for it and first drawn at the end of the next.
+    const int PutOffFrames = 5;
+
     readonly IAddressableLoader[] _addressablesLoader = [.. addressablesLoader];
     bool _isReset;
 
@@ -66,7 +69,7 @@ public sealed class PreloaderSceneController(
             await LoadCatalog();
             await LoadMainPopups();
             await LoadAddressableAsync();
-            GameCore.Kit.Kit.Art.ReadPutOff(Runtime).Forget(Runtime.Log, "Reading art");
+            ReadPutOffArt().Forget(Runtime.Log, "Reading art");
             if (!_isReset)
                 appManager.LoadScene(MapScene);
         }
@@ -77,6 +80,15 @@ public sealed class PreloaderSceneController(
             uiManager.Reinstall();
             uiManager.AddItem(operationFailedPopup.Create(message, () => LoadGameResourcesAsync().Forget(Runtime.Log, "Loading the game")))?.Show();
         }
+    }
+
+    // The map's first frames find and draw the art they show; what was put off waits until they
+    // have been drawn, so its files are found neither in those frames nor on their workers.
+    async Task ReadPutOffArt()
+    {
+        if (!Runtime.Options.Headless)
+            await Runtime.MainThread.Frames(PutOffFrames);
+        await GameCore.Kit.Kit.Art.ReadPutOff(Runtime);
     }
 
     async Task LoadCatalog()

@@ -1,7 +1,7 @@
-using System.Text.Json;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Rendering;
 using Modules.Debugger;
+using Newtonsoft.Json;
 
 namespace GameCore.Kit;
 
@@ -96,7 +96,7 @@ public sealed class Art(Func<string, Sprite?> load, Func<string, string?> readTe
             return [];
         try
         {
-            return JsonSerializer.Deserialize<Dictionary<string, float[]>>(json) ?? [];
+            return JsonConvert.DeserializeObject<Dictionary<string, float[]>>(json) ?? [];
         }
         catch (JsonException exception)
         {

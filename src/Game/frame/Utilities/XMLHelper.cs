@@ -41,20 +41,25 @@ public static class XMLHelper
             return null;
         try
         {
-            var document = new XmlDocument { XmlResolver = null };
-            using (var reader = XmlReader.Create(new StringReader(text), Safe))
-                document.Load(reader);
-            using var stream = new MemoryStream();
-            document.Save(stream);
-            stream.Position = 0;
-            using var rewound = XmlReader.Create(stream, Safe);
-            return Serializer(typeof(T), extraTypes ?? []).Deserialize(rewound) as T;
+            return Read(text, Serializer(typeof(T), extraTypes ?? [])) as T;
         }
         catch (Exception exception)
         {
             GDebug.LogException(exception);
             return null;
         }
+    }
+
+    static object? Read(string text, XmlSerializer serializer)
+    {
+        var document = new XmlDocument { XmlResolver = null };
+        using (var reader = XmlReader.Create(new StringReader(text), Safe))
+            document.Load(reader);
+        using var stream = new MemoryStream();
+        document.Save(stream);
+        stream.Position = 0;
+        using var rewound = XmlReader.Create(stream, Safe);
+        return serializer.Deserialize(rewound);
     }
 
     /// <summary>
@@ -89,12 +94,43 @@ public static class XMLHelper
 
     /// <summary>
     /// Makes the serializer for <typeparamref name="T"/> on a worker ahead of its first read, so
-    /// that read need not compile it; a read meanwhile waits for it.
+    /// that read need not compile it; a read meanwhile waits for it. The serializer's reading
+    /// code compiles as it first meets each kind of element, so the worker then reads the given
+    /// resources too and drops what it read: the reads that count, on the frame loop, find that
+    /// code ready. A resource that is missing or malformed is passed over here; its own read
+    /// reports it.
     /// </summary>
-    public static void Prepare<T>(Runtime runtime, Type[]? extraTypes = null)
+    public static void Prepare<T>(Runtime runtime, Type[]? extraTypes = null, IEnumerable<string>? readAhead = null)
     {
         var cache = CacheOf(runtime.Services);
-        runtime.MainThread.Worker(() => cache.Get(typeof(T), extraTypes ?? []));
+        var texts = (readAhead ?? []).Select(path => TryLoadText(runtime, path)).OfType<string>().ToList();
+        runtime.MainThread.Worker(() =>
+        {
+            var serializer = cache.Get(typeof(T), extraTypes ?? []);
+            foreach (var text in texts)
+            {
+                try
+                {
+                    _ = Read(text, serializer);
+                }
+                catch (Exception exception) when (exception is XmlException or InvalidOperationException)
+                {
+                    // Reported by the read that counts.
+                }
+            }
+        });
+    }
+
+    static string? TryLoadText(Runtime runtime, string path)
+    {
+        try
+        {
+            return runtime.Assets.Resources.LoadText(path);
+        }
+        catch (Exception exception) when (exception is ArgumentException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
     }
 
     static XmlSerializer Serializer(Type type, Type[] extraTypes) =>

@@ -73,11 +73,12 @@ public sealed partial class QuestsModel : IInitializable, IDisposable
     {
         // The whole table in the cache: a cache of only some rows would hide the others from every later query.
         _db.LoadAllQuests();
-        // The quest files' reader compiles for a good part of a second: in a window, on a worker
-        // while the loading screen runs, rather than at the map's first quest.
-        if (Runtime.Current is { Options.Headless: false } runtime)
-            XMLHelper.Prepare<TSData>(runtime, TSType.Serializable);
         var tree = TaskTree.LoadTasks();
+        // The quest files' reader compiles for a good part of a second: in a window, on a worker
+        // while the loading screen runs, rather than at the map's first quest; it is tried on
+        // the files the map will start with.
+        if (Runtime.Current is { Options.Headless: false } runtime)
+            XMLHelper.Prepare<TSData>(runtime, TSType.Serializable, OpeningQuests(tree?.Tasks ?? []).Select(name => TaskConfig.TasksFolder + name));
         _startTaskTreeItem = tree?.Tasks.FirstOrDefault();
         foreach (var item in tree?.Tasks ?? [])
             if (item.TaskName is { } name)
@@ -189,6 +190,14 @@ public sealed partial class QuestsModel : IInitializable, IDisposable
         var tree = TaskTree.LoadTasks()?.Tasks ?? [];
         var item = db.GetActiveMainQuest() is { } main ? tree.Find(t => t.TaskId == main.taskid) : tree.FirstOrDefault();
         return item?.TaskName is { } name ? XMLHelper.ReadTopElement(TaskConfig.TasksFolder + name, nameof(TSData.MapName)) : null;
+    }
+
+    // The quests the next map start reads: those of the stored rows, or the task tree's first.
+    IEnumerable<string> OpeningQuests(List<TaskTreeItem> tree)
+    {
+        var active = _db.GetActiveQuests();
+        var names = active.Count > 0 ? active.Select(row => tree.Find(t => t.TaskId == row.taskid)?.TaskName) : [tree.FirstOrDefault()?.TaskName];
+        return names.OfType<string>().Distinct();
     }
 
     /// <summary>The quest file by task name; nothing when it is missing or unreadable.</summary>

@@ -1,0 +1,79 @@
+using System.Security.Cryptography;
+using SkiaSharp;
+
+namespace MergeTalvora.Engine.Assets;
+
+/// <summary>
+/// Parsed art kept on disk from one run to the next: a picture is stored under the hash of the
+/// SVG it came from and the size it was parsed at, and read back in a fraction of the parse's
+/// time. Each file carries the hash of its own bytes, so a file cut short or overwritten is
+/// passed over and parsed afresh. The cache is a convenience: a folder that cannot be read or
+/// written only means parsing every time.
+/// </summary>
+public sealed class ArtCache(string folder)
+{
+    // Part of every key: pictures stored by another parser, drawing library or layout of this file are never read.
+    const string Format = "1";
+    static readonly string Libraries = $"{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}|{typeof(SKPicture).Assembly.GetName().Version}";
+    const int HashBytes = 32;
+
+    /// <summary>The cache's folder within the data folder.</summary>
+    public const string FolderName = "art-cache";
+
+    public string Folder { get; } = folder;
+
+    /// <summary>The picture stored for this art at this size; null when there is none or it is damaged.</summary>
+    public SKPicture? Load(byte[] svg, float width, float height)
+    {
+        byte[] stored;
+        try
+        {
+            stored = File.ReadAllBytes(PathOf(svg, width, height));
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+        if (stored.Length <= HashBytes)
+            return null;
+        var payload = stored.AsSpan(HashBytes);
+        if (!SHA256.HashData(payload).AsSpan().SequenceEqual(stored.AsSpan(0, HashBytes)))
+            return null;
+        return SKPicture.Deserialize(payload);
+    }
+
+    /// <summary>Keeps the picture for the next run; nothing happens when the folder refuses it.</summary>
+    public void Store(byte[] svg, float width, float height, SKPicture picture)
+    {
+        var path = PathOf(svg, width, height);
+        var part = $"{path}.{Environment.CurrentManagedThreadId}.part";
+        try
+        {
+            using var data = picture.Serialize();
+            var payload = data.AsSpan();
+            Directory.CreateDirectory(Folder);
+            using (var file = new FileStream(part, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(SHA256.HashData(payload));
+                file.Write(payload);
+            }
+            File.Move(part, path, overwrite: true);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(part);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+        }
+    }
+
+    string PathOf(byte[] svg, float width, float height)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        hash.AppendData(svg);
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes($"|{width:R}|{height:R}|{Format}|{Libraries}"));
+        return Path.Combine(Folder, Convert.ToHexStringLower(hash.GetHashAndReset()) + ".skp");
+    }
+}
