@@ -95,6 +95,8 @@ internal sealed class Occlusion(DrawContext context)
         if (
             renderer.Color.Alpha != 255
             || context.Alpha < 1
+            || rect.Width <= 0
+            || rect.Height <= 0
             || renderer.RadialFill < 1
             || renderer.FlipX
             || renderer.FlipY

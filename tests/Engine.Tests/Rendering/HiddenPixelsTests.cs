@@ -69,6 +69,16 @@ public class HiddenPixelsTests
                 ("Swaying", new(1.2f, 0.2f, 0), (_, n) => n.LocalRotation = 2),
                 ("Dial", new(-4, -2.5f, 0), (r, _) => r.RadialFill = 0.7f),
                 ("Lifting", new(-1.5f, -0.5f, 0), (_, _) => { }),
+                // Turned inside out, it draws nothing, so it hides nothing.
+                (
+                    "Reversed",
+                    new(2.5f, 0, 0),
+                    (r, _) =>
+                    {
+                        r.DrawMode = SpriteDrawMode.Sliced;
+                        r.Size = new Vector2(-2, 2);
+                    }
+                ),
             };
             var stone = Square(SKColors.DimGray);
             foreach (var (name, at, dress) in covers)
