@@ -24,7 +24,8 @@ sealed record HostSettings(string DataFolder, int Width, int Height, bool Fullsc
     /// <summary>The platform's usual place for an application's own data, plus the game's folder.</summary>
     public static string DefaultDataFolder()
     {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        // A new account may not have the folder yet: it is made with the game's own.
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
         if (string.IsNullOrEmpty(root))
             throw new HostFailure("There is no application-data folder on this system; give one with --data-dir.");
         return Path.Combine(root, AppName);

@@ -72,6 +72,11 @@ public sealed class CampaignTests() : TempFolderTest("campaign")
             ["CutScenes/Crash_Story", "beach_crate_01", "beach_energy_fountain", "map_location_cave", "jungle_shaman_event"],
             run.Milestones("plays").Select(m => m.GetProperty("quest").GetString()).Distinct()
         );
+        // Each special offer comes up on the way: by its date, by a quest's step, and when the bar runs dry.
+        Assert.Equal(
+            ["ExplorerOffer", "LowEnergyOffer", "SunriseOffer"],
+            run.Milestones("offer").Select(m => m.GetProperty("quest").GetString()).Distinct().Order(StringComparer.Ordinal)
+        );
         // The wheel opens on the way and its free spin is taken; so is the daily gift once it opens.
         Assert.NotEmpty(run.Milestones("wheel"));
         Assert.NotEmpty(run.Milestones("daily"));

@@ -51,7 +51,7 @@ public sealed class CheckCommandTests() : TempFolderTest("check")
               { "Location": "SpecialOfferPopup", "Icon": "Art/Shop/box", "ShopPageSpace": 12, "IsSpecialOffer": true, "Rewards": [{{energy}}],
                 "SpecialOfferSettings": { "Name": "", "Icon": "Art/Shop/box", "TotalSeconds": 0, "Conditions": [{ "RightOperand": "five" }] } },
               { "Location": "SpecialOfferPopup", "Icon": "Art/Shop/box", "ShopPageSpace": 12, "IsSpecialOffer": true, "Rewards": [{{energy}}],
-                "SpecialOfferSettings": { "Name": "Forgotten", "Icon": "Art/Shop/box", "TotalSeconds": 60, "OfferTrigger": "Conditions" } }
+                "SpecialOfferSettings": { "Name": "Forgotten", "Icon": "Art/Shop/box", "TotalSeconds": 60, "OfferTrigger": "Conditions", "NotificationText": "Hurry!" } }
             ] }
             """
         );
@@ -72,6 +72,7 @@ public sealed class CheckCommandTests() : TempFolderTest("check")
                 "Assets/Shop/SpecialOffers.json: card 1 is an offer without a name",
                 "Assets/Shop/SpecialOffers.json: card 1 is an offer that lasts no time",
                 "Assets/Shop/SpecialOffers.json: card 1 is an offer compared with \"five\", which is no whole number",
+                "Assets/Shop/SpecialOffers.json: card 2 is an offer whose ending notice \"Hurry!\" is not in the English table",
                 "Assets/Shop/SpecialOffers.json: the offer Forgotten can never start: it has no rule of its own and no quest step shows it",
                 "Resources/Shop/StoreProducts.json: unknown field [0].Colour",
             ],

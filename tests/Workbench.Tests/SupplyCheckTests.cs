@@ -31,13 +31,16 @@ public sealed class SupplyCheckTests() : TempFolderTest("supply-check")
         Generator(14, "Oven_1", [(0, 8)], next: 15);
         Generator(15, "Oven_2", [(0, 9)], previous: 14);
         Generator(17, "Cart", [(0, 16)], trashable: true);
+        Chip(21, "Patch_1");
+        Generator(22, "Tin", [(0, 21)], next: 23);
+        Generator(23, "Chest", [(0, 21)], previous: 22, vined: true);
         Chip(20, "Star", type: 4, extra: $$""", { "$type": "{{Prefix}}Collectible, MergeTalvora", "CollectibleType": 0, "Score": 10 }""");
         Write("Resources/Config/BalanceConfig.json", """{ "levels": [ { "experiences": 10, "rewards": [] } ] }""");
         Write(
             "Resources/MergeLevels/Yard.xml",
-            "<MLevelData><Width>4</Width><Height>1</Height><Cells>"
+            "<MLevelData><Width>5</Width><Height>1</Height><Cells>"
                 + string.Concat(
-                    new[] { 10, 11, 14, 17 }.Select(
+                    new[] { 10, 11, 14, 17, 22 }.Select(
                         (id, x) =>
                             $"<MCellData><Point><x>{x}</x><y>0</y></Point><Elements><MElementInfo><Element>{id}</Element></MElementInfo></Elements></MCellData>"
                     )
@@ -57,6 +60,7 @@ public sealed class SupplyCheckTests() : TempFolderTest("supply-check")
             ("handedIn", "Main", Need(4)),
             ("mergedAway", "Main", Need(8)),
             ("trashable", "Main", Need(16)),
+            ("vined", "Main", Need(21)),
         ];
         Write("Resources/TaskTree.json", $$"""{ "Tasks": [ {{string.Join(", ", story.Select(q => $$"""{ "TaskName": "{{q.Name}}" }"""))}} ] }""");
         foreach (var (name, type, steps) in story)
@@ -69,7 +73,8 @@ public sealed class SupplyCheckTests() : TempFolderTest("supply-check")
 
         // Pearls come only from a producer that runs dry; the kiln of a side quest may come after;
         // silk needs level 2, which only the star makes sure of; the loom was handed in; the oven,
-        // once merged, bakes only cakes; the cart can be thrown away.
+        // once merged, bakes only cakes; the cart can be thrown away; the tin, once merged, drops
+        // its patches held under vines.
         Assert.Equal(
             [
                 Problem("afterSide", 0, "Clay_1"),
@@ -78,6 +83,7 @@ public sealed class SupplyCheckTests() : TempFolderTest("supply-check")
                 Problem("mergedAway", 0, "Bread_1"),
                 Problem("tooLow", 0, "Silk_1"),
                 Problem("trashable", 0, "Nut_1"),
+                Problem("vined", 0, "Patch_1"),
             ],
             lines.Order(StringComparer.Ordinal)
         );
@@ -113,7 +119,8 @@ public sealed class SupplyCheckTests() : TempFolderTest("supply-check")
         int limit = 0,
         int next = -1,
         int previous = -1,
-        bool trashable = false
+        bool trashable = false,
+        bool vined = false
     )
     {
         var table = string.Join(
@@ -123,7 +130,8 @@ public sealed class SupplyCheckTests() : TempFolderTest("supply-check")
         var extra =
             $$""", { "$type": "{{Prefix}}CountdownTimer, MergeTalvora", "CountdownSeconds": 60 }"""
             + $$""", { "$type": "{{Prefix}}ChipsGroupGenerator, MergeTalvora", "Groups": [ {{table}} ] }"""
-            + (limit > 0 ? $$""", { "$type": "{{Prefix}}LimitedGenerator, MergeTalvora", "LimitItems": {{limit}} }""" : "");
+            + (limit > 0 ? $$""", { "$type": "{{Prefix}}LimitedGenerator, MergeTalvora", "LimitItems": {{limit}} }""" : "")
+            + (vined ? $$""", { "$type": "{{Prefix}}FrozenChipGenerator, MergeTalvora", "Freezers": [ 7001 ] }""" : "");
         Chip(id, name, type, next, previous, extra, trashable);
     }
 

@@ -67,14 +67,19 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Driver.Dispose();
-        if (_options.TemporaryData)
+        DeleteTemporaryData(_options);
+    }
+
+    /// <summary>Removes the save folder when it was made for this run alone; one still held open is left for the system to clear.</summary>
+    public static void DeleteTemporaryData(SessionOptions options)
+    {
+        if (!options.TemporaryData)
+            return;
+        try
         {
-            try
-            {
-                Directory.Delete(_options.DataFolder, recursive: true);
-            }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            Directory.Delete(options.DataFolder, recursive: true);
         }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
     }
 }

@@ -10,18 +10,23 @@ namespace MergeTalvora.Workbench.Campaign;
 /// <summary>The bot's next move on the board: a drag of one cell onto another, a tap, or a wait.</summary>
 abstract record BoardMove
 {
-    public sealed record Merge(Point From, Point To, int Kind) : BoardMove;
+    /// <summary>A chip carried from one cell to another.</summary>
+    public abstract record Carry(Point From, Point To) : BoardMove;
+
+    /// <summary>A drag onto a chip of the same kind.</summary>
+    public sealed record Merge(Point From, Point To) : Carry(From, To);
 
     /// <summary>A drag onto an empty cell, to make room where drops land.</summary>
-    public sealed record Move(Point From, Point To, int Kind) : BoardMove;
+    public sealed record Move(Point From, Point To) : Carry(From, To);
 
-    public sealed record Tap(Point Cell, int Generator) : BoardMove;
+    /// <summary>A tap on a generator.</summary>
+    public sealed record Tap(Point Cell) : BoardMove;
 
     /// <summary>A chip used where it lies: a star or an energy chip picked up, a chest opened, an hourglass or endless energy spent.</summary>
-    public sealed record Use(Point Cell, int Kind) : BoardMove;
+    public sealed record Use(Point Cell) : BoardMove;
 
     /// <summary>A chip thrown in the trash for the experience it sells for, to make room.</summary>
-    public sealed record Sell(Point Cell, int Kind) : BoardMove;
+    public sealed record Sell(Point Cell) : BoardMove;
 
     /// <summary>Nothing to do until time passes: a generator rests, energy refills or a producer drops.</summary>
     /// <param name="For">How long until it is worth looking again, when the board tells.</param>
@@ -92,9 +97,9 @@ static class BoardPlan
             var free = reachable.Where(r => r.Free && r.Chip.Id == kind).ToList();
             var held = reachable.Where(r => !r.Free && r.Chip.Id == kind).ToList();
             if (spare >= 2 && free.Count >= 2)
-                return new BoardMove.Merge(free[1].Cell, free[0].Cell, kind);
+                return new BoardMove.Merge(free[1].Cell, free[0].Cell);
             if (spare >= 1 && free.Count >= 1 && held.Count >= 1)
-                return new BoardMove.Merge(free[0].Cell, held[0].Cell, kind);
+                return new BoardMove.Merge(free[0].Cell, held[0].Cell);
         }
 
         var chains = below.Concat(missing).ToHashSet();
@@ -125,7 +130,7 @@ static class BoardPlan
                 return PickUp(energyChips)
                     ?? Spend<MergeTalvora.Merge.Data.ChipComponents.InfiniteEnergy>(usable)
                     ?? new BoardMove.Wait(EnergyOut, Generator: ready.GetCell());
-            return new BoardMove.Tap(ready.GetCell(), ready.Id);
+            return new BoardMove.Tap(ready.GetCell());
         }
         var producers = board.GetBoardChips().Where(c => c.ChipType == ChipType.Producer && Drops(c).Any(chains.Contains)).ToList();
         if (producers.Count > 0)
@@ -148,14 +153,18 @@ static class BoardPlan
     static BoardMove? PickUp(IEnumerable<Reachable> chips)
     {
         var list = chips.ToList();
-        foreach (var pair in list.Where(r => r.Chip.IsMergeable()).GroupBy(r => r.Chip.Id).Where(g => g.Count() >= 2).OrderBy(g => g.Key))
-            return new BoardMove.Merge(pair.ElementAt(1).Cell, pair.First().Cell, pair.Key);
-        return list.Count > 0 ? new BoardMove.Use(list[0].Cell, list[0].Chip.Id) : null;
+        return Pair(list) ?? (list.Count > 0 ? new BoardMove.Use(list[0].Cell) : null);
+    }
+
+    /// <summary>The first two free chips of the lowest kind that has a mergeable pair, the second dragged onto the first.</summary>
+    static BoardMove? Pair(IEnumerable<Reachable> chips)
+    {
+        var pair = chips.Where(r => r.Free && r.Chip.IsMergeable()).GroupBy(r => r.Chip.Id).Where(g => g.Count() >= 2).MinBy(g => g.Key);
+        return pair is null ? null : new BoardMove.Merge(pair.ElementAt(1).Cell, pair.First().Cell);
     }
 
     static BoardMove? Spend<T>(List<Reachable> usable)
-        where T : class, IMergeComponent =>
-        usable.FirstOrDefault(r => r.Chip.Is<T>()) is { } chip ? new BoardMove.Use(chip.Cell, chip.Chip.Id) : null;
+        where T : class, IMergeComponent => usable.FirstOrDefault(r => r.Chip.Is<T>()) is { } chip ? new BoardMove.Use(chip.Cell) : null;
 
     /// <summary>A chest opens by taps unless it is locked and its countdown still runs.</summary>
     static bool Openable(MElementData chest) => !chest.IsLock || chest.GetTimer()?.State is not ChipTimerState.Work and not ChipTimerState.Paused;
@@ -180,7 +189,7 @@ static class BoardPlan
             .OrderBy(r => ChainIndex(catalogue, r.Chip.Id))
             .ThenBy(r => r.Chip.Id)
             .FirstOrDefault();
-        return junk is null ? null : new BoardMove.Sell(junk.Cell, junk.Chip.Id);
+        return junk is null ? null : new BoardMove.Sell(junk.Cell);
     }
 
     /// <summary>A producer drops only onto empty cells beside it: with none there, one chip moves away.</summary>
@@ -195,7 +204,7 @@ static class BoardPlan
             var away = empty.Where(c => !producers.Any(p => Beside(p.GetCell(), c))).OrderBy(c => c.y).ThenBy(c => c.x).ToList();
             var blocking = reachable.FirstOrDefault(r => r.Free && r.Chip.ChipType == ChipType.Common && Beside(at, r.Cell));
             if (blocking is not null && away.Count > 0)
-                return new BoardMove.Move(blocking.Cell, away[0], blocking.Chip.Id);
+                return new BoardMove.Move(blocking.Cell, away[0]);
         }
         return null;
     }
@@ -204,21 +213,7 @@ static class BoardPlan
     static bool Beside(Point a, Point b) => a != b && Math.Abs(a.x - b.x) <= 1 && Math.Abs(a.y - b.y) <= 1;
 
     /// <summary>With no room to drop into, any spare pair outside the asked chains makes room.</summary>
-    static BoardMove? Unclutter(List<Reachable> reachable, HashSet<int> chains)
-    {
-        foreach (
-            var group in reachable
-                .Where(r => r.Free && r.Chip.IsMergeable() && !chains.Contains(r.Chip.Id))
-                .GroupBy(r => r.Chip.Id)
-                .OrderBy(g => g.Key)
-        )
-        {
-            var pair = group.ToList();
-            if (pair.Count >= 2)
-                return new BoardMove.Merge(pair[1].Cell, pair[0].Cell, group.Key);
-        }
-        return null;
-    }
+    static BoardMove? Unclutter(List<Reachable> reachable, HashSet<int> chains) => Pair(reachable.Where(r => !chains.Contains(r.Chip.Id)));
 
     static List<Reachable> Reach(MLevel board)
     {

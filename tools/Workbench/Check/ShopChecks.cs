@@ -166,7 +166,7 @@ static class ShopChecks
                 break;
         }
         if (card.IsSpecialOffer)
-            CheckOffer(card.SpecialOfferSettings, Problem, offers, file, Art);
+            CheckOffer(card.SpecialOfferSettings, Problem, offers, file, Art, context.Texts);
     }
 
     static void CheckOffer(
@@ -174,7 +174,8 @@ static class ShopChecks
         Action<string> problem,
         Dictionary<string, string> offers,
         string file,
-        Action<string, string> art
+        Action<string, string> art,
+        Dictionary<string, string> texts
     )
     {
         if (string.IsNullOrEmpty(offer.Name))
@@ -189,6 +190,8 @@ static class ShopChecks
             if (!int.TryParse(condition.RightOperand, NumberStyles.Integer, CultureInfo.InvariantCulture, out _))
                 problem($"is an offer compared with \"{condition.RightOperand}\", which is no whole number");
         art(offer.Icon, "offer's icon");
+        if (!string.IsNullOrEmpty(offer.NotificationText) && !texts.ContainsKey(offer.NotificationText))
+            problem($"is an offer whose ending notice \"{offer.NotificationText}\" is not in the English table");
     }
 
     static bool Parses(string date) => string.IsNullOrEmpty(date) || DateTime.TryParse(date, CultureInfo.InvariantCulture, out _);

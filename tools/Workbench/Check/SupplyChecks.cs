@@ -19,7 +19,8 @@ namespace MergeTalvora.Workbench.Check;
 /// never run dry (they rest and recharge), taken from the quest's board layout, from what earlier
 /// main quests and the quest's own earlier steps gave, and from the rewards of the levels their
 /// stars are sure to reach. A generator a quest takes is no longer held. Chests, limited producers
-/// and chips that drop once give what they give only once, so they count for nothing here.
+/// and chips that drop once give what they give only once, so they count for nothing here; nor
+/// do drops that come held under a freezer.
 /// </summary>
 static class SupplyChecks
 {
@@ -112,15 +113,17 @@ static class SupplyChecks
             .Any(id => Above(catalogue[id], catalogue).All(form => Drops(form, level).Any(chain.Contains)));
     }
 
-    /// <summary>What a generator drops from the groups open at this level.</summary>
+    /// <summary>What a generator drops from the groups open at this level; what it drops held under a freezer cannot be moved or handed in, so it counts for nothing.</summary>
     static IEnumerable<int> Drops(MElementData generator, int level) =>
-        generator
-            .GetGroupGenerator()
-            ?.Groups.Where(g => g.Level <= level)
-            .SelectMany(g => g.Chips)
-            .Where(c => c.Probability > 0)
-            .Select(c => c.ChipId)
-        ?? [];
+        generator.GetComponent<FrozenChipGenerator>() is { Freezers.Count: > 0 }
+            ? []
+            : generator
+                .GetGroupGenerator()
+                ?.Groups.Where(g => g.Level <= level)
+                .SelectMany(g => g.Chips)
+                .Where(c => c.Probability > 0)
+                .Select(c => c.ChipId)
+                ?? [];
 
     static IEnumerable<int> Below(MElementData chip, Dictionary<int, MElementData> catalogue)
     {
