@@ -52,8 +52,15 @@ internal sealed class Occlusion(DrawContext context)
                     rect = new SKRect(-rect.Right, rect.Top, -rect.Left, rect.Bottom);
                 if (renderer.FlipY)
                     rect = new SKRect(rect.Left, -rect.Bottom, rect.Right, -rect.Top);
-                var box = matrices[i].MapRect(rect);
-                box.Inflate(Margin, Margin);
+                // Upright, it covers exactly the pixels of its image; turned, mirrored or sliced, a little more.
+                SKRect box;
+                if (Plain(renderer, sprite) && DrawContext.Upright(matrices[i], rect, out var corner, out var size))
+                    box = SKRect.Create(corner.X, corner.Y, size.Width, size.Height);
+                else
+                {
+                    box = matrices[i].MapRect(rect);
+                    box.Inflate(Margin, Margin);
+                }
                 hidden = IsCovered(box, view);
                 if (!hidden)
                     Hide(renderer, sprite, matrices[i], rect, view);
@@ -98,9 +105,7 @@ internal sealed class Occlusion(DrawContext context)
             || rect.Width <= 0
             || rect.Height <= 0
             || renderer.RadialFill < 1
-            || renderer.FlipX
-            || renderer.FlipY
-            || (renderer.DrawMode == SpriteDrawMode.Sliced && !sprite.Border.IsEmpty)
+            || !Plain(renderer, sprite)
             || !DrawContext.Upright(matrix, rect, out var corner, out var size)
             || context.UprightImage(sprite, size) is not { } image
         )
@@ -126,6 +131,10 @@ internal sealed class Occlusion(DrawContext context)
                 _hidden[y * _words + w] |= RangeMask(Math.Max(x0 - 64 * w, 0), Math.Min(x1 - 1 - 64 * w, 63));
         }
     }
+
+    /// <summary>Whether the sprite is drawn as its image alone: not mirrored, nor sliced.</summary>
+    static bool Plain(SpriteRenderer renderer, Sprite sprite) =>
+        !renderer.FlipX && !renderer.FlipY && (renderer.DrawMode != SpriteDrawMode.Sliced || sprite.Border.IsEmpty);
 
     /// <summary>For each row of the image, the longest run of fully opaque pixels, as first and past-last column.</summary>
     static int[] OpaqueRowsOf(SKImage image)
