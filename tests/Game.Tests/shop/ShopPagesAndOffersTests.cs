@@ -164,7 +164,7 @@ public sealed class ShopPagesAndOffersTests : IDisposable
         _offers.Running.Add(offers[1]);
         shop.Open(ShopTab.Items).Tap("Buy0").Seconds(0.5);
 
-        Assert.Equal((940, 200), (shop.Gems, shop.Energy));
+        Assert.Equal((1000 - offers[1].Quantity, 200), (shop.Gems, shop.Energy));
         Assert.Empty(_offers.Ended);
         if (closeDuringFlight)
             shop.Ui.Back();
