@@ -141,16 +141,13 @@ public sealed class DrawContext(RasterCache cache)
     void DrawSimple(Sprite sprite, SKRect rect, SKPaint paint)
     {
         var matrix = Canvas.TotalMatrix;
-        if (IsAxisAligned(matrix))
+        if (Upright(matrix, rect, out var corner, out var size))
         {
-            var device = matrix.MapRect(rect);
-            var width = (int)MathF.Round(device.Width);
-            var height = (int)MathF.Round(device.Height);
-            if (cache.Get(sprite.Source, sprite.Area, width, height) is { } exact)
+            if (UprightImage(sprite, size) is { } exact)
             {
                 Canvas.Save();
                 Canvas.ResetMatrix();
-                Canvas.DrawImage(exact, MathF.Round(device.Left), MathF.Round(device.Top), SKSamplingOptions.Default, paint);
+                Canvas.DrawImage(exact, corner.X, corner.Y, SKSamplingOptions.Default, paint);
                 Canvas.Restore();
                 ImagesDrawn++;
             }
@@ -248,6 +245,24 @@ public sealed class DrawContext(RasterCache cache)
         }
         ImagesDrawn++;
     }
+
+    /// <summary>
+    /// Whether a rectangle of local units lands upright at its own size, drawn from an image of
+    /// that size on whole pixels; if so, the pixel its top left corner lands on and that size.
+    /// </summary>
+    internal static bool Upright(SKMatrix matrix, SKRect rect, out SKPointI corner, out SKSizeI size)
+    {
+        (corner, size) = (default, default);
+        if (!IsAxisAligned(matrix))
+            return false;
+        var device = matrix.MapRect(rect);
+        corner = new SKPointI((int)MathF.Round(device.Left), (int)MathF.Round(device.Top));
+        size = new SKSizeI((int)MathF.Round(device.Width), (int)MathF.Round(device.Height));
+        return true;
+    }
+
+    /// <summary>The image an upright sprite is drawn from, at its size on screen; none where it cannot be made.</summary>
+    internal SKImage? UprightImage(Sprite sprite, SKSizeI size) => cache.Get(sprite.Source, sprite.Area, size.Width, size.Height);
 
     /// <summary>Rounds a size up to the next step of about 12 %, so a scaling sprite reuses a few images.</summary>
     static (int, int) Bucket(float width, float height)

@@ -18,6 +18,7 @@ public sealed class SceneRenderer : IDisposable
     readonly List<DrawItem> _items = [];
     readonly List<SKMatrix> _matrices = [];
     readonly UiPainter _ui;
+    readonly Occlusion _occlusion;
     long _sequence;
     bool _canvasesDirty;
     int _canvasSortKey;
@@ -27,6 +28,7 @@ public sealed class SceneRenderer : IDisposable
         _runtime = runtime;
         Cache = new RasterCache { Background = runtime.MainThread.Worker };
         Context = new DrawContext(Cache);
+        _occlusion = new Occlusion(Context);
         _ui = new UiPainter(Context);
     }
 
@@ -36,6 +38,12 @@ public sealed class SceneRenderer : IDisposable
     public Fonts Fonts => field ??= new Fonts();
 
     public SKColor Letterbox { get; set; } = SKColors.Black;
+
+    /// <summary>
+    /// Whether cameras leave out sprites that opaque sprites drawn later wholly cover (on by
+    /// default). The picture is the same either way; off, every item the view meets is painted.
+    /// </summary>
+    public bool SkipsHidden { get; set; } = true;
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -183,8 +191,14 @@ public sealed class SceneRenderer : IDisposable
         var frame = Context.Retarget(canvas);
         try
         {
+            // Software drawing pays for every pixel painted over; a GPU hardly does.
+            var occluded = SkipsHidden && canvas.Context is null && to > from;
+            if (occluded)
+                _occlusion.Prepare(_items, _matrices, from, to, canvas.DeviceClipBounds);
             for (var i = from; i < to; i++)
             {
+                if (occluded && _occlusion.IsHidden(i))
+                    continue;
                 var renderer = _items[i].Renderer;
                 canvas.SetMatrix(_matrices[i]);
                 try

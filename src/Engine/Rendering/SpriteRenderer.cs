@@ -33,12 +33,18 @@ public sealed class SpriteRenderer : Renderer
         }
     }
 
+    /// <summary>The rectangle the sprite fills, in local units, y down, before any flip.</summary>
+    internal SKRect LocalRect(Sprite sprite)
+    {
+        var size = DrawSize;
+        return new SKRect(-sprite.Pivot.X * size.X, -(1 - sprite.Pivot.Y) * size.Y, (1 - sprite.Pivot.X) * size.X, sprite.Pivot.Y * size.Y);
+    }
+
     protected internal override void Draw(DrawContext context)
     {
         if (Sprite is not { } sprite)
             return;
-        var size = DrawSize;
-        var rect = new SKRect(-sprite.Pivot.X * size.X, -(1 - sprite.Pivot.Y) * size.Y, (1 - sprite.Pivot.X) * size.X, sprite.Pivot.Y * size.Y);
+        var rect = LocalRect(sprite);
         var flipped = FlipX || FlipY;
         if (flipped)
         {

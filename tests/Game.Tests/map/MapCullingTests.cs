@@ -15,6 +15,8 @@ public sealed class MapCullingTests : IDisposable
     {
         _map.Visit();
         _map.Game.Seconds(3);
+        // Counted against the view alone: sprites wholly under the clouds are left out as well otherwise.
+        _map.Game.Runtime.Graphics.SkipsHidden = false;
         var sprites = _map
             .Game.Runtime.Scenes.Active!.FindComponents<SpriteRenderer>()
             .Where(s => s.IsActiveAndEnabled && s.Sprite is not null)
