@@ -13,6 +13,7 @@ namespace MergeTalvora.TwentyFortyEight;
 public sealed partial class Game2048PopUp
 {
     const string Folder = "Art/Minigames/2048/";
+    public const string SwipeHintKey = "Swipe or press an arrow key to tip the fruit: two alike become one.";
     const float BoardSide = 772;
     const float BoardHeight = 782;
 
@@ -37,7 +38,8 @@ public sealed partial class Game2048PopUp
             FromTopLeft(Kit.Picture("Board", Folder + "board"), 0, 0, BoardSide, BoardHeight),
             wells,
             FromTopLeft(Kit.Text("Title", localization.Get("Fruit 2048"), 44), 386 - 210, -44 - 35, 420, 70),
-            close
+            close,
+            FromTopLeft(Kit.Text("SwipeHint", localization.Get(SwipeHintKey), 34), -64, 846, 900, 48)
         );
         swipe.moveUp += Board.MoveUp;
         swipe.moveDown += Board.MoveDown;
