@@ -23,18 +23,8 @@ public sealed class ChipContentTests : IDisposable
 
     public ChipContentTests()
     {
-        var clock = new SteppedClock(new DateTimeOffset(2030, 1, 5, 10, 0, 0, TimeSpan.Zero));
-        _runtime = new Runtime(
-            new RuntimeOptions
-            {
-                ContentRoot = Path.Combine(TestContent.Root, "content"),
-                DataFolder = _data.Path,
-                Clock = clock,
-                Headless = true,
-            }
-        );
+        (_runtime, _driver) = TestContent.Headless(_data.Path);
         _runtime.Log.Written += entry => _lines.Add($"{entry.Level}: {entry.Message}");
-        _driver = new HeadlessDriver(_runtime, clock);
         _chips = new ChipsLoader();
         var load = _runtime.MainThread.Run(async () =>
         {

@@ -16,17 +16,7 @@ public sealed class DialogContentTests : IDisposable
 
     public DialogContentTests()
     {
-        var clock = new SteppedClock(new DateTimeOffset(2030, 1, 5, 10, 0, 0, TimeSpan.Zero));
-        _runtime = new Runtime(
-            new RuntimeOptions
-            {
-                ContentRoot = Path.Combine(TestContent.Root, "content"),
-                DataFolder = _data.Path,
-                Clock = clock,
-                Headless = true,
-            }
-        );
-        _driver = new HeadlessDriver(_runtime, clock);
+        (_runtime, _driver) = TestContent.Headless(_data.Path);
     }
 
     public void Dispose()

@@ -19,19 +19,9 @@ public sealed class MapContentTests : IDisposable
 
     public MapContentTests()
     {
-        var clock = new SteppedClock(new DateTimeOffset(2030, 1, 5, 10, 0, 0, TimeSpan.Zero));
-        _runtime = new Runtime(
-            new RuntimeOptions
-            {
-                ContentRoot = Path.Combine(TestContent.Root, "content"),
-                DataFolder = _data.Path,
-                Clock = clock,
-                Headless = true,
-            }
-        );
+        (_runtime, _driver) = TestContent.Headless(_data.Path);
         _runtime.Log.Written += entry => _lines.Add($"{entry.Level}: {entry.Message}");
         _runtime.Services.Add(new Art(address => _runtime.Assets.Addressed.Load<Sprite>(address), _runtime.Assets.Addressed.LoadText));
-        _driver = new HeadlessDriver(_runtime, clock);
         var load = _runtime.MainThread.Run(async () =>
         {
             await _runtime.Assets.Initialize();

@@ -17,6 +17,22 @@ public static class TestContent
         return file is null ? null : File.ReadAllText(file);
     }
 
+    /// <summary>A windowless run on the game's own content, saving into the given folder, on a clock stepped from a fixed morning.</summary>
+    public static (MergeTalvora.Engine.Runtime Runtime, MergeTalvora.Engine.HeadlessDriver Driver) Headless(string dataFolder)
+    {
+        var clock = new MergeTalvora.Engine.SteppedClock(new DateTimeOffset(2030, 1, 5, 10, 0, 0, TimeSpan.Zero));
+        var runtime = new MergeTalvora.Engine.Runtime(
+            new MergeTalvora.Engine.RuntimeOptions
+            {
+                ContentRoot = System.IO.Path.Combine(Root, "content"),
+                DataFolder = dataFolder,
+                Clock = clock,
+                Headless = true,
+            }
+        );
+        return (runtime, new MergeTalvora.Engine.HeadlessDriver(runtime, clock));
+    }
+
     /// <summary>The shop's four catalogues with no cards, for fixture content: the offers look in them whenever a step starts.</summary>
     public static void WriteEmptyShop(string contentFolder)
     {
