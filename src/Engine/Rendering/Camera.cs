@@ -31,6 +31,16 @@ public sealed class Camera : Component
     /// <summary>The still part of what this camera drew last, kept as a picture.</summary>
     internal StillLayer Still { get; } = new();
 
+    float _lastScale;
+
+    /// <summary>Whether the pixels per unit a frame draws at are those of the frame before; notes them for the next.</summary>
+    internal bool HeldScale(float pixelsPerUnit)
+    {
+        var held = pixelsPerUnit == _lastScale;
+        _lastScale = pixelsPerUnit;
+        return held;
+    }
+
     /// <summary>World units per screen pixel.</summary>
     public float UnitsPerPixel => OrthographicSize * 2f / Screen.Height;
 

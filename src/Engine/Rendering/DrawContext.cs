@@ -138,6 +138,22 @@ public sealed class DrawContext(RasterCache cache)
         Canvas.DrawRoundRect(rect, radius, radius, _fill);
     }
 
+    /// <summary>
+    /// Has the image a simple sprite would be drawn from under this matrix made in the background:
+    /// the one at its size on screen, upright or before its gentle turn.
+    /// </summary>
+    internal void Prepare(Sprite sprite, SKRect rect, SKMatrix matrix)
+    {
+        if (Upright(matrix, rect, out _, out var size))
+        {
+            cache.Prepare(sprite.Source, sprite.Area, size.Width, size.Height);
+            return;
+        }
+        var scale = MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY));
+        if (IsGentleTurn(matrix, scale))
+            cache.Prepare(sprite.Source, sprite.Area, (int)MathF.Round(rect.Width * scale), (int)MathF.Round(rect.Height * scale));
+    }
+
     void DrawSimple(Sprite sprite, SKRect rect, SKPaint paint)
     {
         var matrix = Canvas.TotalMatrix;

@@ -4,10 +4,14 @@ namespace MergeTalvora.Engine.Rendering;
 
 /// <summary>
 /// Pixels or vector art that sprites are cut from. Vector art is parsed only when it is first
-/// drawn and is then rasterised once per size it is shown at.
+/// drawn and is then rasterised once per size it is shown at. A source may be rendered on a
+/// worker while the frame goes on; once disposed it renders nothing.
 /// </summary>
 public abstract class ImageSource : IDisposable
 {
+    readonly Lock _gate = new();
+    bool _disposed;
+
     protected ImageSource(string name, float width, float height)
     {
         Name = name;
@@ -21,10 +25,38 @@ public abstract class ImageSource : IDisposable
     public float Width { get; }
     public float Height { get; }
 
-    /// <summary>Draws the part <paramref name="area"/> of the source scaled into <paramref name="target"/>.</summary>
-    internal abstract void Render(SKCanvas canvas, SKRect area, SKRect target);
+    /// <summary>
+    /// Draws the part <paramref name="area"/> of the source scaled into <paramref name="target"/>;
+    /// false, drawing nothing, once the source was let go.
+    /// </summary>
+    internal bool Render(SKCanvas canvas, SKRect area, SKRect target)
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+                return false;
+            Paint(canvas, area, target);
+            return true;
+        }
+    }
 
-    public virtual void Dispose() => GC.SuppressFinalize(this);
+    /// <summary>Draws the area into the target, under the source's lock.</summary>
+    protected abstract void Paint(SKCanvas canvas, SKRect area, SKRect target);
+
+    /// <summary>Lets go of what the source holds; runs once, never while it renders.</summary>
+    protected abstract void Release();
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_disposed)
+                return;
+            _disposed = true;
+            Release();
+        }
+        GC.SuppressFinalize(this);
+    }
 }
 
 /// <summary>A bitmap held in memory.</summary>
@@ -32,17 +64,13 @@ public sealed class BitmapSource(string name, SKImage image) : ImageSource(name,
 {
     public SKImage Image { get; } = image;
 
-    internal override void Render(SKCanvas canvas, SKRect area, SKRect target)
+    protected override void Paint(SKCanvas canvas, SKRect area, SKRect target)
     {
         using var paint = new SKPaint();
         canvas.DrawImage(Image, area, target, new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear), paint);
     }
 
-    public override void Dispose()
-    {
-        Image.Dispose();
-        base.Dispose();
-    }
+    protected override void Release() => Image.Dispose();
 }
 
 /// <summary>Vector art, kept as a recorded picture once parsed.</summary>
@@ -56,7 +84,7 @@ public sealed class VectorSource : ImageSource
     public VectorSource(string name, float width, float height, Func<SKPicture?> parse)
         : base(name, width, height) => _parse = parse;
 
-    /// <summary>The parsed picture; parsing happens on first use, on whichever thread asks first.</summary>
+    /// <summary>The parsed picture; parsing happens on first use, on whichever thread asks first. None once let go.</summary>
     public SKPicture? Picture
     {
         get
@@ -73,7 +101,7 @@ public sealed class VectorSource : ImageSource
         }
     }
 
-    internal override void Render(SKCanvas canvas, SKRect area, SKRect target)
+    protected override void Paint(SKCanvas canvas, SKRect area, SKRect target)
     {
         if (Picture is not { } picture || area.Width <= 0 || area.Height <= 0)
             return;
@@ -86,9 +114,13 @@ public sealed class VectorSource : ImageSource
         canvas.Restore();
     }
 
-    public override void Dispose()
+    protected override void Release()
     {
-        _picture?.Dispose();
-        base.Dispose();
+        lock (_lock)
+        {
+            _picture?.Dispose();
+            _picture = null;
+            _parsed = true;
+        }
     }
 }

@@ -25,8 +25,8 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
 
     readonly Dictionary<Key, Entry> _entries = [];
     readonly LinkedList<Key> _recent = new();
-    readonly HashSet<Key> _turning = [];
-    readonly System.Collections.Concurrent.ConcurrentQueue<(Key Key, SKImage? Image)> _turned = new();
+    readonly HashSet<Key> _making = [];
+    readonly System.Collections.Concurrent.ConcurrentQueue<(Key Key, SKImage? Image)> _made = new();
     long _bytes;
 
     public long Bytes => _bytes;
@@ -55,7 +55,7 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
     /// reach and by the same parity, so its middle lands on the same pixel. A swaying picture is
     /// drawn from a few of these on whole pixels, many times cheaper than turning it each frame.
     /// With <see cref="Background"/> set, a missing one is turned there and null is returned until
-    /// a later frame's <see cref="TakeTurned"/> keeps it: the caller draws the upright image turned.
+    /// a later frame's <see cref="TakeMade"/> keeps it: the caller draws the upright image turned.
     /// </summary>
     public SKImage? GetTurned(ImageSource source, SKRect area, int width, int height, int steps, bool mirrored)
     {
@@ -68,10 +68,27 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
             return image;
         if (Background is not { } background)
             return Get(source, area, width, height) is { } upright ? Keep(key, Turn(upright, steps * TurnStep(width, height), mirrored)) : null;
-        if (_turning.Add(key))
+        if (_making.Add(key))
             TurnBehind(background, key, steps * TurnStep(width, height));
         return null;
     }
+
+    /// <summary>
+    /// Has the image of <see cref="Get"/> made in the <see cref="Background"/>, unless it is kept
+    /// or on its way already, so a sprite about to come into view finds it ready; a later frame's
+    /// <see cref="TakeMade"/> keeps it. Without a background nothing is made.
+    /// </summary>
+    public void Prepare(ImageSource source, SKRect area, int width, int height)
+    {
+        if (Background is not { } background || !Fits(width, height))
+            return;
+        var key = new Key(source, area, width, height, 0, false);
+        if (!_entries.ContainsKey(key) && _making.Add(key))
+            RasteriseBehind(background, key);
+    }
+
+    void RasteriseBehind(Action<Action> background, Key key) =>
+        background(() => _made.Enqueue((key, Rasterise(key.Source, key.Area, key.Width, key.Height))));
 
     // Its own method: a lambda's captures would otherwise be allocated on every call of the caller.
     void TurnBehind(Action<Action> background, Key key, float radians)
@@ -80,26 +97,29 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
         using var pixels = Get(key.Source, key.Area, key.Width, key.Height)?.PeekPixels();
         if (pixels is null || SKImage.FromPixelCopy(pixels) is not { } copy)
         {
-            _turning.Remove(key);
+            _making.Remove(key);
             return;
         }
         background(() =>
         {
             using (copy)
-                _turned.Enqueue((key, Turn(copy, radians, key.Mirrored)));
+                _made.Enqueue((key, Turn(copy, radians, key.Mirrored)));
         });
     }
 
-    /// <summary>Where missing turned images are made, off the frame; none makes them at once.</summary>
+    /// <summary>Where missing turned images and prepared ones are made, off the frame; none makes turned ones at once.</summary>
     public Action<Action>? Background { get; set; }
 
-    /// <summary>Keeps the turned images finished since the last call; the frame calls it before it draws.</summary>
-    public void TakeTurned()
+    /// <summary>Keeps the images made in the background since the last call; the frame calls it before it draws.</summary>
+    public void TakeMade()
     {
-        while (_turned.TryDequeue(out var made))
+        while (_made.TryDequeue(out var made))
         {
-            _turning.Remove(made.Key);
-            Keep(made.Key, made.Image);
+            _making.Remove(made.Key);
+            if (_entries.ContainsKey(made.Key))
+                made.Image?.Dispose();
+            else
+                Keep(made.Key, made.Image);
         }
     }
 
@@ -133,7 +153,8 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
         if (surface is null)
             return null;
         surface.Canvas.Clear(SKColors.Transparent);
-        source.Render(surface.Canvas, area, new SKRect(0, 0, width, height));
+        if (!source.Render(surface.Canvas, area, new SKRect(0, 0, width, height)))
+            return null;
         surface.Canvas.Flush();
         return surface.Snapshot();
     }
@@ -189,7 +210,7 @@ public sealed class RasterCache(long budgetBytes = 384L << 20) : IDisposable
 
     public void Dispose()
     {
-        while (_turned.TryDequeue(out var made))
+        while (_made.TryDequeue(out var made))
             made.Image?.Dispose();
         foreach (var entry in _entries.Values)
             entry.Image.Dispose();

@@ -102,7 +102,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Context.Begin(canvas);
         Cache.Budget = RasterCache.BudgetFor(_runtime.Screen.Width, _runtime.Screen.Height);
-        Cache.TakeTurned();
+        Cache.TakeMade();
         try
         {
             canvas.Clear(Letterbox);
@@ -161,6 +161,10 @@ public sealed class SceneRenderer : IDisposable
         var visible = camera.ViewRect;
         var pixelsPerUnit = _runtime.Screen.Height / (camera.OrthographicSize * 2f);
         var viewArea = (float)_runtime.Screen.Width * _runtime.Screen.Height;
+        // Once the zoom holds still, sprites within half a view of the edges get their images made
+        // in the background, so panning meets them ready.
+        var prepares = camera.HeldScale(pixelsPerUnit);
+        var near = SKRect.Inflate(visible, visible.Width / 2, visible.Height / 2);
         _items.Clear();
         foreach (var renderer in _renderers)
         {
@@ -168,7 +172,11 @@ public sealed class SceneRenderer : IDisposable
                 continue;
             var bounds = renderer.WorldBounds;
             if (!bounds.IsEmpty && !bounds.IntersectsWith(visible))
+            {
+                if (prepares && renderer is SpriteRenderer sprite && bounds.IntersectsWith(near))
+                    sprite.Prepare(Context, (MatrixExtensions.FlipY * renderer.Node.WorldMatrix * view).ToSkia());
                 continue;
+            }
             var area = bounds.IsEmpty ? viewArea : bounds.Width * bounds.Height * pixelsPerUnit * pixelsPerUnit;
             _items.Add(DrawItem.For(renderer, camera.SortAxis) with { Area = area });
         }

@@ -40,6 +40,19 @@ public sealed class SpriteRenderer : Renderer
         return new SKRect(-sprite.Pivot.X * size.X, -(1 - sprite.Pivot.Y) * size.Y, (1 - sprite.Pivot.X) * size.X, sprite.Pivot.Y * size.Y);
     }
 
+    /// <summary>
+    /// Asks for the image this sprite would be drawn from under <paramref name="matrix"/> to be made
+    /// in the background, as for a sprite just outside the view.
+    /// </summary>
+    internal void Prepare(DrawContext context, SKMatrix matrix)
+    {
+        if (Sprite is not { } sprite || Color.Alpha == 0 || RadialFill < 1f || DrawMode == SpriteDrawMode.Sliced && !sprite.Border.IsEmpty)
+            return;
+        if (FlipX || FlipY)
+            matrix = matrix.PreConcat(SKMatrix.CreateScale(FlipX ? -1 : 1, FlipY ? -1 : 1));
+        context.Prepare(sprite, LocalRect(sprite), matrix);
+    }
+
     protected internal override void Draw(DrawContext context)
     {
         if (Sprite is not { } sprite)
