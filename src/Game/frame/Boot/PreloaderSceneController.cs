@@ -83,12 +83,14 @@ public sealed class PreloaderSceneController(
     }
 
     // The map's first frames find and draw the art they show; what was put off waits until they
-    // have been drawn, so its files are found neither in those frames nor on their workers.
+    // have been drawn, so its files are found neither in those frames nor on their workers. By
+    // then the loading screen has gone with its scene, so the run is taken before.
     async Task ReadPutOffArt()
     {
-        if (!Runtime.Options.Headless)
-            await Runtime.MainThread.Frames(PutOffFrames);
-        await GameCore.Kit.Kit.Art.ReadPutOff(Runtime);
+        var runtime = Runtime;
+        if (!runtime.Options.Headless)
+            await runtime.MainThread.Frames(PutOffFrames);
+        await GameCore.Kit.Kit.Art.ReadPutOff(runtime);
     }
 
     async Task LoadCatalog()
