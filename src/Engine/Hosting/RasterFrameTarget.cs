@@ -9,34 +9,31 @@ namespace MergeTalvora.Engine.Hosting;
 public sealed class RasterFrameTarget : IDisposable
 {
     SKSurface? _surface;
-    SKCanvas? _canvas;
     (IntPtr Pixels, int RowBytes, int Width, int Height) _key;
 
     /// <summary>Draws the game's frame filling the given memory, which must outlive the call.</summary>
     public void Draw(Runtime runtime, IntPtr pixels, int rowBytes, int width, int height)
     {
-        var canvas = Canvas(pixels, rowBytes, width, height);
-        runtime.Draw(canvas);
-        canvas.Flush();
+        var surface = Surface(pixels, rowBytes, width, height);
+        runtime.Draw(surface);
+        surface.Canvas.Flush();
     }
 
-    SKCanvas Canvas(IntPtr pixels, int rowBytes, int width, int height)
+    SKSurface Surface(IntPtr pixels, int rowBytes, int width, int height)
     {
         var key = (pixels, rowBytes, width, height);
-        if (_canvas is not null && key == _key)
-            return _canvas;
+        if (_surface is not null && key == _key)
+            return _surface;
         _surface?.Dispose();
         var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Premul);
         _surface = SKSurface.Create(info, pixels, rowBytes) ?? throw new InvalidOperationException($"Cannot draw into a {width}x{height} frame.");
-        _canvas = _surface.Canvas;
         _key = key;
-        return _canvas;
+        return _surface;
     }
 
     public void Dispose()
     {
         _surface?.Dispose();
         _surface = null;
-        _canvas = null;
     }
 }

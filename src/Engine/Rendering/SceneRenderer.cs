@@ -19,6 +19,8 @@ public sealed class SceneRenderer : IDisposable
     readonly List<SKMatrix> _matrices = [];
     readonly UiPainter _ui;
     readonly Occlusion _occlusion;
+    readonly SKPictureRecorder _recorder = new();
+    readonly BandPainter _bands = new();
     long _sequence;
     bool _canvasesDirty;
     int _canvasSortKey;
@@ -44,6 +46,16 @@ public sealed class SceneRenderer : IDisposable
     /// default). The picture is the same either way; off, every item the view meets is painted.
     /// </summary>
     public bool SkipsHidden { get; set; } = true;
+
+    /// <summary>
+    /// The most bands a raster frame is painted in at once, each on its own core (a band per two
+    /// cores by default); one paints the frame on the caller's thread alone.
+    /// </summary>
+    public int Bands
+    {
+        get => _bands.Bands;
+        set => _bands.Bands = value;
+    }
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 
@@ -98,6 +110,32 @@ public sealed class SceneRenderer : IDisposable
 
     internal void Remove(Canvas canvas) => _canvases.Remove(canvas);
 
+    /// <summary>
+    /// Draws the frame onto a surface that covers the whole screen. In raster memory the frame is
+    /// recorded, then painted in bands on several cores at once; elsewhere it is drawn directly.
+    /// </summary>
+    public void Draw(SKSurface surface)
+    {
+        // The bands write straight into the surface's memory, which an image snapshotted from it
+        // may still share: a draw through its own canvas first makes the surface copy that image's
+        // pixels away (a corner pixel, which the frame then covers).
+        var own = surface.Canvas;
+        own.Save();
+        own.ClipRect(SKRect.Create(1, 1));
+        own.Clear(Letterbox);
+        own.Restore();
+        using var pixels = surface.PeekPixels();
+        if (pixels is null || _bands.BandsFor(pixels.Height) < 2)
+        {
+            Draw(surface.Canvas);
+            return;
+        }
+        Draw(_recorder.BeginRecording(SKRect.Create(pixels.Width, pixels.Height)));
+        using var picture = _recorder.EndRecording();
+        _bands.Paint(picture, pixels);
+    }
+
+    /// <summary>Draws the frame onto a canvas that covers the whole screen.</summary>
     public void Draw(SKCanvas canvas)
     {
         Context.Begin(canvas);
@@ -230,6 +268,8 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var camera in _cameras)
             camera.Still.Dispose();
+        _bands.Dispose();
+        _recorder.Dispose();
         Cache.Dispose();
         Fonts.Dispose();
     }

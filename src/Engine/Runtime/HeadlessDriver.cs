@@ -125,7 +125,7 @@ public sealed class HeadlessDriver : IDisposable
             _surface?.Dispose();
             _surface = SKSurface.Create(new SKImageInfo(screen.Width, screen.Height, SKColorType.Bgra8888, SKAlphaType.Premul));
         }
-        Runtime.Draw(_surface.Canvas);
+        Runtime.Draw(_surface);
         _surface.Canvas.Flush();
         return _surface.Snapshot();
     }

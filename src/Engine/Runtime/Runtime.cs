@@ -148,6 +148,9 @@ public sealed class Runtime : IDisposable
     /// <summary>Draws the current frame onto the canvas, which covers the whole screen.</summary>
     public void Draw(SkiaSharp.SKCanvas canvas) => Graphics.Draw(canvas);
 
+    /// <summary>Draws the current frame onto the surface, which covers the whole screen; raster memory is painted on several cores.</summary>
+    public void Draw(SkiaSharp.SKSurface surface) => Graphics.Draw(surface);
+
     public void SetPaused(bool paused)
     {
         if (paused == IsPaused || _shutDown)

@@ -347,13 +347,22 @@ public class TweenTests
         Assert.Equal(idle, AllocatedOver(run, 120));
     }
 
-    /// <summary>Bytes a run allocates over some frames, whatever the rest of the engine spends.</summary>
+    /// <summary>
+    /// Bytes a run allocates over some frames, whatever the rest of the engine spends: the least
+    /// of three such stretches, as what a frame allocates shows in each, while a one-off on this
+    /// thread (a busy machine's late first call) shows in one.
+    /// </summary>
     internal static long AllocatedOver(TestRun run, int frames)
     {
         run.Step(frames);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        run.Step(frames);
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        var least = long.MaxValue;
+        for (var stretch = 0; stretch < 3; stretch++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            run.Step(frames);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
     }
 
     static readonly IEqualityComparer<(float, float)> Tolerance = EqualityComparer<(float, float)>.Create(

@@ -30,7 +30,7 @@ public class HiddenPixelsTests
         );
 
     /// <summary>Sand under drifting discs, a bank of overlapping clouds over them, and covers of every kind on top.</summary>
-    static TestRun Field() =>
+    internal static TestRun Field() =>
         new(scene =>
         {
             scene.CreateNode("Camera").Add(new Camera { OrthographicSize = 5, SortAxis = Vector2.UnitY });

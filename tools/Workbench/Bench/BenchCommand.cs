@@ -185,7 +185,7 @@ sealed class BenchCommand : IDisposable
 
     void Draw()
     {
-        Runtime.Draw(_surface.Canvas);
+        Runtime.Draw(_surface);
         _surface.Canvas.Flush();
     }
 
