@@ -27,6 +27,10 @@ public class MergeContainer
 
     object ListLock => ((ICollection)_components).SyncRoot;
 
+    /// <summary>Counts every component added or removed, so a watcher can tell the bag is as it last saw it.</summary>
+    [JsonIgnore]
+    public int Version { get; private set; }
+
     public T? GetComponent<T>()
         where T : class, IMergeComponent => Index.TryGetValue(typeof(T), out var component) ? (T)component : null;
 
@@ -51,6 +55,7 @@ public class MergeContainer
         lock (ListLock)
             _components.Add(component);
         _componentsByType.Add(type, component);
+        Version++;
     }
 
     public void Remove<T>(T component)
@@ -61,7 +66,10 @@ public class MergeContainer
             removed = _components.Remove(component);
         // Another instance of the type stays indexed while it stays in the list.
         if (removed)
+        {
             _componentsByType.Remove(component.GetType());
+            Version++;
+        }
     }
 
     /// <summary>Makes <paramref name="component"/> the one <typeparamref name="T"/> of the bag; none removes the present one.</summary>

@@ -13,7 +13,8 @@ namespace MergeTalvora.Merge.View;
 
 /// <summary>
 /// The picture of one chip, its icons, and the player of its animations. Every physics step it
-/// mirrors its chip's components: which icons show, which animations start. It never changes
+/// mirrors its chip's components: which icons show, which animations start; a chip that has
+/// stayed as it is, with nothing playing, is looked at again once it changes. It never changes
 /// the board; the rules ask it for animations by putting requests on the chip.
 /// </summary>
 public sealed partial class MElementView : Component
@@ -56,6 +57,7 @@ public sealed partial class MElementView : Component
         if (chip is null)
             return;
         _chip = chip;
+        _seenVersion = -1;
         (chip.GetComponent<ChipView>() ?? chip.AddComponent(new ChipView())!).View = this;
     }
 
@@ -109,6 +111,8 @@ public sealed partial class MElementView : Component
             GDebug.LogWarning(string.Format("ChipConfig is absent for {0} {1}", Id, _chip.Name), this, method: "FixedUpdate");
             return;
         }
+        if (Settled())
+            return;
         var cooldown = _chip.IsCooldownEnabled();
         SetEnergyIcon(!cooldown);
         SetTimerIcon(cooldown);
@@ -125,6 +129,28 @@ public sealed partial class MElementView : Component
         PlayTrash();
         PlayVanish();
         PlayBubbleBurst();
+    }
+
+    // Components as last looked at, and how many looks in a row found them so.
+    int _seenVersion = -1;
+    int _looksAlike;
+
+    /// <summary>
+    /// Whether a look would change nothing: the chip's components are those of the last two looks,
+    /// it has no timer (whose state moves by itself), and nothing of the view plays. The first look
+    /// at a change makes what it needs, the second shows it; after that a look only repeats them.
+    /// </summary>
+    bool Settled()
+    {
+        if (_runningAnimations.Count > 0 || _bubbleBurst is not null || _chip.GetTimer() is not null || _chip.Version != _seenVersion)
+        {
+            (_seenVersion, _looksAlike) = (_chip.Version, 0);
+            return false;
+        }
+        if (_looksAlike >= 2)
+            return true;
+        _looksAlike++;
+        return false;
     }
 
     protected override void OnDestroy() => Runtime.Tweens.KillTarget(Node);

@@ -73,6 +73,28 @@ public class ChipViewTests
     }
 
     [Fact]
+    public void A_chip_left_alone_for_long_still_shows_a_mark_and_plays_a_request_the_step_after_they_come()
+    {
+        using var screen = new BoardScreen("101 . .", ". . .");
+        var chip = screen.Top(0, 0)!;
+        var view = ViewAt(screen, 0, 0);
+        screen.Seconds(5);
+
+        screen.Game.Do(() => chip.Set<CheckMark>(true));
+        screen.Step(3);
+        Assert.True(view.CheckIcon?.Node.ActiveSelf);
+        screen.Seconds(5);
+        screen.Game.Do(() => chip.Set<CheckMark>(false));
+        screen.Step(3);
+        Assert.False(view.CheckIcon!.Node.ActiveSelf);
+
+        screen.Seconds(5);
+        screen.Game.Do(() => chip.SetAnimation<SelectAnimation>(true));
+        screen.Step(2);
+        Assert.True(view.IsRunning<SelectAnimation>());
+    }
+
+    [Fact]
     public void A_chip_dragged_away_while_it_animates_stays_where_it_was_dropped()
     {
         using var screen = new BoardScreen("101 . .", ". . .");
