@@ -37,6 +37,7 @@ static unsafe class DesktopHost
             IPresenter? presenter = null;
             AudioDevice? audio = null;
             RunFault? startFault = null;
+            var playing = false;
             try
             {
                 window = SdlWindow.Open(settings);
@@ -50,6 +51,7 @@ static unsafe class DesktopHost
                 // Asked to end from outside (a terminal's Ctrl+C, a session logging out), the game quits as if closed.
                 using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToQuit);
                 using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToQuit);
+                playing = true;
                 new GameLoop(window, runtime, presenter).Run();
             }
             catch (RunFault fault)
@@ -65,10 +67,11 @@ static unsafe class DesktopHost
                 audio?.Dispose();
                 presenter?.Dispose();
             }
-            // Refused at start, stopped during the run or at its last commit: the player is told while the window still stands.
+            // Stopped during the run or at its last commit, the player is told over the window's
+            // last frame; refused at start, before anything was drawn, without the empty window.
             if ((startFault ?? runtime.Fault) is { } refused)
             {
-                window?.ShowError(refused.Message);
+                window?.ShowError(refused.Message, alone: !playing);
                 throw new HostFailure(refused.Message);
             }
             return 0;

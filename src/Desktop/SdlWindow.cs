@@ -81,11 +81,17 @@ sealed unsafe class SdlWindow : IDisposable
     }
 
     /// <summary>Tells the player something in a box over the window and waits until it is dismissed; nothing when the system has no box to show.</summary>
-    public void ShowError(string message)
+    /// <summary>
+    /// Tells the player why the game ends, in a box over the window; <paramref name="alone"/>
+    /// first hides the window, which has shown nothing of the game yet.
+    /// </summary>
+    public void ShowError(string message, bool alone = false)
     {
+        if (alone)
+            SDL_HideWindow(Handle);
         // Some systems' boxes do not wrap: one sentence a line.
         var lines = message.Replace(". ", ".\n", StringComparison.Ordinal).Replace("; ", ";\n", StringComparison.Ordinal);
-        if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, lines, Handle))
+        if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, lines, alone ? null : Handle))
             Console.Error.WriteLine($"[Warning] The message could not be shown in a box ({Reason()}).");
     }
 
