@@ -106,6 +106,21 @@ public sealed class BubbleTests
     }
 
     [Fact]
+    public void A_bubble_whose_time_started_after_the_board_was_saved_keeps_counting_across_a_restart()
+    {
+        using var game = Game(Certain, "501 501 . .");
+        game.Move(0, 0, 1, 0);
+        // The merge's save holds the bubble before its first look starts its time.
+        game.Game.Step();
+        game.Poll();
+        game.Game.Step();
+
+        game.Restart(TimeSpan.FromSeconds(61));
+        game.Poll();
+        Assert.Equal([". 502 601 ."], game.Text);
+    }
+
+    [Fact]
     public void A_default_chip_the_catalogue_lacks_leaves_the_expired_bubble_as_it_was()
     {
         using var game = Game("""{"DefaultChipId":77,"Lifetime":5,"QuestDropChance":1}""", "501 501 .");

@@ -90,7 +90,7 @@ sealed class MonkeyCommand : IDisposable
         {
             return Fail(fault.Message);
         }
-        var moment = MonkeyMoment.Live(Runtime, Game);
+        var moment = MonkeyMoment.Live(Runtime, Game, Now);
         Session.End();
         _session = null;
         Console.WriteLine(
@@ -266,7 +266,7 @@ sealed class MonkeyCommand : IDisposable
     /// <summary>Quits at this very moment, starts again on the save, and compares what the game holds with what it held.</summary>
     bool Restart()
     {
-        var before = MonkeyMoment.Live(Runtime, Game);
+        var before = MonkeyMoment.Live(Runtime, Game, Now);
         var quitAt = _quitAt = Now;
         var secondsPerEnergy = Game.Resolve<EnergyModel>().EnergyTimer.MaxSeconds;
         try
@@ -283,7 +283,7 @@ sealed class MonkeyCommand : IDisposable
         if (_error is not null || _restartLoss is not null)
             return false;
         Open(quitAt);
-        var after = MonkeyMoment.Saved(Game, before);
+        var after = MonkeyMoment.Saved(Game, before, Now);
         if (before.Explain(after, Now - quitAt, secondsPerEnergy) is { } lost)
             _restartLoss = "after a restart " + lost;
         return false;

@@ -6,6 +6,8 @@ using GameCore.Models;
 using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Engine.Input;
+using MergeTalvora.BalanceSystem;
+using MergeTalvora.Merge.Config;
 using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
@@ -28,28 +30,34 @@ sealed record MonkeyMoment(
     bool TrashHold = false
 )
 {
-    /// <summary>The moment as the running game holds it in memory.</summary>
-    public static MonkeyMoment Live(Runtime runtime, GameContainer game)
+    /// <summary>The moment as the running game holds it in memory at <paramref name="now"/>.</summary>
+    public static MonkeyMoment Live(Runtime runtime, GameContainer game, DateTimeOffset now)
     {
         var state = game.Resolve<MergeStateController>();
+        var burst = BurstOf(game);
         var board =
             state.Level is { } level && state.LevelName is { } name
-                ? name + ": " + Chips(level.GetBoardChips().Select(c => (c.Id, c.GetCell())))
+                ? name + ": " + Chips(level.GetBoardChips().Select(c => (Overdue(c, now) ? burst : c.Id, c.GetCell())))
                 : "";
         var pack = game.Resolve<Backpack>();
         var backpack = pack.BoardId + "| " + string.Join(" ", pack.BackPackCells.Where(s => !s.IsEmpty).Select(s => $"{s.CellId}:{s.ChipId}"));
         return Of(game, board, backpack) with { TrashHold = MonkeyInvariants.TrashHold(runtime) };
     }
 
-    /// <summary>The moment as the save holds it, read for the board the live moment named.</summary>
-    public static MonkeyMoment Saved(GameContainer game, MonkeyMoment live)
+    /// <summary>
+    /// The moment as the save holds it at <paramref name="now"/>, read for the board the live moment
+    /// named. A bubble's burst is saved with the board's next change, so here and in memory a bubble
+    /// whose time has run out stands for the chip it bursts into at the next look.
+    /// </summary>
+    public static MonkeyMoment Saved(GameContainer game, MonkeyMoment live, DateTimeOffset now)
     {
         var board = "";
         if (live.Board.Length > 0)
         {
             var name = live.Board[..live.Board.IndexOf(':', StringComparison.Ordinal)];
             var row = game.Resolve<BoardRepository>().GetBoard(NameHash.Of(name));
-            board = name + ": " + Chips((row?.GetData<MElementData>() ?? []).Select(c => (c.Id, c.GetCell())));
+            var burst = BurstOf(game);
+            board = name + ": " + Chips((row?.GetData<MElementData>() ?? []).Select(c => (Overdue(c, now) ? burst : c.Id, c.GetCell())));
         }
         var boardId = live.Backpack[..live.Backpack.IndexOf('|', StringComparison.Ordinal)];
         var slots = game.Resolve<BackpackRepository>().LoadAllBackpackCells();
@@ -85,6 +93,11 @@ sealed record MonkeyMoment(
             rewards
         );
     }
+
+    static int BurstOf(GameContainer game) => BubbleConfig.Initialize(game.Resolve<ConfigLoader>()).DefaultChipId;
+
+    static bool Overdue(MElementData chip, DateTimeOffset now) =>
+        chip.IsBubbled() && chip.GetTimer() is { State: ChipTimerState.Work } timer && timer.FinishTime <= now.UtcDateTime;
 
     static string Chips(IEnumerable<(int Id, Geom.Point Cell)> chips) =>
         string.Join(" ", chips.Select(c => $"{c.Id}@{c.Cell.x},{c.Cell.y}").Order(StringComparer.Ordinal));

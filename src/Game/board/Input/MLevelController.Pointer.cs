@@ -51,6 +51,7 @@ partial class MLevelController
     {
         if (!TakesPointer)
             return;
+        _releasing = true;
         try
         {
             if (FinishDragSession())
@@ -72,6 +73,7 @@ partial class MLevelController
         }
         finally
         {
+            _releasing = false;
             _draggable.Set<Pressed>(false);
             _draggable = null;
         }

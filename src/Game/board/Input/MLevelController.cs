@@ -42,6 +42,7 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
     int _boardId;
     MElementData? _selectedByDrop;
     bool _dropping;
+    bool _releasing;
     ChipOverChipEffect? _chipOverChipPS;
     BaseMergeParticleEffect? _mergeParticlePS;
 
@@ -189,6 +190,16 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
         {
             _selected = null;
             LevelView?.CursorDisable();
+        }
+        // A chip taken off the board by a rule while the player holds it (a bubble bursting under
+        // the finger) takes the gesture with it: its release drops nothing anywhere.
+        if (!_releasing && ReferenceEquals(chip, _draggable))
+        {
+            if (ReferenceEquals(dragSession.Chip, chip))
+                dragSession.Reset();
+            chip.Set<Pressed>(false);
+            _draggable = null;
+            _chipOverChipPS?.Stop();
         }
         LevelView?.RemoveView(chip);
     }

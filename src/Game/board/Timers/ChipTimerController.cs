@@ -33,7 +33,7 @@ public sealed class ChipTimerController : IDisposable
 
     public void OnCheckTimer(OnCheckChipTimerSignal e) => CheckTimer(e.Chip);
 
-    /// <summary>A complete timer waits for a restart; a paused one resumes; one that is due to run, runs.</summary>
+    /// <summary>A complete timer waits for a restart; a paused one resumes; one that is due to run, runs; one that starts by itself is saved.</summary>
     public void CheckTimer(MElementData? chip)
     {
         var timer = chip.GetTimer();
@@ -45,7 +45,14 @@ public sealed class ChipTimerController : IDisposable
             timer.FinishTime = Now.AddSeconds(timer.RemainingSeconds);
         }
         if (timer.State is ChipTimerState.Required or ChipTimerState.Work || timer.AutoStartTimer)
+        {
+            var startsItself = timer.State == ChipTimerState.None;
             StartTimer(chip!);
+            // Nothing else changed the board, so the start is saved now: a restart before the
+            // next change would otherwise start the time afresh.
+            if (startsItself && timer.State == ChipTimerState.Work)
+                _signalBus.Fire<OnRequestBoardUpdateSignal>();
+        }
     }
 
     /// <summary>Starts a fresh period, or completes a running timer once for every period it is overdue.</summary>

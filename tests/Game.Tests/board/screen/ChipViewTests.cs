@@ -95,6 +95,26 @@ public class ChipViewTests
     }
 
     [Fact]
+    public void A_chip_a_rule_takes_off_the_board_while_it_is_dragged_ends_the_drag_and_its_release_drops_nothing()
+    {
+        using var screen = new BoardScreen("103 102 .", ". . .");
+        var held = screen.Top(0, 0)!;
+        screen.Press(screen.Cell(0, 0)).MoveTo(screen.Cell(1, 1)).Step(2);
+        Assert.True(held.Is<Draggable>());
+
+        // As a bubble whose time ran out bursts under the finger.
+        screen.Game.Do(() => held.Remove(screen.Level, screen.Game.Bus, suppressBoardUpdate: true));
+        screen.MoveTo(screen.Cell(2, 1)).Step(2).Release(screen.Cell(2, 1)).Seconds(1);
+
+        Assert.Equal([". 102 .", ". . ."], screen.Rows);
+        Assert.Empty(screen.Errors);
+        Assert.Empty(screen.Misplaced());
+        Assert.False(held.Is<Draggable>() || held.Is<Pressed>());
+        screen.Drag(1, 0, 2, 1).Seconds(1);
+        Assert.Equal([". . .", ". . 102"], screen.Rows);
+    }
+
+    [Fact]
     public void A_chip_dragged_away_while_it_animates_stays_where_it_was_dropped()
     {
         using var screen = new BoardScreen("101 . .", ". . .");
