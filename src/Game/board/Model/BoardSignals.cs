@@ -13,7 +13,11 @@ public sealed class OnBoardLoadedSignal
 }
 
 /// <summary>Asks the board's state controller to save the board.</summary>
-public sealed class OnRequestBoardUpdateSignal;
+public sealed class OnRequestBoardUpdateSignal
+{
+    /// <summary>Only the chips' own state changed (a timer started): the board is saved, but its counts and hints stay as they are.</summary>
+    public bool SaveOnly { get; init; }
+}
 
 /// <summary>A chip was taken off the board.</summary>
 public sealed class OnChipRemovedSignal

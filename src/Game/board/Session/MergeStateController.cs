@@ -34,6 +34,7 @@ public sealed partial class MergeStateController : ITickable, IDisposable
     // The name _level was built from; a failed build leaves _level as it was, under its own name.
     string? _builtName;
     bool _saveRequired;
+    bool _infoRequired;
 
     // Holds the frame's commit from a save request until the save has started and holds it itself.
     IDisposable? _dueSave;
@@ -127,10 +128,11 @@ public sealed partial class MergeStateController : ITickable, IDisposable
         }
     }
 
-    void OnSaveBoardRequest()
+    void OnSaveBoardRequest(OnRequestBoardUpdateSignal? signal = null)
     {
         GDebug.Log("Internal: Board update is requested", this, method: "OnSaveBoardRequest");
         _saveRequired = true;
+        _infoRequired |= signal is not { SaveOnly: true };
         _dueSave ??= _boardRepository.Manager?.Gate.Hold();
     }
 
@@ -147,7 +149,9 @@ public sealed partial class MergeStateController : ITickable, IDisposable
         {
             ReleaseDueSave();
         }
-        UpdateBoardInfo();
+        if (_infoRequired)
+            UpdateBoardInfo();
+        _infoRequired = false;
     }
 
     void ReleaseDueSave()

@@ -51,7 +51,7 @@ public sealed class ChipTimerController : IDisposable
             // Nothing else changed the board, so the start is saved now: a restart before the
             // next change would otherwise start the time afresh.
             if (startsItself && timer.State == ChipTimerState.Work)
-                _signalBus.Fire<OnRequestBoardUpdateSignal>();
+                _signalBus.Fire(new OnRequestBoardUpdateSignal { SaveOnly = true });
         }
     }
 
