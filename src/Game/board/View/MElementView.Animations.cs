@@ -13,6 +13,9 @@ namespace MergeTalvora.Merge.View;
 partial class MElementView
 {
     readonly Dictionary<Type, IAnimated> _runningAnimations = [];
+
+    // The steps playing for each running request, so this view's own can be stopped.
+    readonly Dictionary<Type, Sequence> _sequences = [];
     ParticleSystem? _bubbleBurst;
     Vector3 _moveHeading;
 
@@ -32,7 +35,9 @@ partial class MElementView
         )
         {
             var target = moving.TargetPos;
-            Runtime.Tweens.KillById(nameof(MoveAnimation) + _chip.Id);
+            // Only this view's move: its sequence's name is shared by every chip of the kind.
+            if (_sequences.TryGetValue(typeof(MoveAnimation), out var flight))
+                flight.Kill();
             _chip.SetAnimation<MoveAnimation>(true)!.TargetPos = target;
         }
         // Checked first: the steps are built only when the animation starts, so a still chip allocates nothing.
@@ -185,6 +190,7 @@ partial class MElementView
         var startCell = _chip.GetCell();
         var dragged = false;
         var sequence = Runtime.Tweens.Sequence().Bind(Node).SetTarget(Node).SetId(typeof(T).Name + _chip.Id);
+        _sequences[typeof(T)] = sequence;
         sequence.OnStart(OrderUp);
         var rollback = build(sequence, request);
         sequence.OnStepComplete(() =>
@@ -197,6 +203,8 @@ partial class MElementView
         {
             _chip.InitComponent<T>(false, false);
             _runningAnimations.Remove(typeof(T));
+            if (_sequences.TryGetValue(typeof(T), out var own) && own == sequence)
+                _sequences.Remove(typeof(T));
             if (IsDestroyed || Node.IsDestroyed)
                 return;
             Node.ScaleTo(startScale, rollback);

@@ -3,6 +3,7 @@ using MergeTalvora.Merge.Controller;
 using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.Data.ChipComponents;
 using MergeTalvora.Merge.View;
+using MergeTalvora.Signals;
 
 namespace MergeTalvora.Tests.board.screen;
 
@@ -112,6 +113,24 @@ public class ChipViewTests
         Assert.False(held.Is<Draggable>() || held.Is<Pressed>());
         screen.Drag(1, 0, 2, 1).Seconds(1);
         Assert.Equal([". . .", ". . 102"], screen.Rows);
+    }
+
+    [Fact]
+    public void A_chip_sent_on_while_it_flies_leaves_another_of_its_kind_flying_to_its_own_cell()
+    {
+        using var screen = new BoardScreen("101 . . . .", "101 . . . .");
+        var (first, second) = (screen.Top(0, 0)!, screen.Top(0, 1)!);
+        void Send(MElementData chip, int x, int y) =>
+            screen.Game.Do(() => screen.Game.Bus.Fire(new OnChipMoveSignal { Chip = chip, TargetCell = new Geom.Point(x, y) }));
+        Send(first, 4, 0);
+        Send(second, 4, 1);
+        screen.Step(2);
+        Assert.True(ViewAt(screen, 4, 1).IsRunning<MoveAnimation>());
+
+        Send(first, 2, 0);
+        screen.Seconds(2);
+        Assert.Equal([". . 101 . .", ". . . . 101"], screen.Rows);
+        Assert.Empty(screen.Misplaced());
     }
 
     [Fact]
