@@ -43,7 +43,9 @@ public class BandedFrameTests
             // A band clips sprites that cross into it, and Skia steps a clipped, turned edge from
             // the clip's row, so now and then one pixel right on such an edge lands the other way.
             // A band missing, shifted or painted twice differs in thousands.
-            var differing = Enumerable.Range(0, whole.Length / 4).Count(p => BitConverter.ToInt32(banded, 4 * p) != BitConverter.ToInt32(whole, 4 * p));
+            var differing = Enumerable
+                .Range(0, whole.Length / 4)
+                .Count(p => BitConverter.ToInt32(banded, 4 * p) != BitConverter.ToInt32(whole, 4 * p));
             Assert.True(differing <= 3, $"frame {frame}: {differing} pixels differ");
         }
     }
