@@ -97,6 +97,23 @@ public class BootTests
     }
 }
 
+public class BrokenQuestTreeTests
+{
+    [Theory]
+    [InlineData("{ \"Tasks\": [")]
+    [InlineData("{ \"Tasks\": [] }")]
+    public void A_quest_tree_that_cannot_be_read_or_holds_no_quest_stops_on_a_popup_saying_so(string broken)
+    {
+        using var content = new ContentCopy();
+        content.Break("Resources/TaskTree.json", broken);
+        using var boot = new BootGame(content.Root);
+
+        Assert.False(boot.Game.Driver.StepUntil(() => boot.Scene == GameScenes.Main, 10));
+        Assert.NotNull(boot.Find<OperationFailedPopup>());
+        Assert.Equal("Error while " + PreloaderSceneController.QuestTreeUnread, boot.Label("Message")?.Text);
+    }
+}
+
 /// <summary>A copy of the game's content, in which a test may break a file.</summary>
 public sealed class ContentCopy : IDisposable
 {

@@ -1,6 +1,7 @@
 using CustomUtils;
 using GameCore;
 using GameCore.Composition;
+using GameCore.Models;
 using MergeTalvora.AddressableLoaders;
 using MergeTalvora.Common;
 using MergeTalvora.DBSystem.Model;
@@ -25,6 +26,7 @@ public sealed class PreloaderSceneController(
     LoadingScreen screen,
     DbHelper db,
     QuestRepository questDb,
+    QuestsModel quests,
     RewardRepository rewardDb,
     AppManager appManager,
     IUIManager uiManager,
@@ -36,6 +38,7 @@ public sealed class PreloaderSceneController(
 {
     public const string ErrorWhileKey = "Error while {0}";
     public const string ErrorKey = "Error";
+    public const string QuestTreeUnread = "reading the quest tree, which is missing or damaged";
     public const string BaseResetText = "Base reset Restart Game";
     public const string MapScene = "Main";
 
@@ -65,6 +68,9 @@ public sealed class PreloaderSceneController(
             await Runtime.Services.Get<IOnlineServices>().Initialize();
             await iapManager.WaitInit();
             questDb.LoadAllQuests();
+            // Without a quest tree the map would open with nothing to do: the player is told instead.
+            if (quests.ExistentQuests.Count == 0)
+                throw new AddressableLoaderException(QuestTreeUnread);
             rewardDb.LoadAllRewards();
             await LoadCatalog();
             await LoadMainPopups();
