@@ -149,10 +149,19 @@ public sealed class DrawContext(RasterCache cache)
             cache.Prepare(sprite.Source, sprite.Area, size.Width, size.Height);
             return;
         }
-        var scale = MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY));
+        var scale = ScaleOf(matrix);
         if (IsGentleTurn(matrix, scale))
-            cache.Prepare(sprite.Source, sprite.Area, (int)MathF.Round(rect.Width * scale), (int)MathF.Round(rect.Height * scale));
+        {
+            var own = OwnSize(rect, scale);
+            cache.Prepare(sprite.Source, sprite.Area, own.Width, own.Height);
+        }
     }
+
+    /// <summary>The even scale a matrix draws at, whatever it turns or mirrors.</summary>
+    static float ScaleOf(SKMatrix matrix) => MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY));
+
+    /// <summary>A sprite's size on screen before its turn, in whole pixels: the image a gentle turn is made from.</summary>
+    static SKSizeI OwnSize(SKRect rect, float scale) => new((int)MathF.Round(rect.Width * scale), (int)MathF.Round(rect.Height * scale));
 
     void DrawSimple(Sprite sprite, SKRect rect, SKPaint paint)
     {
@@ -169,12 +178,12 @@ public sealed class DrawContext(RasterCache cache)
             }
             return;
         }
-        var scale = MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY));
+        var scale = ScaleOf(matrix);
         if (IsGentleTurn(matrix, scale))
         {
             // Drawn from an image turned to the nearest step, on whole pixels about its middle.
-            var ownW = (int)MathF.Round(rect.Width * scale);
-            var ownH = (int)MathF.Round(rect.Height * scale);
+            var unturned = OwnSize(rect, scale);
+            var (ownW, ownH) = (unturned.Width, unturned.Height);
             if (ownW <= 0 || ownH <= 0)
                 return;
             var steps = (int)MathF.Round(MathF.Atan2(-matrix.SkewX, matrix.ScaleY) / RasterCache.TurnStep(ownW, ownH));
@@ -213,7 +222,7 @@ public sealed class DrawContext(RasterCache cache)
     void DrawSliced(Sprite sprite, SKRect rect, SKPaint paint, float borderScale)
     {
         var matrix = Canvas.TotalMatrix;
-        var scale = MathF.Sqrt(MathF.Abs(matrix.ScaleX * matrix.ScaleY - matrix.SkewX * matrix.SkewY));
+        var scale = ScaleOf(matrix);
         // The image is rasterised at the on-screen scale of the borders and its middle stretched.
         var pixelsPerUnit = borderScale * scale;
         var b = sprite.Border;
