@@ -347,22 +347,11 @@ public class TweenTests
         Assert.Equal(idle, AllocatedOver(run, 120));
     }
 
-    /// <summary>
-    /// Bytes a run allocates over some frames, whatever the rest of the engine spends: the least
-    /// of three such stretches, as what a frame allocates shows in each, while a one-off on this
-    /// thread (a busy machine's late first call) shows in one.
-    /// </summary>
+    /// <summary>Bytes a run allocates over some frames, whatever the rest of the engine spends, once it has warmed up.</summary>
     internal static long AllocatedOver(TestRun run, int frames)
     {
         run.Step(frames);
-        var least = long.MaxValue;
-        for (var stretch = 0; stretch < 3; stretch++)
-        {
-            var before = GC.GetAllocatedBytesForCurrentThread();
-            run.Step(frames);
-            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
-        }
-        return least;
+        return Allocations.LeastOver(frames, () => run.Step());
     }
 
     static readonly IEqualityComparer<(float, float)> Tolerance = EqualityComparer<(float, float)>.Create(

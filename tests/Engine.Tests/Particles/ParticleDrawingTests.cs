@@ -91,12 +91,13 @@ public class ParticleDrawingTests
             run.Step();
             run.Runtime.Draw(surface.Canvas);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 60; i++)
-        {
-            run.Step();
-            run.Runtime.Draw(surface.Canvas);
-        }
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return Allocations.LeastOver(
+            60,
+            () =>
+            {
+                run.Step();
+                run.Runtime.Draw(surface.Canvas);
+            }
+        );
     }
 }

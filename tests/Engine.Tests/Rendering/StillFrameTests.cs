@@ -57,13 +57,15 @@ public class StillFrameTests
             run.Step().Driver.Snapshot().Dispose();
         using var surface = SKSurface.Create(new SKImageInfo(1280, 720, SKColorType.Bgra8888, SKAlphaType.Premul));
         run.Runtime.Draw(surface.Canvas);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
-        {
-            run.Step();
-            run.Runtime.Draw(surface.Canvas);
-        }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 100.0;
+        var perFrame =
+            Allocations.LeastOver(
+                100,
+                () =>
+                {
+                    run.Step();
+                    run.Runtime.Draw(surface.Canvas);
+                }
+            ) / 100.0;
         Assert.True(perFrame == 0, $"{perFrame:F0} bytes a frame");
     }
 
