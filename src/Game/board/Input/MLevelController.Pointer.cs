@@ -24,7 +24,7 @@ partial class MLevelController
             _startDragPosition = PointerWorld;
             var cell = PointerCell;
             var chip = _level.GetChip(cell, ChipLayer.Default, ChipLayer.OverCover);
-            if (chip is null || !chip.IsSelectable)
+            if (chip is null || !chip.IsSelectable || ReferenceEquals(chip, _onHold))
                 return;
             if (Tutorials is { } tutorials && !tutorials.CheckUnblockingCell(new Vector2(cell.x, cell.y), UnblockType.Select))
                 return;
@@ -55,8 +55,9 @@ partial class MLevelController
         try
         {
             if (FinishDragSession())
-                // The dragged chip stays selected; when a merge took it, the chip it became is.
-                _selected = _selectedByDrop ?? _draggable;
+                // The dragged chip stays selected, unless the trash holds it; when a merge took
+                // it, the chip it became is.
+                _selected = _selectedByDrop ?? (ReferenceEquals(_draggable, _onHold) ? null : _draggable);
             else if (_draggable is { } chip)
             {
                 if (!ReferenceEquals(chip, _selected))

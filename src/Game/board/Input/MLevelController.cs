@@ -43,6 +43,9 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
     MElementData? _selectedByDrop;
     bool _dropping;
     bool _releasing;
+
+    // The chip the trash holds for an undo: hidden on its cell, and never the selected chip.
+    MElementData? _onHold;
     ChipOverChipEffect? _chipOverChipPS;
     BaseMergeParticleEffect? _mergeParticlePS;
 
@@ -71,6 +74,7 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
         SignalBus.Subscribe<OnSelectRewardItemSignal>(GenerateLevelReward);
         SignalBus.Subscribe<OnChipMergedSignal>(OnChipMerged);
         SignalBus.Subscribe<OnChipSelectSignal>(OnChipSelected);
+        SignalBus.Subscribe<OnChipToTrashUndoSignal>(OnTrashHold);
     }
 
     protected override void Unsubscribe()
@@ -82,6 +86,7 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
         SignalBus.TryUnsubscribe<OnSelectRewardItemSignal>(GenerateLevelReward);
         SignalBus.TryUnsubscribe<OnChipMergedSignal>(OnChipMerged);
         SignalBus.TryUnsubscribe<OnChipSelectSignal>(OnChipSelected);
+        SignalBus.TryUnsubscribe<OnChipToTrashUndoSignal>(OnTrashHold);
     }
 
     protected override void Start()
@@ -176,6 +181,14 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
     {
         foreach (var chip in e.Chips)
             RemoveChipView(chip);
+    }
+
+    // A chip put on hold is out of sight: its cell takes a tap as an empty one does.
+    void OnTrashHold(OnChipToTrashUndoSignal e)
+    {
+        _onHold = e.BeginUndo ? e.Chip : null;
+        if (e.BeginUndo && ReferenceEquals(e.Chip, _selected))
+            _selected = null;
     }
 
     void OnChipRemoved(OnChipRemovedSignal e)

@@ -148,6 +148,32 @@ public class BoardInputTests
     }
 
     [Fact]
+    public void A_chip_on_hold_in_the_trash_is_not_selected_and_its_cell_takes_a_tap_as_an_empty_one()
+    {
+        using var screen = new BoardScreen("101 . .", ". 102 .");
+        var heard = Listen(screen);
+        var chip = screen.Top(0, 0)!;
+        var drag = screen.Game.Get<DragSession>();
+        screen.Press(screen.Cell(0, 0)).MoveTo(screen.Cell(2, 1));
+        screen.Game.Do(() => drag.InitDestination(new DragSessionDestination { Location = DragSessionLocation.Trash }));
+        screen.Release(screen.Cell(2, 1)).Step();
+        Assert.Same(chip, screen.Top(0, 0));
+        Assert.Null(screen.Input.Selected);
+
+        screen.Tap(0, 0).Seconds(1);
+        Assert.Equal(["select 101", "drag"], heard);
+        Assert.Same(chip, screen.Top(0, 0));
+        Assert.Null(screen.Input.Selected);
+
+        // The next selection ends the hold for good.
+        screen.Tap(1, 1).Seconds(1);
+        Assert.Null(screen.Top(0, 0));
+        Assert.Empty(screen.ViewsOf(chip));
+        Assert.Same(screen.Top(1, 1), screen.Input.Selected);
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
     public void A_reward_dragged_over_the_board_learns_the_cell_it_may_land_on()
     {
         using var screen = new BoardScreen("101 301 .", ". . .");
