@@ -135,6 +135,8 @@ partial class MLevelController
     {
         if (!dragSession.IsDragging)
             return false;
+        // Only a drop on a cell makes a new chip to select; an earlier drop's must not linger.
+        _selectedByDrop = null;
         var chip = dragSession.Chip;
         switch (dragSession.Destination)
         {
@@ -152,7 +154,6 @@ partial class MLevelController
         var cell = PointerCell;
         dragSession.Reset();
         _chipOverChipPS?.Stop();
-        _selectedByDrop = null;
         _dropping = true;
         try
         {

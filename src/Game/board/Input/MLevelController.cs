@@ -183,12 +183,15 @@ public sealed partial class MLevelController(SignalBus signalBus, IUIManager uiM
             RemoveChipView(chip);
     }
 
-    // A chip put on hold is out of sight: its cell takes a tap as an empty one does.
+    // A chip put on hold is out of sight: its cell takes a tap as an empty one does. An undo
+    // brings it back selected, under the cursor the board view puts back on it.
     void OnTrashHold(OnChipToTrashUndoSignal e)
     {
-        _onHold = e.BeginUndo ? e.Chip : null;
         if (e.BeginUndo && ReferenceEquals(e.Chip, _selected))
             _selected = null;
+        else if (!e.BeginUndo && e.Chip is { } back && ReferenceEquals(back, _onHold))
+            _selected = back;
+        _onHold = e.BeginUndo ? e.Chip : null;
     }
 
     void OnChipRemoved(OnChipRemovedSignal e)

@@ -174,6 +174,46 @@ public class BoardInputTests
     }
 
     [Fact]
+    public void An_undone_trash_gives_the_chip_back_selected_so_the_next_tap_uses_it()
+    {
+        using var screen = new BoardScreen("101 . .", ". . .");
+        var heard = Listen(screen);
+        var chip = screen.Top(0, 0)!;
+        screen.Tap(0, 0);
+        screen.Game.Do(() => screen.Game.Bus.Fire(new OnMoveChipToTrashSignal { Chip = chip }));
+        screen.Step();
+        Assert.Null(screen.Input.Selected);
+        screen.Game.Do(() => screen.Game.Bus.Fire(new OnTrashUndoCommand()));
+        screen.Step();
+        Assert.Same(chip, screen.Input.Selected);
+
+        screen.Tap(0, 0);
+        Assert.Equal(["select 101", "click 101"], heard);
+    }
+
+    [Fact]
+    public void A_chip_made_by_an_earlier_merge_is_not_selected_again_by_a_drag_into_the_trash()
+    {
+        using var screen = new BoardScreen("101 . 101", ". 102 .");
+        var drag = screen.Game.Get<DragSession>();
+        screen.Press(screen.Cell(0, 0)).MoveTo(screen.Cell(1, 0)).MoveTo(screen.Cell(2, 0));
+        screen.Release(screen.Cell(2, 0)).Seconds(1);
+        var merged = screen.Top(2, 0)!;
+        Assert.Same(merged, screen.Input.Selected);
+
+        screen.Press(screen.Cell(1, 1)).MoveTo(screen.Cell(2, 1));
+        screen.Game.Do(() => drag.InitDestination(new DragSessionDestination { Location = DragSessionLocation.Trash }));
+        screen.Release(screen.Cell(2, 1)).Step();
+        Assert.Null(screen.Input.Selected);
+
+        // The tap on the merged chip selects it, and that deletes the one on hold.
+        screen.Tap(2, 0).Seconds(1);
+        Assert.Same(merged, screen.Input.Selected);
+        Assert.Null(screen.Top(1, 1));
+        Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
     public void A_reward_dragged_over_the_board_learns_the_cell_it_may_land_on()
     {
         using var screen = new BoardScreen("101 301 .", ". . .");
