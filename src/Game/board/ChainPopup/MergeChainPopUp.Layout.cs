@@ -29,6 +29,8 @@ public sealed partial class MergeChainPopUp
             new ColumnLayout
             {
                 Spacing = 20,
+                ControlChildWidth = true,
+                ControlChildHeight = true,
                 ExpandChildWidth = false,
                 ExpandChildHeight = false,
                 ChildAlignment = new System.Numerics.Vector2(0.5f, 0.5f),

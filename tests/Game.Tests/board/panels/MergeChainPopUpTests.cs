@@ -48,7 +48,17 @@ public sealed class MergeChainPopUpTests
         Assert.Equal(Enumerable.Range(0, 12).Select(i => i is not (4 or 5)), questions);
         Assert.True(cells[5].SelectedSubstrate.ActiveSelf);
         Assert.False(cells[4].SelectedSubstrate.ActiveSelf);
-        Assert.Equal(2, popup.Node.FindDeep("Generators")!.Children.Count);
+        var generators = popup.Node.FindDeep("Generators")!;
+        Assert.Equal(2, generators.Children.Count);
+        game.Game.Runtime.Graphics.LayoutCanvases();
+        var box = WorldRect(generators);
+        Assert.All(generators.Children, g => Assert.True(box.Contains(WorldRect(g)), $"{WorldRect(g)} is outside {box}"));
+    }
+
+    static SkiaSharp.SKRect WorldRect(MergeTalvora.Engine.Scenes.Node node)
+    {
+        var (a, b) = (node.Rect!.WorldPointAt(System.Numerics.Vector2.Zero), node.Rect.WorldPointAt(System.Numerics.Vector2.One));
+        return new SkiaSharp.SKRect(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 
     [Fact]
