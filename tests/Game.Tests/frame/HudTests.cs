@@ -118,6 +118,23 @@ public class HudTests
         Assert.Equal(after, fill.FillAmount, 3);
     }
 
+    [Fact]
+    public void On_the_last_level_the_bar_stays_full()
+    {
+        using var boot = OnMap();
+        boot.Game.Do(() =>
+        {
+            while (boot.Game.Player.MaxLevelExperience > 0)
+                boot.Game.Player.LevelUpdate(1);
+        });
+        boot.Game.Do(() => boot.Game.Bus.Fire(new OnExperienceProgressSignal { Progress = 1 }));
+        boot.Seconds(0.5);
+        Assert.Equal(1, Hud(boot, "Level/Experience/Fill").Get<Image>()!.FillAmount);
+
+        boot.Restart().Until(GameScenes.Main).PastDialogs();
+        Assert.Equal(1, Hud(boot, "Level/Experience/Fill").Get<Image>()!.FillAmount);
+    }
+
     [Theory]
     [InlineData("Gems", SpecialButtonType.CrystalShop)]
     [InlineData("DefaultEnergy", SpecialButtonType.EnergyShop)]

@@ -35,6 +35,21 @@ public sealed class ProfileTests : IDisposable
         Assert.Equal("23h 15m", Text(view, "PlayTime"));
     }
 
+    [Fact]
+    public void On_the_last_level_the_profile_shows_a_full_bar_and_the_experience_alone()
+    {
+        _ui.Game.Do(() =>
+        {
+            while (_ui.Game.Player.MaxLevelExperience > 0)
+                _ui.Game.Player.LevelUpdate(1);
+            _ui.Game.Player.ExperienceUpdate(40);
+        });
+        var view = Open();
+
+        Assert.Equal("40", Text(view, "ProgressText"));
+        Assert.Equal(1, view.Node.FindDeep("Progress")!.Get<Slider>()!.Value);
+    }
+
     [Theory]
     [InlineData(false, false)]
     [InlineData(true, false)]

@@ -9,7 +9,10 @@ using MergeTalvora.Profile;
 using Modules.UIManager;
 using R3;
 
-/// <summary>The player's level and a bar of the experience towards the next one; a level-up fills the bar and empties it.</summary>
+/// <summary>
+/// The player's level and a bar of the experience towards the next one; a level-up fills the bar
+/// and empties it, and on the last level it stays full.
+/// </summary>
 public sealed class UserIndicatorPanel(
     Player player,
     SignalBus signalBus,
@@ -26,9 +29,7 @@ public sealed class UserIndicatorPanel(
 
     protected override void Awake()
     {
-        // No experience to the next level makes no number: the bar stays empty then.
-        var fill = (float)player.Experience.Value / player.MaxLevelExperience;
-        progressBar.FillAmount = float.IsNaN(fill) ? 0 : Math.Clamp(fill, 0, 1);
+        progressBar.FillAmount = AtTop ? 1 : Math.Clamp((float)player.Experience.Value / player.MaxLevelExperience, 0, 1);
         signalBus.Subscribe<OnExperienceProgressSignal>(OnUpdateExperience);
         _subscriptions.Add(player.Level.Subscribe(level => count.Text = level.ToString(CultureInfo.InvariantCulture)));
         profileButton.Clicked += OnProfile;
@@ -40,10 +41,13 @@ public sealed class UserIndicatorPanel(
         Node.Tween(progressBar, () => progressBar.FillAmount, value => progressBar.FillAmount = value, target, FillSeconds)
             .OnComplete(() =>
             {
-                if (target >= 1)
+                if (target >= 1 && !AtTop)
                     progressBar.FillAmount = 0;
             });
     }
+
+    // The last level of the table asks for nothing more: its bar stays full.
+    bool AtTop => player.MaxLevelExperience <= 0;
 
     void OnProfile()
     {

@@ -14,8 +14,9 @@ public sealed class UserProfilePanel(Label playerName, Label progressText, Label
     {
         var need = player.MaxLevelExperience;
         var experience = player.Experience.Value;
-        progressBar.Value = need > 0 ? (float)experience / need : 0;
-        progressText.Text = experience.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture);
+        // The last level asks for nothing more: a full bar and the experience alone.
+        progressBar.Value = need > 0 ? (float)experience / need : 1;
+        progressText.Text = experience.ToString(CultureInfo.InvariantCulture) + (need > 0 ? "/" + need.ToString(CultureInfo.InvariantCulture) : "");
         playerName.Text = PlayerName;
         level.Text = player.Level.Value.ToString(CultureInfo.InvariantCulture);
     }
