@@ -172,17 +172,31 @@ public sealed class ChipTimerTests : IDisposable
     }
 
     [Fact]
-    public void A_generator_cools_down_only_once_every_group_has_dropped_all_it_holds()
+    public void A_generator_cools_down_only_once_every_group_open_at_the_players_level_has_dropped_all_it_holds()
     {
         var generator = Timed(ChipType.Generator, ChipTimerState.Work, 30);
         var table = generator.Set<ChipsGroupGenerator>(true)!;
-        table.Groups = [new ChipsGenerator { DropsItems = 2, DroppedItems = 2 }, new ChipsGenerator { DropsItems = 3, DroppedItems = 1 }];
-        Assert.False(generator.IsCooldownEnabled());
+        table.Groups =
+        [
+            new ChipsGenerator { DropsItems = 2, DroppedItems = 2 },
+            new ChipsGenerator { DropsItems = 3, DroppedItems = 1 },
+            new ChipsGenerator { Level = 3, DropsItems = 4 },
+        ];
+        bool Cooling(MElementData? chip)
+        {
+            var cooling = false;
+            _game.Do(() => cooling = chip.IsCooldownEnabled());
+            return cooling;
+        }
+        Assert.False(Cooling(generator));
         table.Groups[1].DroppedItems = 3;
-        Assert.True(generator.IsCooldownEnabled());
+        Assert.True(Cooling(generator));
+        // The later group opens with the level, and the generator has chips to drop again.
+        _game.Do(() => _game.Player.LevelUpdate(3 - _game.Player.Level.Value));
+        Assert.False(Cooling(generator));
         generator.GetTimer()!.State = ChipTimerState.Complete;
-        Assert.False(generator.IsCooldownEnabled());
-        Assert.True(Timed(ChipType.Chest, ChipTimerState.Work, 30).IsCooldownEnabled());
-        Assert.False(((MElementData?)null).IsCooldownEnabled());
+        Assert.False(Cooling(generator));
+        Assert.True(Cooling(Timed(ChipType.Chest, ChipTimerState.Work, 30)));
+        Assert.False(Cooling(null));
     }
 }

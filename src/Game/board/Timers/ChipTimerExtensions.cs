@@ -1,4 +1,5 @@
 using GameCore.Composition;
+using GameCore.Models;
 using GameCore.Signals;
 using MergeTalvora.BalanceSystem;
 using MergeTalvora.Engine;
@@ -35,15 +36,23 @@ public static class ChipTimerExtensions
             ? 0
             : (int)timer.GetRemainingSeconds();
 
-    /// <summary>The timer runs; a generator counts as cooling down only once every one of its groups has dropped all it holds.</summary>
+    /// <summary>
+    /// The timer runs; a generator counts as cooling down only once every group open at the
+    /// player's level has dropped all it holds. A group of a later level drops nothing yet, so
+    /// what it holds does not keep the generator going.
+    /// </summary>
     public static bool IsCooldownEnabled(this MElementData? chip)
     {
         if (chip.GetTimer()?.State != ChipTimerState.Work)
             return false;
-        return chip!.ChipType != ChipType.Generator
-            || chip.GetGroupGenerator() is not { } table
-            || !table.Groups.Exists(g => g.DroppedItems < g.DropsItems);
+        if (chip!.ChipType != ChipType.Generator || chip.GetGroupGenerator() is not { } table)
+            return true;
+        var level = PlayerLevel;
+        return !table.Groups.Exists(g => g.Level <= level && g.DroppedItems < g.DropsItems);
     }
+
+    // Outside a game every group counts as open.
+    static int PlayerLevel => Runtime.Current?.Services.TryGet<GameContainer>()?.Resolve<Player>().Level.Value ?? int.MaxValue;
 
     public static void CheckTimer(this MElementData? chip, SignalBus? signalBus)
     {
