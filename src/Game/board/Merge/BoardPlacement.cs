@@ -8,22 +8,26 @@ namespace MergeTalvora.Merge.Controller;
 public static class BoardPlacement
 {
     /// <summary>
-    /// Fires the request and answers whether the board put <paramref name="chip"/> on a cell
-    /// meanwhile; a panel keeps the chip itself when it did not, so the chip is never nowhere.
+    /// Fires the request and answers whether the board took <paramref name="chip"/> meanwhile, on
+    /// a cell of its own or merged into the chip it was dropped on; a panel keeps the chip itself
+    /// when it did not, so the chip is never nowhere and never in two places.
     /// </summary>
     public static bool Places<TRequest>(this SignalBus bus, TRequest request, MElementData chip)
         where TRequest : class
     {
         var placed = false;
-        void Heard(OnChipAddedToBoardSignal added) => placed |= added.Chip == chip;
-        bus.Subscribe<OnChipAddedToBoardSignal>(Heard);
+        void Added(OnChipAddedToBoardSignal added) => placed |= added.Chip == chip;
+        void Merged(OnChipMergedSignal merged) => placed |= merged.Chip1 == chip;
+        bus.Subscribe<OnChipAddedToBoardSignal>(Added);
+        bus.Subscribe<OnChipMergedSignal>(Merged);
         try
         {
             bus.Fire(request);
         }
         finally
         {
-            bus.TryUnsubscribe<OnChipAddedToBoardSignal>(Heard);
+            bus.TryUnsubscribe<OnChipAddedToBoardSignal>(Added);
+            bus.TryUnsubscribe<OnChipMergedSignal>(Merged);
         }
         return placed;
     }

@@ -37,6 +37,9 @@ public sealed class Trash : IDisposable
         _signalBus.Subscribe<OnAddChipFromOutsideSignal>(OnDeleteConfirmed);
         _signalBus.Subscribe<OnAddChipFromBackpackSignal>(OnDeleteConfirmed);
         _signalBus.Subscribe<OnChipAddedToBoardSignal>(OnDeleteConfirmed);
+        // Before the board places a chip dragged in from beside it, so the chip never lands on,
+        // merges with or pushes the hidden chip on hold.
+        _signalBus.Subscribe<OnMoveChipToBoardSignal>(OnDeleteConfirmed);
     }
 
     public void OnElementToTrash(OnMoveChipToTrashSignal e)
@@ -123,5 +126,6 @@ public sealed class Trash : IDisposable
         _signalBus.TryUnsubscribe<OnAddChipFromOutsideSignal>(OnDeleteConfirmed);
         _signalBus.TryUnsubscribe<OnAddChipFromBackpackSignal>(OnDeleteConfirmed);
         _signalBus.TryUnsubscribe<OnChipAddedToBoardSignal>(OnDeleteConfirmed);
+        _signalBus.TryUnsubscribe<OnMoveChipToBoardSignal>(OnDeleteConfirmed);
     }
 }

@@ -77,6 +77,30 @@ public sealed class RewardsStackPanelTests
     }
 
     [Theory]
+    [InlineData("merge", "102 .")]
+    [InlineData("onHold", "101 .")]
+    public void A_reward_dropped_on_a_taken_cell_leaves_the_stack_once_the_board_has_it(string onCell, string row)
+    {
+        using var game = new PanelsGame(["101 ."]);
+        if (onCell == "onHold")
+            game.Select(0, 0).Tap("Trash").Step();
+        game.Game.Do(() => game.Game.Bus.Fire(new OnAddToRewardStackSignal { ChipId = 101 }));
+        game.Step().Press("Rewards", new Vector2(-400, -200));
+        var session = game.Game.Get<DragSession>();
+        game.Game.Do(() =>
+        {
+            session.Chip!.AddComponent(new ChipPosition { Cell = new Point(0, 0) });
+            session.InitDestination(new DragSessionDestination { Location = DragSessionLocation.Board });
+        });
+        game.Release().Seconds(1);
+
+        // A merge uses the reward up; a chip on hold is thrown away for good before the reward
+        // lands, so the reward never merges with it.
+        Assert.Equal(row, MergeTalvora.Tests.board.RuleBoard.Render(game.Board.Level)[0]);
+        Assert.Equal(0, Stack(game).Count);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void Quitting_in_the_middle_of_a_drag_or_of_the_flight_back_keeps_the_reward_and_logs_no_error(bool released)
