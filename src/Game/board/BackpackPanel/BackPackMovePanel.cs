@@ -35,6 +35,7 @@ public sealed record BackpackPanelParts(
 /// </summary>
 public sealed class BackPackMovePanel(
     Backpack backpack,
+    MergeStateController boardState,
     SignalBus signalBus,
     DragSession dragSession,
     ILocalization localization,
@@ -62,6 +63,8 @@ public sealed class BackPackMovePanel(
         parts.Title.Text = localization.Get(parts.Title.Text);
         ScrollMenu.SetActive(false);
         InitBackpack();
+        // The board is built before the scene and may have announced its free cells already.
+        FreeBoardCells = boardState.Level?.GetEmptyCells();
         signalBus.Subscribe<OnMoveChipToBackpackSignal>(OnAddChip);
         signalBus.Subscribe<OnBoardInfoUpdatedSignal>(OnFreeCellAction);
     }
@@ -196,7 +199,8 @@ public sealed class BackPackMovePanel(
 
     public void OnLockClickAction(BackpackItemView view)
     {
-        if (view.IsWatchable)
+        // A video cell not yet on sale is refused at once rather than after a video.
+        if (view.IsWatchable && view.Data is { IsPriceLocked: false })
             view.RewardedVideoButton.ShowRewardedVideo(string.Format("backpack_slot_{0}", _backpackViews.IndexOf(view)));
         else
             UnlockCell(view);

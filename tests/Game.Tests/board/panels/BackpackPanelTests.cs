@@ -80,6 +80,20 @@ public sealed class BackpackPanelTests
     }
 
     [Fact]
+    public void A_video_cell_not_yet_on_sale_shakes_at_once_and_asks_for_no_video()
+    {
+        using var game = new PanelsGame(["101 ."], Config(1, 2, 0, 0, 0)).Listen<AnalyticRewardedVideoSignal>();
+        var waiting = Open(game).BackpackViews[2];
+        game.Game.Driver.Tap(Engine.Input.Targets.PixelOf(game.Game.Runtime, waiting.Parts.LockPanel.Node)!.Value);
+
+        Assert.False(waiting.RewardedVideoButton.IsWaiting);
+        Assert.Equal(CellAnimator.FullTrigger, waiting.Animator.LastTrigger);
+        game.Seconds(6);
+        Assert.True(game.Game.Get<Backpack>().BackPackCells[2].IsLocked);
+        Assert.Empty(game.Heard);
+    }
+
+    [Fact]
     public void A_cell_the_player_cannot_afford_shakes_and_costs_nothing()
     {
         using var game = new PanelsGame(["101 ."], Config(1, 0, 0, 5000, 6000));

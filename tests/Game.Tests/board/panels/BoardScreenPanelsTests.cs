@@ -45,6 +45,28 @@ public sealed class BoardScreenPanelsTests
     }
 
     [Fact]
+    public void A_chip_put_in_the_backpack_comes_out_by_a_tap_after_a_visit_to_the_map()
+    {
+        using var screen = new BoardScreen("101 . 301", "301 301 301");
+        var driver = screen.Game.Driver;
+        Carry(screen, screen.Cell(0, 0), PixelOf(screen, "BackpackButton"));
+        foreach (var (tap, scene) in new[] { ("Map", "Main"), ("PlayButton", "Merge") })
+        {
+            driver.Tap(tap);
+            Assert.True(driver.StepUntil(() => screen.Game.Runtime.Scenes.Active?.Name == scene && !screen.Game.Runtime.Scenes.IsLoading, 30));
+            screen.Seconds(2);
+        }
+        screen.AfterQuestChipsCard();
+        driver.Tap("BackpackButton");
+        screen.Seconds(1);
+        driver.Tap("BackpackCell");
+        screen.Seconds(1);
+
+        Assert.Equal(101, screen.Top(1, 0)?.Id);
+        Assert.True(screen.Game.Get<Backpack>().BackPackCells[0].IsEmpty);
+    }
+
+    [Fact]
     public void A_board_chip_dragged_onto_the_trash_waits_there_for_its_undo()
     {
         using var screen = new BoardScreen("101 . .", ". . .");
