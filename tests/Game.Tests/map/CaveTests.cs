@@ -9,6 +9,7 @@ using MergeTalvora.Map.MiniGames.Cave;
 using MergeTalvora.Tests.quests;
 using MergeTalvora.Tests.quests.ui;
 using MergeTalvora.Tests.state;
+using Modules.UIManager;
 using static MergeTalvora.Tests.quests.QuestFixture;
 
 namespace MergeTalvora.Tests.map;
@@ -16,6 +17,7 @@ namespace MergeTalvora.Tests.map;
 public sealed class CaveTests : IDisposable
 {
     readonly QuestMap _map = new();
+    readonly TempFolder _elsewhere = new();
     static readonly string[] Stages = [.. Enumerable.Range(0, CaveController.StageCount).Select(i => "stage" + i)];
 
     public CaveTests()
@@ -122,6 +124,51 @@ public sealed class CaveTests : IDisposable
         HandIn(Stages[stage]);
         _map.Game.Seconds(12);
         Assert.Equal(stage + 1, Cave.Stage);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(0, true)]
+    [InlineData(3, true)]
+    public void A_stage_that_ends_behind_a_popup_is_not_played_again_after_a_quit_or_a_kill_and_pays_its_bonus_once(int stage, bool kill)
+    {
+        _map.Quest("cave", CaveStep + Step(StepType.Delay, "<DelayTime>1</DelayTime>"), bubble: false);
+        foreach (var name in Stages)
+            _map.Quest(name, NeedItems((101, 1)) + QuestMap.Actions(QuestMap.Bonus((QuestMap.Gems, 1))), type: "Side");
+        _map.Start();
+        var gems = _map.Game.Player.Coins.Value;
+        for (var i = 0; i < stage; i++)
+        {
+            HandIn(Stages[i]);
+            _map.Game.Seconds(12);
+        }
+
+        HandIn(Stages[stage]);
+        // The bonus is in flight when a popup opens: the stage's quest ends behind it.
+        _map.Game.Do(() => _map.Game.Get<IUIManager>().AddItem(_map.Game.Get<MessagePopUp.Factory>().Create(["Hello", "Ok"], []))?.Show());
+        _map.Game.Seconds(5);
+        Assert.Equal(gems + 10 * (stage + 1), _map.Game.Player.Coins.Value);
+        Assert.Equal((1, true), _map.Game.Row(Stages[stage]));
+
+        if (kill)
+            _map.Kill(_elsewhere.Path);
+        else
+            _map.Start();
+        _map.Game.Seconds(12);
+
+        Assert.Equal(gems + 10 * (stage + 1), _map.Game.Player.Coins.Value);
+        Assert.Equal(stage + 1, Cave.Stage);
+        Assert.Equal([Stages[stage + 1]], Stages.Where(Running));
+        Assert.Equal(StepType.NeedItems, _map.Quests.GetQuest(CustomUtils.NameHash.Of(Stages[stage + 1]))!.Step!.StepType);
+        Assert.True(Shown("fire_0"));
+        Assert.Equal(stage >= 3, Shown("jewel_4"));
+        Assert.Empty(_map.Errors);
+
+        // Played on, the next stage pays its own bonus and enters the one after.
+        HandIn(Stages[stage + 1]);
+        _map.Game.Seconds(12);
+        Assert.Equal(gems + 10 * (stage + 2), _map.Game.Player.Coins.Value);
+        Assert.Equal(stage + 2, Cave.Stage);
     }
 
     [Fact]
@@ -274,5 +321,9 @@ public sealed class CaveTests : IDisposable
         Assert.Equal(StepType.Tutorial, _map.Quests.GetQuest(CustomUtils.NameHash.Of("lost"))!.Step!.StepType);
     }
 
-    public void Dispose() => _map.Dispose();
+    public void Dispose()
+    {
+        _map.Dispose();
+        _elsewhere.Dispose();
+    }
 }

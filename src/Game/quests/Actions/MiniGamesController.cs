@@ -78,10 +78,20 @@ public sealed class MiniGamesController(SignalBus signalBus, IUIManager uiManage
         return map.GetAllItems().FirstOrDefault(v => v.MElementID == template.Data.Id);
     }
 
-    /// <summary>Registers what runs when the quest closes, and starts the quest; a second registration only replaces the first.</summary>
+    /// <summary>
+    /// Registers what runs when the quest closes, and starts the quest; a second registration only
+    /// replaces the first. A quest that has closed already (its end came while no map listened, or
+    /// before a kill) is never started again: its continuation runs at once.
+    /// </summary>
     public void AddMiniGameTask(TaskTreeItem item, Action continuation)
     {
         var name = item.TaskName ?? "";
+        if (questsModel.IsClosedQuest(item.TaskId))
+        {
+            _backAction.Remove(name);
+            continuation();
+            return;
+        }
         if (_backAction.ContainsKey(name))
         {
             _backAction[name] = continuation;

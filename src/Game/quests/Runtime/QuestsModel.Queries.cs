@@ -14,6 +14,9 @@ partial class QuestsModel
         return null;
     }
 
+    /// <summary>The quest does not run and its row says it has ended.</summary>
+    public bool IsClosedQuest(int questId) => !_quests.ContainsKey(questId) && _db.GetQuest(questId) is { iscomplete: true };
+
     /// <summary>The quest runs, on the map now shown.</summary>
     public bool IsActiveQuest(int questId) => GetQuest(questId) is { } quest && quest.MapName == _currentMap;
 

@@ -17,7 +17,11 @@ public partial class CaveController
 
     void EnterStage()
     {
+        var stage = _stage;
         MiniGameTask();
+        // A stage whose quest had closed already is finished by its registration, which entered the next one.
+        if (_stage != stage)
+            return;
         switch (_stage)
         {
             case 0:
