@@ -227,6 +227,8 @@ public class AppLifecycleTests
         public void LockSubstrate(bool isLock) => throw new NotSupportedException();
 
         public Task WaitEmptyUI() => throw new NotSupportedException();
+
+        public void HoldClicks(object owner, bool hold) => throw new NotSupportedException();
     }
 
     sealed class MapController(SignalBus bus, Journal journal) : BaseSceneController(bus, journal)

@@ -15,6 +15,7 @@ using MergeTalvora.UI.Merge.Buttons;
 using MergeTalvora.UI.Merge.Items;
 using Modules.Localization;
 using Modules.SNManager;
+using Modules.UIManager;
 using Modules.UIManager.Signals;
 
 namespace MergeTalvora.UI.Merge.Elements;
@@ -37,6 +38,7 @@ public sealed class BackPackMovePanel(
     Backpack backpack,
     MergeStateController boardState,
     SignalBus signalBus,
+    IUIManager uiManager,
     DragSession dragSession,
     ILocalization localization,
     MovePanelParts moveParts,
@@ -139,7 +141,7 @@ public sealed class BackPackMovePanel(
         signalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.OpenBackpack });
         signalBus.Fire(new OnOpenBackpackSignal { IsOpen = true });
         _blocking = true;
-        signalBus.Fire(new GameElementClickBlockSignal { IsEnable = false });
+        uiManager.HoldClicks(this, true);
     }
 
     public override void OnBackAction()
@@ -164,7 +166,7 @@ public sealed class BackPackMovePanel(
     {
         signalBus.Fire(new OnOpenBackpackSignal { IsOpen = false });
         _blocking = false;
-        signalBus.Fire(new GameElementClickBlockSignal { IsEnable = true });
+        uiManager.HoldClicks(this, false);
     }
 
     /// <summary>The panel fades and slides back towards its button; ends when it has.</summary>

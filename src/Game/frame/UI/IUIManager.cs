@@ -35,4 +35,10 @@ public interface IUIManager
 
     /// <summary>Completes once no view is registered on any layer.</summary>
     Task WaitEmptyUI();
+
+    /// <summary>
+    /// Holds the game's taps and next steps for an owner beside the views (an open side panel)
+    /// until it lets go; they are released only once neither a view nor any owner holds them.
+    /// </summary>
+    void HoldClicks(object owner, bool hold);
 }

@@ -30,6 +30,8 @@ public sealed partial class UIManager(SignalBus signalBus, UISubstrate.Factory s
     int _defSortOrder;
     bool _reinstallOnLoad;
     bool _clicksBlocked;
+    bool _viewBlocksClicks;
+    readonly HashSet<object> _clickHolders = [];
 
     // A scene was unloaded and no other has been bound since: views asked for now have nowhere to go.
     bool _sceneGone;
@@ -93,8 +95,8 @@ public sealed partial class UIManager(SignalBus signalBus, UISubstrate.Factory s
         _substrate = null;
         UIInfo.AddHUD(null);
         UIInfo.AddUICamera(null);
-        if (_clicksBlocked)
-            BlockClicks(false);
+        _clickHolders.Clear();
+        BlockClicks(false);
     }
 
     public IUIView? AddItem<T>(T item)
@@ -188,8 +190,28 @@ public sealed partial class UIManager(SignalBus signalBus, UISubstrate.Factory s
 
     IEnumerable<UIView> AllViews() => _itemsPool.Values.SelectMany(list => list);
 
+    public void HoldClicks(object owner, bool hold)
+    {
+        if (hold)
+            _clickHolders.Add(owner);
+        else
+            _clickHolders.Remove(owner);
+        AnnounceClickBlock();
+    }
+
     void BlockClicks(bool block)
     {
+        _viewBlocksClicks = block;
+        AnnounceClickBlock();
+    }
+
+    // Told only when it changes, so a view coming or going under no dimming layer does not free
+    // what an open side panel holds.
+    void AnnounceClickBlock()
+    {
+        var block = _viewBlocksClicks || _clickHolders.Count > 0;
+        if (block == _clicksBlocked)
+            return;
         _clicksBlocked = block;
         signalBus.Fire(new GameElementClickBlockSignal { IsEnable = !block });
     }

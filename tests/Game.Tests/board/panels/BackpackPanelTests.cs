@@ -236,6 +236,21 @@ public sealed class BackpackPanelTests
         Assert.Equal(["CloseBackpack", "open False", "taps True"], game.Heard.Select(Describe));
     }
 
+    [Theory]
+    [InlineData("Settings")]
+    [InlineData("Gems")]
+    public void A_popup_opened_and_closed_over_the_open_panel_leaves_the_board_blocked(string opener)
+    {
+        using var game = new PanelsGame(["101 ."]);
+        Open(game);
+        game.Listen<GameElementClickBlockSignal>();
+        game.Tap(opener).Seconds(1).Tap("Exit").Seconds(1);
+        Assert.DoesNotContain("taps True", game.Heard.Select(Describe));
+
+        game.Tap("Close").Seconds(1);
+        Assert.Equal("taps True", game.Heard.Select(Describe).Last());
+    }
+
     [Fact]
     public void Leaving_the_board_with_the_panel_open_lets_taps_through_again()
     {
