@@ -69,6 +69,35 @@ public sealed class FountainTests : IDisposable
     }
 
     [Fact]
+    public void A_clock_set_back_never_holds_the_fountain_longer_than_its_cooldown_on_the_map_or_after_a_restart()
+    {
+        var game = _content.Start().LoadScene("Main");
+        var fountain = Place(game);
+        game.Do(fountain.OnPointerClick);
+        game.Seconds(10);
+        game.Clock.Advance(TimeSpan.FromDays(-2));
+        game.Seconds(1.1);
+        Assert.Equal("01:00", fountain.TimerText);
+        game.Seconds(55);
+        Assert.False(fountain.IsActive);
+        game.Seconds(6);
+        Assert.True(fountain.IsActive);
+
+        game.Do(fountain.OnPointerClick);
+        game.Seconds(30);
+        game.Clock.Advance(TimeSpan.FromDays(-2));
+        game = _content.Start(game).LoadScene("Main");
+        fountain = Place(game);
+        Assert.False(fountain.IsActive);
+        Assert.Equal("01:00", fountain.TimerText);
+        game.Seconds(55);
+        Assert.False(fountain.IsActive);
+        game.Seconds(6);
+        Assert.True(fountain.IsActive);
+        game.Dispose();
+    }
+
+    [Fact]
     public void Without_its_numbers_the_fountain_keeps_its_picture_and_gives_nothing()
     {
         File.Delete(Path.Combine(_content.Content, "Resources/MapElements/Timers/FountainConfig.json"));

@@ -35,11 +35,11 @@ public sealed class PatrolTests : IDisposable
         return node.Add(new NavPointElement());
     }
 
-    NavPatrolController Animal(string name)
+    NavPatrolController Animal(string name, float minPause = 0.5f, float maxPause = 1.5f)
     {
         var node = _map.Scene.CreateNode(name);
         var agent = node.Add(new NavAgent { Surface = _surface });
-        return node.Add(new NavPatrolController(null, 0.5f, 1.5f, agent: agent));
+        return node.Add(new NavPatrolController(null, minPause, maxPause, agent: agent));
     }
 
     static Vector2 At(Component c) => new(c.Node.Position.X, c.Node.Position.Y);
@@ -145,6 +145,35 @@ public sealed class PatrolTests : IDisposable
         Watch(20, () => Assert.Equal(stayed, At(animal)));
         Assert.Equal(1, arrived);
         Assert.All(points, p => Assert.False(p.IsBusy));
+    }
+
+    [Fact]
+    public void A_directed_move_in_the_starting_pause_keeps_its_goal_taken_and_leaves_the_old_point_to_whoever_took_it()
+    {
+        var start = Point(1, 1);
+        var goal = Point(9, 1);
+        var turtle = Animal("Turtle");
+        var crab = Animal("Crab", 5, 6);
+        _map.Do(() =>
+        {
+            turtle.SetPoints([start]);
+            turtle.SetPosition(2);
+            turtle.MoveToQueePoint(goal, null);
+            crab.SetPoints([start]);
+            crab.SetPosition(2);
+        });
+        Assert.Same(start, crab.Target);
+
+        // The turtle's starting pause ends meanwhile; the crab still stands at its point.
+        Watch(
+            4,
+            () =>
+            {
+                Assert.True(goal.IsBusy, "the goal was freed while the turtle walked to it");
+                Assert.True(start.IsBusy, "the crab's point was freed under it");
+            }
+        );
+        Assert.Empty(_map.Errors);
     }
 
     [Fact]

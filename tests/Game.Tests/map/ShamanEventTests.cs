@@ -139,6 +139,30 @@ public sealed class ShamanEventTests : IDisposable
     }
 
     [Fact]
+    public void A_camera_move_cutting_into_the_glide_still_lets_the_event_play_once_the_glide_would_have_ended()
+    {
+        Start();
+        var camera = _map.Find<CameraController>();
+        Seconds(1.5);
+        Assert.True(camera.IsMoving);
+
+        // What a tap on a quest bubble does: a forced move elsewhere, which kills the glide without its arrival.
+        _map.Game.Do(() =>
+            camera.SetTarget(System.Numerics.Vector2.Zero, null, 1.5f, Engine.Animation.Ease.InOutSine, lockInputs: false, forceMove: true)
+        );
+        Seconds(0.9);
+        Assert.Equal(-1, Event.CurrentStateIndex);
+        Seconds(0.3);
+        Assert.Equal(0, Event.CurrentStateIndex);
+        Assert.True(Locked);
+
+        Seconds(30);
+        Assert.Equal((1, false), _map.Game.Row("first"));
+        Assert.Equal([false], _hud);
+        Assert.Equal([], [.. _map.Errors]);
+    }
+
+    [Fact]
     public void An_element_gone_mid_event_gives_back_the_hud_and_camera_at_once_and_a_new_visit_plays_it_again_from_the_start()
     {
         Start();

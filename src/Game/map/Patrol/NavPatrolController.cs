@@ -63,8 +63,9 @@ public sealed class NavPatrolController(SkeletonRenderer? animation, float minPa
         {
             if (_agent is not null)
                 _agent.Enabled = true;
-            if (_target is not null)
-                _target.IsBusy = false;
+            // A directed move in the pause has freed this point already and taken another.
+            if (_target == point)
+                point.IsBusy = false;
             NextPoint();
         });
     }

@@ -37,10 +37,23 @@ public sealed partial class FountainEnergyBubble(TimersRepository db, Player pla
 
     public string TimerText => _timer?.Text ?? "";
 
-    float RemainingTime =>
-        _dbTimer is { } row && _fountainConfig is { } config
-            ? TimeUtils.RemainingSecondsOfTimer(row.StartDate, config.cooldownSec, Runtime.Wall.GetUtcNow().UtcDateTime)
-            : 0;
+    float RemainingTime
+    {
+        get
+        {
+            if (_dbTimer is not { } row || _fountainConfig is not { } config)
+                return 0;
+            var now = Runtime.Wall.GetUtcNow().UtcDateTime;
+            // A clock set back puts the last tap ahead of now: the cooldown then runs from now, and
+            // the row keeps that, so the fountain never waits longer than its cooldown.
+            if (row.StartDate > now)
+            {
+                row.StartDate = now;
+                _db.UpdateTimer(row);
+            }
+            return TimeUtils.RemainingSecondsOfTimer(row.StartDate, config.cooldownSec, now);
+        }
+    }
 
     protected override void Awake() => Build();
 

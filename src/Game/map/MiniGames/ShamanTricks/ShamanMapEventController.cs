@@ -68,20 +68,20 @@ public sealed partial class ShamanMapEventController(SignalBus signalBus) : Mini
             NextState();
             return;
         }
-        camera.SetTarget(
-            new Vector2(Node.Position.X, CameraY),
-            () =>
-            {
-                if (IsDestroyed || run != _run)
-                    return;
-                LockCamera();
-                NextState();
-            },
-            CameraSeconds,
-            Ease.InOutSine,
-            lockInputs: true,
-            forceMove: true
-        );
+        var arrived = false;
+        void Arrive()
+        {
+            if (arrived || IsDestroyed || run != _run)
+                return;
+            arrived = true;
+            LockCamera();
+            NextState();
+        }
+        camera.SetTarget(new Vector2(Node.Position.X, CameraY), Arrive, CameraSeconds, Ease.InOutSine, lockInputs: true, forceMove: true);
+        // Another forced move (a bubble tap, a quest's camera tour) kills the glide without its
+        // arrival, so the event goes on once the glide would have ended as well.
+        await Node.Wait(CameraSeconds);
+        Arrive();
     }
 
     /// <summary>Moves on to the next state and plays it; after the last one the step completes.</summary>
