@@ -15,8 +15,9 @@ namespace MergeTalvora.Tests.board;
 
 /// <summary>
 /// A whole game on the board fixture's chips and one board, "Camp", whose quest "campQuest"
-/// (map "m") asks for one 503. Beside the fixture's chips: a priced chain 501-502-503 (5, 8 and
-/// 12 gems) and suds 601, what a burst bubble leaves. The game plays through its signals.
+/// (map "m") asks for one 503; a test may add side quests of the board. Beside the fixture's
+/// chips: a priced chain 501-502-503 (5, 8 and 12 gems) and suds 601, what a burst bubble
+/// leaves. The game plays through its signals.
 /// </summary>
 public sealed class BoardGame : IDisposable
 {
@@ -26,11 +27,14 @@ public sealed class BoardGame : IDisposable
     readonly BoardFixture _content;
     readonly TempFolder _data = new();
     readonly string _configs;
+    readonly (string Name, int ChipId)[] _sideQuests;
 
     /// <param name="chips">Writes more chip kinds into the fixture's content.</param>
-    public BoardGame(string[] rows, string configs = "", Action<BoardFixture>? chips = null)
+    /// <param name="sideQuests">More quests of this board, each a side quest asking for one chip, started after campQuest.</param>
+    public BoardGame(string[] rows, string configs = "", Action<BoardFixture>? chips = null, (string Name, int ChipId)[]? sideQuests = null)
     {
         _configs = configs;
+        _sideQuests = sideQuests ?? [];
         _content = new BoardFixture(load: false);
         chips?.Invoke(_content);
         _content.WriteChip("Gem_1", 501, next: 502, extra: Price(5));
@@ -38,19 +42,26 @@ public sealed class BoardGame : IDisposable
         _content.WriteChip("Gem_3", 503, prev: 502, extra: Price(12));
         _content.WriteChip("Suds", 601);
         WriteBoard(BoardName, rows);
-        _content.Run.Write("Resources/TaskTree.json", $$"""{"Tasks":[{"TaskName":"{{QuestName}}"}]}""");
+        _content.Run.Write("Resources/TaskTree.json", $$"""{"Tasks":[{{string.Join(",", QuestNames.Select(n => $$"""{"TaskName":"{{n}}"}"""))}}]}""");
+        WriteQuest(QuestName, "Main", 503);
+        foreach (var (name, chipId) in _sideQuests)
+            WriteQuest(name, "Side", chipId);
+        Game = Start(TestGame.Start(_data.Path, resources: Resources, contentRoot: _content.Run.Content));
+    }
+
+    IEnumerable<string> QuestNames => [QuestName, .. _sideQuests.Select(q => q.Name)];
+
+    void WriteQuest(string name, string type, int chipId) =>
         _content.Run.Write(
-            $"Resources/Tasks/{QuestName}.xml",
+            $"Resources/Tasks/{name}.xml",
             $"""
-            <TSData><TaskId>{NameHash.Of(QuestName)}</TaskId><QuestType>Main</QuestType><TaskName>{QuestName}</TaskName>
+            <TSData><TaskId>{NameHash.Of(name)}</TaskId><QuestType>{type}</QuestType><TaskName>{name}</TaskName>
             <BoardName>{BoardName}</BoardName><MapName>m</MapName>
             <TaskStep><TSStep><StepType>NeedItems</StepType><InfMergeItems>
-            <TSGameMergeInfo><Id>503</Id><ItemCount>1</ItemCount></TSGameMergeInfo>
+            <TSGameMergeInfo><Id>{chipId}</Id><ItemCount>1</ItemCount></TSGameMergeInfo>
             </InfMergeItems></TSStep></TaskStep></TSData>
             """
         );
-        Game = Start(TestGame.Start(_data.Path, resources: Resources, contentRoot: _content.Run.Content));
-    }
 
     public TestGame Game { get; private set; }
 
@@ -71,8 +82,8 @@ public sealed class BoardGame : IDisposable
 
     void WriteBoard(string name, string[] rows) => _content.Run.Write($"Resources/MergeLevels/{name}.xml", BoardFixture.LayoutXml(rows));
 
-    /// <summary>Loads the chips, runs the quest on its map and opens its board, as the map would.</summary>
-    static TestGame Start(TestGame game)
+    /// <summary>Loads the chips, runs the quests on their map and opens their board, as the map would.</summary>
+    TestGame Start(TestGame game)
     {
         var load = game.Runtime.MainThread.Run(async () =>
         {
@@ -85,8 +96,9 @@ public sealed class BoardGame : IDisposable
         {
             var quests = game.Get<QuestsModel>();
             quests.CurrentMap = "m";
-            if (quests.GetQuest(NameHash.Of(QuestName), suppressWarning: true) is null)
-                quests.StartQuest(new TaskTreeItem(QuestName));
+            foreach (var name in QuestNames)
+                if (quests.GetQuest(NameHash.Of(name), suppressWarning: true) is null)
+                    quests.StartQuest(new TaskTreeItem(name));
             game.Get<MergeContext>().InitCurrentTask(NameHash.Of(QuestName));
             game.Bus.Fire(new OnRequestBoardLoadSignal { Level = BoardName });
         });

@@ -16,9 +16,9 @@ namespace MergeTalvora.Tests.board;
 /// </summary>
 public sealed class PanelsGame : IDisposable
 {
-    public PanelsGame(string[] rows, string configs = "", Action<BoardFixture>? chips = null)
+    public PanelsGame(string[] rows, string configs = "", Action<BoardFixture>? chips = null, (string Name, int ChipId)[]? sideQuests = null)
     {
-        Board = new BoardGame(rows, configs, chips);
+        Board = new BoardGame(rows, configs, chips, sideQuests);
         Register();
         Enter();
     }

@@ -112,6 +112,8 @@ public sealed class TaskMenuButton(
         _currentTaskPanel.Node.Destroy();
         _currentTaskPanel = null;
         _taskId = 0;
+        // Another quest of the board may have all its chips as well: it takes the panel.
+        InitCompletedQuest();
     }
 
     public void EnableTaskPanelWithCompletedTask(bool enable) => _currentTaskPanel?.Node.SetActive(enable);

@@ -54,10 +54,15 @@ public sealed class TaskMovePanel(
     TaskMenuButton? _button;
     Vector2 _maxSizeDelta;
     float _header;
-    bool _isTaskComplete;
     IDisposable? _replaceWatch;
 
     public IReadOnlyList<MergeTaskPanelItem> TaskPanels => _taskPanels;
+
+    /// <summary>
+    /// The list's only entry has all its chips, or the list is empty: the quest button's "Quest
+    /// completed!" panel stands in for the list, which then does not open. Two or more entries do.
+    /// </summary>
+    bool IsTaskComplete => _taskPanels.Count < 2 && _taskPanels.All(p => p.IsTaskComplete);
 
     protected override void Awake() => _scrollSnap = Node.GetInChildren<ScrollView>(includeInactive: true);
 
@@ -80,21 +85,16 @@ public sealed class TaskMovePanel(
     public void AddTasks()
     {
         var done = localization.Get(DoneKey);
-        var last = 0;
         foreach (var (questId, chips) in questChips.TaskTargetItems.Pairs.ToList())
         {
             if (!mergeContext.IsAvailableQuest(questId))
                 continue;
             AddTask(questId, chips, done);
-            last = questId;
         }
         SortTasks();
         _scrollSnap?.ScrollToTopAsync();
         ResizeScrollObject();
-        // With no quest of this board, there is nothing to collect: the one quest counts as complete.
-        _isTaskComplete = questChips.TaskTargetItems.Count == 1 && (last == 0 || questChips.IsQuestChipsCollected(last));
-        if (questChips.TaskTargetItems.Count > 0 && !_isTaskComplete)
-            OnMenuAction();
+        OnMenuAction();
     }
 
     public void AddTask(int questId, TSGameMergeInfo[] chips, string localizedText)
@@ -177,7 +177,7 @@ public sealed class TaskMovePanel(
 
     public override void OnMenuAction()
     {
-        if (questChips.TaskTargetItems.Count == 0 || _isTaskComplete)
+        if (questChips.TaskTargetItems.Count == 0 || IsTaskComplete)
             return;
         base.OnMenuAction();
         _button?.Node.SetActive(false);
@@ -194,8 +194,7 @@ public sealed class TaskMovePanel(
 
     public void OnCompleteTask(OnCompleteTaskItemsSignal e)
     {
-        _isTaskComplete = e.IsComplete;
-        if (_isTaskComplete && _taskPanels.Count < 2)
+        if (e.IsComplete && _taskPanels.Count < 2)
             OnBackAction();
     }
 

@@ -6,16 +6,12 @@ using MergeTalvora.Engine.Rendering;
 using MergeTalvora.Engine.Scenes;
 using MergeTalvora.Engine.Ui;
 using MergeTalvora.GameTaskSystem.Data;
-using MergeTalvora.Merge.Data;
 using MergeTalvora.Merge.View;
 using Modules.Debugger;
 using Modules.Localization;
 using Modules.UIManager;
 
 namespace MergeTalvora.UI.PopUps;
-
-/// <summary>Opens the merge chain of a chip: the popup the board shows for it.</summary>
-public delegate UIView? ChipInformer(MElementData chip);
 
 /// <summary>A button's face when up and when pressed.</summary>
 public sealed record ButtonSprites(Sprite? normalStateSprite, Sprite? pressedStateSprite);
@@ -25,14 +21,18 @@ public sealed record ButtonSprites(Sprite? normalStateSprite, Sprite? pressedSta
 /// "Play" goes to the quest's board while chips are missing, "ToComplete" hands them in. A tap on
 /// a chip shows its merge chain. Every close is reported, whichever button closed it.
 /// </summary>
-public sealed partial class QuestPopup(SignalBus signalBus, IUIManager uiManager, ILocalization localization, ChipInformer? mergeChainFactory = null)
-    : BasePopUp(signalBus, uiManager)
+public sealed partial class QuestPopup(
+    SignalBus signalBus,
+    IUIManager uiManager,
+    ILocalization localization,
+    MergeChainPopUp.Factory mergeChainFactory
+) : BasePopUp(signalBus, uiManager)
 {
     public const string CompleteKey = "ToComplete";
     public const string PlayKey = "Play";
 
     readonly ILocalization _localization = localization;
-    readonly ChipInformer? _mergeChainFactory = mergeChainFactory;
+    readonly MergeChainPopUp.Factory _mergeChainFactory = mergeChainFactory;
     readonly List<CollectItem> _collectItems = [];
     readonly List<RewardItem> _rewardItems = [];
     ChipsLoader? _loader;
@@ -104,8 +104,7 @@ public sealed partial class QuestPopup(SignalBus signalBus, IUIManager uiManager
         if (template is null)
             return;
         SignalBus.Fire(new AnalyticButtonClickSignal { ButtonType = SpecialButtonType.QuestPopUpInformer, EventNamePart = template.Chip.Name });
-        if (_mergeChainFactory?.Invoke(template.Chip) is { } chain)
-            UIManager.AddItem(chain)?.Show();
+        UIManager.AddItem(_mergeChainFactory.Create(template.Chip))?.Show();
     }
 
     public override void Destroy(bool quick, bool onHideComplete)

@@ -11,13 +11,17 @@ using Modules.UIManager;
 
 namespace MergeTalvora.Tests.board.panels;
 
-/// <summary>The board's quest list and quest button, the quest's chips popup and the board skins; the board's quest asks for one 503.</summary>
+/// <summary>The board's quest list and quest button, the quest's chips popup and the board skins; the board's quest asks for one 503, a side quest for one chip.</summary>
 public sealed class QuestPanelsTests
 {
     static int QuestId => NameHash.Of(BoardGame.QuestName);
 
     static string Count(MergeTalvora.Engine.Scenes.Node panel) =>
         panel.GetAllInChildren<MergeTalvora.UI.CommonElements.Items.TaskItemRenderer>(true).Single().CountText;
+
+    // Closed, the list lies off the screen's left edge.
+    static bool ListOpen(PanelsGame game) =>
+        game.Node("QuestList") is { ActiveInHierarchy: true, Position.X: >= 0 } list && list.Get<CanvasGroup>()!.Alpha > 0;
 
     [Fact]
     public void A_quest_with_all_its_chips_shows_the_completed_panel_which_leads_to_the_map()
@@ -66,6 +70,52 @@ public sealed class QuestPanelsTests
         Assert.True(game.Shown("QuestCompleted"));
         // Closed, the list lies off the screen's left edge.
         Assert.True(game.Node("QuestList").Position.X < 0);
+    }
+
+    [Fact]
+    public void With_two_quests_one_finished_the_list_stays_open_with_it_on_top_and_the_quest_button_opens_it_again_once_closed()
+    {
+        using var game = new PanelsGame(["102 102 101 ."], sideQuests: [("sideQuest", 103)]);
+        game.Seconds(1);
+        var list = game.Find<TaskMovePanel>();
+        Assert.Equal([BoardGame.QuestName, "sideQuest"], list.TaskPanels.Select(p => p.Quest!.TaskName));
+
+        game.Board.Move(0, 0, 1, 0);
+        game.Seconds(1);
+        Assert.Equal(103, game.Top(1, 0)?.Id);
+        Assert.Equal(["sideQuest", BoardGame.QuestName], list.TaskPanels.Select(p => p.Quest!.TaskName));
+        Assert.True(ListOpen(game));
+
+        game.Tap("Back").Seconds(1);
+        Assert.False(ListOpen(game));
+        game.Tap("QuestButton").Seconds(1);
+        Assert.True(ListOpen(game));
+        // The unfinished quest's chips are within reach again.
+        var unfinished = list.TaskPanels[1].Node.FindDeep("TaskItem")!;
+        game.Game.Driver.Tap(MergeTalvora.Engine.Input.Targets.PixelOf(game.Game.Runtime, unfinished)!.Value);
+        game.Seconds(0.5);
+        Assert.NotNull(game.Find<MergeChainPopUp>());
+    }
+
+    [Fact]
+    public void When_the_finished_quest_on_the_button_falls_back_another_finished_quest_takes_its_place()
+    {
+        using var game = new PanelsGame(["101 101 502 502"], sideQuests: [("sideQuest", 101)]);
+        game.Seconds(1).Tap("Back").Seconds(1);
+        var button = game.Find<TaskMenuButton>();
+        Assert.Equal("sideQuest", button.CurrentTaskPanel?.Quest?.TaskName);
+
+        // The main quest finishes too, while the button already carries a panel.
+        game.Board.Move(2, 0, 3, 0);
+        game.Seconds(1);
+        Assert.Equal("sideQuest", button.CurrentTaskPanel?.Quest?.TaskName);
+
+        game.Board.Move(0, 0, 1, 0);
+        game.Seconds(1);
+        Assert.Equal(102, game.Top(1, 0)?.Id);
+        Assert.Equal(BoardGame.QuestName, button.CurrentTaskPanel?.Quest?.TaskName);
+        Assert.True(game.Shown("QuestCompleted"));
+        Assert.Equal("1/1", Count(game.Node("QuestCompleted")));
     }
 
     [Fact]

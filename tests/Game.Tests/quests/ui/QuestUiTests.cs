@@ -84,6 +84,25 @@ public sealed class QuestUiTests : IDisposable
     }
 
     [Fact]
+    public void A_tap_on_a_required_chip_of_the_popup_opens_that_chips_merge_chain_over_it()
+    {
+        _map.Quest("first", NeedItems((101, 3)));
+        _map.BoardLayout("101 .");
+        Start();
+        _map.Tap("TaskBubble").Game.Seconds(0.5);
+        Assert.Equal(["1/3"], _map.View<QuestPopup>()!.CollectItems.Select(i => i.CountText));
+
+        _map.Tap("CollectItem").Game.Seconds(0.5);
+        var chain = _map.View<MergeChainPopUp>();
+        Assert.NotNull(chain);
+        // The tapped chip is the first of its chain, and marked as the chosen one.
+        Assert.True(chain.Node.GetAllInChildren<MergeChainChipCell>(includeInactive: true)[0].SelectedSubstrate.ActiveSelf);
+        Assert.NotNull(_map.View<QuestPopup>());
+        Assert.Contains(SpecialButtonType.QuestPopUpInformer, _clicks);
+        Assert.Empty(_map.Errors);
+    }
+
+    [Fact]
     public void A_quest_waiting_for_its_hand_in_opens_its_popup_as_its_bubble_shows_the_pop_plays_once_a_run_and_a_quest_without_bubble_gets_none()
     {
         _map.Quest("first", StartQuests("quiet") + NeedItems((101, 1)));
