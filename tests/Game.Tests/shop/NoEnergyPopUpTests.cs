@@ -107,7 +107,7 @@ public sealed class NoEnergyPopUpTests : IDisposable
     }
 
     [Fact]
-    public void Too_few_gems_change_nothing_unlock_the_cards_and_open_the_shop_on_its_gems_tab()
+    public void Too_few_gems_change_nothing_unlock_the_cards_and_open_the_shop_on_its_gems_tab_over_the_popup()
     {
         Show();
         _bonus.Game.Do(() => _bonus.Player.CoinsUpdate(10 - _bonus.Player.Coins.Value));
@@ -119,6 +119,17 @@ public sealed class NoEnergyPopUpTests : IDisposable
         Assert.True(_popup.Cards[1].buyButton!.Interactable);
         Assert.Equal(ShopTab.Gems, Shop!.Tab);
         Assert.Equal(AnalyticNoEnergySignal.NoEnergyStatus.BuyGemShop, Reports.Last());
+
+        // The shop lies over the popup and takes the taps; once it closes the popup has them again.
+        var runtime = _bonus.Game.Runtime;
+        Assert.True(Shop.SortOrder > _popup.SortOrder);
+        Assert.All(Shop.Cards, card => Assert.True(Engine.Input.Targets.IsTappable(runtime, card.buyButton!.Node)));
+        Assert.False(Engine.Input.Targets.IsTappable(runtime, _popup.Cards[1].buyButton!.Node));
+        var shop = Shop;
+        _bonus.Tap("Exit").Seconds(1);
+        Assert.True(shop.IsGone);
+        Assert.True(Open);
+        Assert.True(Engine.Input.Targets.IsTappable(runtime, _popup.Cards[1].buyButton!.Node));
     }
 
     [Fact]

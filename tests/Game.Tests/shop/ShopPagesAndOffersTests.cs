@@ -10,6 +10,9 @@ sealed class RunningOffers : ISpecialOffersManager
     public List<CardInfo> Running { get; } = [];
     public List<string> Ended { get; } = [];
 
+    /// <summary>Where an ended offer is announced.</summary>
+    public GameCore.Signals.SignalBus? Bus { get; set; }
+
     public List<CardInfo> GetTriggeredOffers() => [.. Running];
 
     public void ExpireOffer(CardInfo card)
@@ -17,6 +20,7 @@ sealed class RunningOffers : ISpecialOffersManager
         Ended.Add(card.SpecialOfferSettings.Name);
         card.SpecialOfferSettings.Expired = true;
         Running.Remove(card);
+        Bus?.Fire(new OnOfferExpiredSignal { Offer = card });
     }
 }
 
@@ -37,6 +41,7 @@ public sealed class ShopPagesAndOffersTests : IDisposable
         if (gemCards is not null)
             _content.Mend("Assets/Shop/GemsShop.json", $$"""{ "CardInfos": [{{gemCards}}] }""");
         _shop = new ShopGame(_content.Root, c => c.BindInstance<ISpecialOffersManager>(_offers));
+        _offers.Bus = _shop.Game.Bus;
         return _shop;
     }
 
@@ -170,6 +175,35 @@ public sealed class ShopPagesAndOffersTests : IDisposable
             shop.Ui.Back();
         shop.Seconds(3);
         Assert.Equal(["LowEnergyOffer"], _offers.Ended);
+        Assert.Empty(shop.Errors);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_offer_that_ends_while_the_offers_tab_shows_leaves_it_and_cannot_be_bought_again(bool bought)
+    {
+        var shop = Start();
+        var offers = LoadOffers(shop);
+        _offers.Running.AddRange([offers[1], offers[2]]);
+        shop.Open(ShopTab.Items);
+        var ending = shop.Shop!.Cards[0].buyButton!.Node;
+        if (bought)
+            shop.Tap("Buy0").Seconds(3).Tap("Ok").Seconds(0.5);
+        else
+        {
+            // Its time runs out.
+            shop.Game.Do(() => _offers.ExpireOffer(offers[1]));
+            shop.Seconds(0.5);
+        }
+        var gems = shop.Gems;
+
+        Assert.Equal(["LowEnergyOffer"], _offers.Ended);
+        Assert.Equal(["ExplorerOffer"], shop.Shop.Cards.Select(c => c.CardInfo.SpecialOfferSettings.Name));
+        Assert.False(MergeTalvora.Engine.Input.Targets.IsTappable(shop.Game.Runtime, ending));
+        Assert.True(shop.Shop.Cards[0].buyButton!.Interactable);
+        Assert.Equal(1, shop.Shop.PageCount);
+        Assert.Equal(gems, shop.Gems);
         Assert.Empty(shop.Errors);
     }
 }

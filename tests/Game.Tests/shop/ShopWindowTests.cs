@@ -186,6 +186,11 @@ public sealed class ShopWindowTests : IDisposable
             _shop.Game.Runtime.Scenes.Active!.FindComponents<ShopCard>().Where(card => !card.IsDestroyed),
             card => Assert.True(card.CardInfo.Location.HasFlag(CardLocation.EnergyShop))
         );
+        // No page of the first tab is left in front of the energy tab's, nor a dot for one.
+        Assert.Equal(2, shop.PageCount);
+        Assert.Same(shop.Cards[0].Node.Parent, shop.Node.FindDeep("Pages")!.FindDeep("Page"));
+        Assert.True(_shop.Shows("Dot1"));
+        Assert.False(_shop.Shows("Dot2"));
     }
 
     [Fact]

@@ -201,6 +201,48 @@ public sealed class SpecialOfferTests : IDisposable
     }
 
     [Fact]
+    public void An_offer_bought_in_the_shop_while_its_popup_waited_opens_no_popup_and_leaves_no_icon()
+    {
+        Start(Offer("Noon", "Date", 600));
+        _bonus.MapStart();
+        // The shop is up when the offer becomes ready, so its popup waits.
+        _bonus.Game.Do(() =>
+            _bonus.Game.Get<Modules.UIManager.IUIManager>().AddItem(_bonus.Game.Get<ShopPopUp.Factory>().Create(ShopTab.Gems, null))?.Show()
+        );
+        _bonus.Seconds(1.5);
+        Assert.Equal(["Noon"], Running);
+        Assert.Null(Popup);
+        var gems = _bonus.Player.Coins.Value;
+
+        _bonus.Tap("ItemsTab").Seconds(0.5).Tap("Buy0").Seconds(4);
+        Assert.Equal(gems - 10, _bonus.Player.Coins.Value);
+        Assert.Empty(Running);
+        Assert.Empty(Column.Icons);
+
+        _bonus.Tap("Exit").Seconds(2);
+        Assert.Null(Popup);
+        Assert.Empty(Column.Icons);
+    }
+
+    [Fact]
+    public void An_offer_that_ran_out_behind_its_open_popup_gets_no_icon_back_when_the_popup_closes()
+    {
+        // Both are ready at one check: the second one's icon comes while the first one's popup is open.
+        Start(Dawn, Offer("Noon", "Date", 600)).Map();
+        Assert.Equal("Dawn", Popup!.Offer.GetSpecialOfferName());
+        _bonus.Move(TimeSpan.FromSeconds(61));
+        Check();
+        Assert.Equal(["Noon"], Running);
+        Assert.Equal(["Noon"], Column.Icons.Select(icon => icon.Name));
+
+        // A popup still showing the ended offer is closed by the player.
+        if (Popup is { Offer: var offer } && offer.GetSpecialOfferName() == "Dawn")
+            _bonus.Tap("Exit").Seconds(1.5);
+        Assert.DoesNotContain(Column.Icons, icon => icon.Name == "Dawn");
+        Assert.Equal(["Noon"], Running);
+    }
+
+    [Fact]
     public void Too_few_gems_change_nothing_and_unlock_the_popup()
     {
         Start(ByStep);

@@ -143,7 +143,8 @@ public sealed partial class NoEnergyPopUp(
             {
                 Report(AnalyticNoEnergySignal.NoEnergyStatus.BuyGemShop, info);
                 LockView(false);
-                _uiManager.AddItem(shopPopUpFactory.Create(ShopTab.Gems, _rewardsEffect))?.Show();
+                // This popup lies on the over-all layer, so the shop has to as well to open over it.
+                _uiManager.AddItem(shopPopUpFactory.Create(ShopTab.Gems, _rewardsEffect).OverPopups())?.Show();
             })
             .SetOnTutorialComplete((_, position) => LaunchRewardsAndClosePopup(position));
 

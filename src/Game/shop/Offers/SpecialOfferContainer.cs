@@ -61,7 +61,8 @@ public sealed partial class SpecialOfferContainer(
     {
         ShowIcon(card);
         await uiManager.WaitEmptyUI();
-        if (IsDestroyed)
+        // Bought or run out while the screen was busy: nothing is left to show.
+        if (IsDestroyed || !IsRunning(card))
             return;
         var shown = ShownOffersPopup;
         if (!shown.Contains(card.GetSpecialOfferName()) && (!onStart || shown.Count == 0))
@@ -98,12 +99,23 @@ public sealed partial class SpecialOfferContainer(
     {
         // Looked up when needed: an offer can be ready before the scene has started.
         _rewardsEffect ??= Node.Scene?.FindComponent<RewardsEffect>();
-        var popup = specialOfferPopupFactory.Create(card, _rewardsEffect, ShowIcon);
+        var popup = specialOfferPopupFactory.Create(card, _rewardsEffect, PopupClosed);
         _specialOfferPopup = uiManager.AddItem(popup);
         _specialOfferPopup?.Show();
         _itemInPopup = card.GetSpecialOfferName();
         ShownOffersPopup.Add(_itemInPopup);
     }
+
+    // A popup closed after its offer ended must not bring the icon back.
+    void PopupClosed(CardInfo card)
+    {
+        _itemInPopup = "";
+        if (IsRunning(card))
+            ShowIcon(card);
+    }
+
+    bool IsRunning(CardInfo card) =>
+        offersManager.GetTriggeredOffers().Exists(running => running.GetSpecialOfferName() == card.GetSpecialOfferName());
 
     void OnOfferExpired(OnOfferExpiredSignal signal)
     {

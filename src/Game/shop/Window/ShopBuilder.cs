@@ -8,7 +8,11 @@ using Modules.Localization;
 
 namespace MergeTalvora.Shop;
 
-/// <summary>Lays one tab's cards out on pages of twelve slots; a new page starts whenever the slots used reach a multiple of twelve.</summary>
+/// <summary>
+/// Lays one tab's cards out on pages of twelve slots; a new page starts whenever the slots used
+/// reach a multiple of twelve. A build the window no longer wants stops at its next step, its pages
+/// having gone with the tab it was for.
+/// </summary>
 public sealed class ShopBuilder(
     IReadOnlyList<CardInfo> cardInfos,
     SignalBus signalBus,
@@ -31,10 +35,14 @@ public sealed class ShopBuilder(
         var cards = new List<ShopCard>();
         foreach (var info in cardInfos)
         {
+            if (!window.Builds(this))
+                break;
             if (info.IsSpecialOffer && info.SpecialOfferSettings.Expired)
                 continue;
             page ??= CreatePage();
             var template = await ShopUtils.GetCardPrefab(info);
+            if (!window.Builds(this))
+                break;
             var card = template();
             page.Add(card.Node);
             try

@@ -46,6 +46,7 @@ public sealed partial class ShopPopUp(
     RewardsEffect? _rewardsEffect;
     List<ShopCard> _shopCards = [];
     int _build;
+    ShopBuilder? _builder;
 
     public ShopTab Tab => _shopTab;
     public IReadOnlyList<ShopCard> Cards => _shopCards;
@@ -58,6 +59,7 @@ public sealed partial class ShopPopUp(
         EnableShopTab(shopTab).Forget(MergeTalvora.Engine.Runtime.Current!.Log, "Building the shop's " + shopTab + " tab");
         _exitButton.Clicked += OnExit;
         _signalBus.Subscribe<PurchaseResultMessageCommand>(OnShowMessageCommand);
+        _signalBus.Subscribe<OnOfferExpiredSignal>(OnOfferExpired);
         _messagePopupComplete.Node.SetActive(false);
         _messagePopupFailed.Node.SetActive(false);
     }
@@ -68,6 +70,16 @@ public sealed partial class ShopPopUp(
         _gemsTab.ValueChanged += OnGemsTab;
         _energyTab.ValueChanged += OnEnergyTab;
         _itemsTab.ValueChanged += OnItemsTab;
+    }
+
+    /// <summary>
+    /// Puts the window on the over-all layer, above the popups already there, for an opener that
+    /// lies on that layer and stays open under it. Asked before the window is added to the UI manager.
+    /// </summary>
+    public ShopPopUp OverPopups()
+    {
+        PositionType = UIPositionType.OverAll;
+        return this;
     }
 
     void OnGemsTab(bool isOn) => TrySwitchTab(ShopTab.Gems, isOn);
@@ -101,10 +113,24 @@ public sealed partial class ShopPopUp(
 
     void OnShowMessageCommand(PurchaseResultMessageCommand e) => ShowShopMessage(e.Message, e.Result, e.CardInfo);
 
+    /// <summary>An offer that ended, bought or run out, leaves the tab: the tab is built again without it.</summary>
+    void OnOfferExpired(OnOfferExpiredSignal signal)
+    {
+        if (IsGone || signal.Offer is not { } offer)
+            return;
+        var name = offer.GetSpecialOfferName();
+        if (_builder is not null || _shopCards.Exists(card => card.CardInfo.IsSpecialOffer && card.CardInfo.GetSpecialOfferName() == name))
+            EnableShopTab(_shopTab).Forget(Runtime.Log, "Building the shop's " + _shopTab + " tab");
+    }
+
+    /// <summary>Whether a builder still builds the tab shown; one left behind by a later build makes nothing more.</summary>
+    internal bool Builds(ShopBuilder builder) => builder == _builder && !IsGone;
+
     /// <summary>Builds a tab anew; when a later tab is asked for meanwhile, the later one is shown.</summary>
     async Task EnableShopTab(ShopTab tab)
     {
         var build = ++_build;
+        _builder = null;
         _shopTab = tab;
         Clear();
         var toggle = tab switch
@@ -132,6 +158,7 @@ public sealed partial class ShopPopUp(
             this,
             settingsHandler
         );
+        _builder = builder;
         var built = await builder.Build();
         if (build != _build || IsGone)
         {
@@ -139,6 +166,7 @@ public sealed partial class ShopPopUp(
                 card.Node.Destroy();
             return;
         }
+        _builder = null;
         _shopCards = built;
         _empty.SetActive(built.Count == 0);
         var pages = PageCount;
@@ -227,6 +255,7 @@ public sealed partial class ShopPopUp(
     protected override void OnDestroy()
     {
         _signalBus.TryUnsubscribe<PurchaseResultMessageCommand>(OnShowMessageCommand);
+        _signalBus.TryUnsubscribe<OnOfferExpiredSignal>(OnOfferExpired);
         base.OnDestroy();
     }
 
