@@ -198,7 +198,7 @@ public class AppLifecycleTests
         Assert.Equal(3, heard);
     }
 
-    static int ClosedPort()
+    internal static int ClosedPort()
     {
         using var probe = new TcpListener(IPAddress.Loopback, 0);
         probe.Start();

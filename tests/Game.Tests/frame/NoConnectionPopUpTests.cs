@@ -29,6 +29,25 @@ public class NoConnectionPopUpTests
     }
 
     [Fact]
+    public void A_double_tap_on_retry_probes_once()
+    {
+        using var boot = new BootGame().Until(GameScenes.Main).PastDialogs();
+        var failing = new AppModel(
+            boot.Game.Bus,
+            boot.Runtime,
+            new ConnectionSettings { ProbeAddress = $"http://127.0.0.1:{AppLifecycleTests.ClosedPort()}/" }
+        );
+        var probes = 0;
+        boot.Game.Bus.Subscribe<OnNoConnectionSignal>(_ => probes++);
+        boot.Game.Do(() => boot.Game.Get<Modules.UIManager.IUIManager>().AddItem(boot.Game.Get<NoConnectionPopUp.Factory>().Create(failing))?.Show());
+        boot.Seconds(1);
+
+        boot.Tap("TryAgain").Tap("TryAgain").Seconds(3);
+        Assert.Equal(1, probes);
+        failing.Dispose();
+    }
+
+    [Fact]
     public void A_disabled_connection_controller_stays_deaf_when_enabled_again()
     {
         using var boot = new BootGame().Until(GameScenes.Main).PastDialogs();

@@ -225,7 +225,7 @@ public sealed class SpecialOfferTests : IDisposable
     }
 
     [Fact]
-    public void An_offer_that_ran_out_behind_its_open_popup_gets_no_icon_back_when_the_popup_closes()
+    public void An_offer_that_runs_out_behind_its_open_popup_closes_the_popup_and_gets_no_icon_back()
     {
         // Both are ready at one check: the second one's icon comes while the first one's popup is open.
         Start(Dawn, Offer("Noon", "Date", 600)).Map();
@@ -235,9 +235,8 @@ public sealed class SpecialOfferTests : IDisposable
         Assert.Equal(["Noon"], Running);
         Assert.Equal(["Noon"], Column.Icons.Select(icon => icon.Name));
 
-        // A popup still showing the ended offer is closed by the player.
-        if (Popup is { Offer: var offer } && offer.GetSpecialOfferName() == "Dawn")
-            _bonus.Tap("Exit").Seconds(1.5);
+        _bonus.Seconds(1.5);
+        Assert.False(Popup is { Offer: var offer } && offer.GetSpecialOfferName() == "Dawn");
         Assert.DoesNotContain(Column.Icons, icon => icon.Name == "Dawn");
         Assert.Equal(["Noon"], Running);
     }

@@ -28,6 +28,7 @@ public sealed partial class NoConnectionPopUp(SignalBus signalBus, IUIManager ui
     Button _closeButton = null!;
     Button _tryAgainButton = null!;
     AppModel? _appModel;
+    bool _closing;
 
     public void Initialize(AppModel appModel)
     {
@@ -50,13 +51,24 @@ public sealed partial class NoConnectionPopUp(SignalBus signalBus, IUIManager ui
         {
             return;
         }
-        _closeButton.Clicked += () => UIManager.DestroyItem(this, quick: false, onHideComplete: true);
+        _closeButton.Clicked += () => CloseOnce();
         _tryAgainButton.Clicked += TryAgain;
+    }
+
+    // The buttons stay live while the popup fades: only the first tap on either acts.
+    bool CloseOnce()
+    {
+        if (_closing)
+            return false;
+        _closing = true;
+        UIManager.DestroyItem(this, quick: false, onHideComplete: true);
+        return true;
     }
 
     void TryAgain()
     {
-        UIManager.DestroyItem(this, quick: false, onHideComplete: true);
+        if (!CloseOnce())
+            return;
         // The probe belongs to the run: the popup is gone by the time it is due.
         var model = _appModel;
         var runtime = Runtime;

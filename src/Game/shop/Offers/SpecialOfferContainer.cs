@@ -71,7 +71,6 @@ public sealed partial class SpecialOfferContainer(
 
     public void ShowIcon(CardInfo card)
     {
-        _itemInPopup = "";
         if (IsDestroyed || Node.IsDestroyed)
             return;
         var name = card.GetSpecialOfferName();
