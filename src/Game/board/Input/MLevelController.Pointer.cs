@@ -172,7 +172,8 @@ partial class MLevelController
         if (_chipOverChipPS is not { } highlight || _level is null)
             return;
         var target = _level.GetChip(cell, ChipLayer.Default, ChipLayer.OverCover);
-        if (target?.GetView() is { IsDestroyed: false } view && _level.CheckMerge(dragSession.Chip, cell))
+        // The chip on hold is out of sight, and a chip dragged in ends the hold before it lands.
+        if (target?.GetView() is { IsDestroyed: false } view && !ReferenceEquals(target, _onHold) && _level.CheckMerge(dragSession.Chip, cell))
         {
             var here = highlight.Node.Position;
             var there = view.Node.Position;

@@ -214,6 +214,24 @@ public class BoardInputTests
     }
 
     [Fact]
+    public void A_reward_dragged_over_the_hidden_chip_on_hold_shows_no_merge_glow_there()
+    {
+        using var screen = new BoardScreen("101 101 .", ". . .");
+        var onHold = screen.Top(0, 0)!;
+        screen.Game.Do(() => screen.Game.Bus.Fire(new OnMoveChipToTrashSignal { Chip = onHold }));
+        screen.Step();
+        var drag = screen.Game.Get<DragSession>();
+        var reward = screen.Level.CloneChip(101);
+        screen.Game.Do(() => drag.InitSource(new DragSessionSource { Location = DragSessionLocation.RewardsStack, Chip = reward }));
+
+        screen.MoveTo(screen.Cell(1, 0)).Step();
+        Assert.True(screen.Input.Highlight!.active);
+        screen.MoveTo(screen.Cell(0, 0)).Step();
+        Assert.False(screen.Input.Highlight.active);
+        screen.Game.Do(drag.Reset);
+    }
+
+    [Fact]
     public void A_reward_dragged_over_the_board_learns_the_cell_it_may_land_on()
     {
         using var screen = new BoardScreen("101 301 .", ". . .");
