@@ -74,7 +74,8 @@ public sealed class QuestChipsModel
     void TakeChips(Quest quest, TSGameMergeInfo[] items)
     {
         var row = _boardRepository.GetBoard(quest.BoardId);
-        var chips = row?.GetData<MElementData>();
+        // A copy: the cached list may be the one a board save is writing out on a worker.
+        var chips = row?.GetData<MElementData>() is { } stored ? new List<MElementData>(stored) : null;
         if (row is null || chips is not { Count: > 0 })
         {
             GDebug.LogError(
