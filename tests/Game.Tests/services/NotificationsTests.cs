@@ -114,7 +114,7 @@ public sealed class NotificationsTests : IDisposable
             .Kind(101, "Tool_1")
             .Kind(2001, "Generator", ChipType.Generator, components: [new CountdownTimer { CountdownSeconds = 60 }, Groups()])
             .Kind(2002, "Drill", ChipType.Generator, components: [new CountdownTimer { CountdownSeconds = 60 }, Groups()])
-            .Open("Camp", "2001 2002 .");
+            .Open("Camp", "2001 2002 2001");
         _game = board.Game;
         void CoolDown(int x, int minutes) =>
             board.Game.Do(() =>
@@ -125,6 +125,8 @@ public sealed class NotificationsTests : IDisposable
             });
         CoolDown(0, 9);
         CoolDown(1, 5);
+        // Ended while the board was not shown: its timer still says it runs.
+        CoolDown(2, -1);
 
         board.Game.Runtime.SetPaused(true);
         var generator = Device.Scheduled.Single(n => n.Id == Id.GeneratorTimer);
@@ -134,7 +136,7 @@ public sealed class NotificationsTests : IDisposable
 
         board.Game.Do(() =>
         {
-            foreach (var x in new[] { 0, 1 })
+            foreach (var x in new[] { 0, 1, 2 })
                 board.At(x, 0)!.GetTimer()!.State = ChipTimerState.None;
         });
         board.Game.Runtime.SetPaused(true);

@@ -55,9 +55,10 @@ partial class MLevelController
         try
         {
             if (FinishDragSession())
-                // The dragged chip stays selected, unless the trash holds it; when a merge took
-                // it, the chip it became is.
-                _selected = _selectedByDrop ?? (ReferenceEquals(_draggable, _onHold) ? null : _draggable);
+                // The dragged chip stays selected while it is on the board and not on hold in the
+                // trash (one dropped into the backpack is neither); when a merge took it, the chip
+                // it became is.
+                _selected = _selectedByDrop ?? (StaysSelected(_draggable) ? _draggable : null);
             else if (_draggable is { } chip)
             {
                 if (!ReferenceEquals(chip, _selected))
@@ -79,6 +80,9 @@ partial class MLevelController
             _draggable = null;
         }
     }
+
+    bool StaysSelected(MElementData? chip) =>
+        chip is not null && !ReferenceEquals(chip, _onHold) && _level is { } level && level.GetBoardChips().Contains(chip);
 
     public void OnPointerOver()
     {

@@ -163,6 +163,14 @@ public sealed partial class MLevelView : MBaseLevelView
         if (chip.GetView() is not MElementView view || view.Node.IsDestroyed)
             return;
         ProcessHider(ConvertWorldPointToCell(Flat(view.Node.Position)));
+        // A hidden view (the trash hid it) plays no vanish, which would keep it waiting for good.
+        if (!view.Node.ActiveInHierarchy && !chip.IsAnimated<TrashAnimation>())
+        {
+            if (chip.GetView() == view)
+                chip.InitComponent<ChipView>(false, false);
+            view.Node.Destroy();
+            return;
+        }
         if (!chip.IsAnimated<TrashAnimation>())
             chip.SetAnimation<VanishAnimation>(true);
         DestroyWhenStill(chip, view).Forget(Runtime.Log, "Removing the view of " + chip.Name);

@@ -148,7 +148,8 @@ public sealed partial class GameNotificationsManager
             return;
         var generator = _mLevel
             .GetBoardChips()
-            .Where(chip => chip.ChipType == ChipType.Generator && chip.IsCooldownEnabled())
+            // A cooldown that ended while the board was not shown still reads as running.
+            .Where(chip => chip.ChipType == ChipType.Generator && chip.IsCooldownEnabled() && chip.GetTimer()!.FinishTime > Now)
             .MinBy(chip => chip.GetTimer()!.FinishTime);
         if (generator is null)
         {

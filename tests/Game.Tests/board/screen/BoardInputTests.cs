@@ -165,12 +165,34 @@ public class BoardInputTests
         Assert.Same(chip, screen.Top(0, 0));
         Assert.Null(screen.Input.Selected);
 
-        // The next selection ends the hold for good.
+        // The next selection ends the hold for good, and the hidden view goes with the chip.
+        var view = chip.GetView()!;
         screen.Tap(1, 1).Seconds(1);
         Assert.Null(screen.Top(0, 0));
         Assert.Empty(screen.ViewsOf(chip));
+        Assert.True(view.Node.IsDestroyed);
         Assert.Same(screen.Top(1, 1), screen.Input.Selected);
         Assert.Empty(screen.Errors);
+    }
+
+    [Fact]
+    public void A_chip_dropped_into_the_backpack_is_not_selected_so_its_first_tap_back_on_the_board_selects_it()
+    {
+        using var screen = new BoardScreen("2001 . .", ". . .");
+        var heard = Listen(screen);
+        var generator = screen.Top(0, 0)!;
+        var drag = screen.Game.Get<DragSession>();
+        screen.Press(screen.Cell(0, 0)).MoveTo(screen.Cell(1, 1));
+        screen.Game.Do(() => drag.InitDestination(new DragSessionDestination { Location = DragSessionLocation.BackPack, BackPackCellId = 0 }));
+        screen.Release(screen.Cell(1, 1)).Step();
+        Assert.Null(screen.Top(0, 0));
+        Assert.Null(screen.Input.Selected);
+
+        screen.Game.Do(() => screen.Game.Bus.Fire(new OnAddChipFromBackpackSignal { Chip = generator, TargetCell = new Geom.Point(2, 0) }));
+        screen.Seconds(1);
+        heard.Clear();
+        screen.Tap(2, 0);
+        Assert.Equal(["select 2001"], heard);
     }
 
     [Fact]
