@@ -88,6 +88,53 @@ public sealed class CharactersTests : IDisposable
     }
 
     [Fact]
+    public void After_a_restart_a_map_start_shows_every_stored_character_whatever_was_looked_up_before()
+    {
+        var first = _content.Start();
+        first.Game.Do(() =>
+        {
+            first.Characters.AddCharacter(Isle, Entry(Ann, 100, -200));
+            first.Characters.AddCharacter(Isle, Entry(Bo, 300, 0));
+            first.Game.Get<QuestsModel>().CurrentMap = "Far";
+            first.Characters.AddCharacter("Far", Entry(Bo, 40, 60));
+        });
+        using var story = _content.Start(first.Game);
+
+        // The current step at the map start places Bo again before the rows are shown.
+        story.Game.Do(() =>
+        {
+            story.Characters.AddCharacter(Isle, Entry(Bo, 320, 10));
+            story.Characters.RestoreCharacters(Isle);
+        });
+        Assert.Equal(["1@100,-200", "2@320,10"], Shown(story));
+
+        // A quest moved play to another map, and its start shows that map's rows too.
+        story.Game.Do(() => story.Characters.RestoreCharacters("Far"));
+        Assert.Equal(["2@40,60"], Shown(story));
+    }
+
+    [Fact]
+    public void A_character_taken_off_is_no_camera_target_even_before_its_figure_is_gone()
+    {
+        using var story = _content.Start();
+        story.Game.Do(() =>
+        {
+            story.Game.Get<QuestsModel>().CurrentMap = Isle;
+            story.Characters.AddCharacter(Isle, Entry(Ann, 100, -200, target: true));
+        });
+
+        story.Announce(new TSStep { StepType = StepType.RemoveCharacters, InfCharactersRemove = [Entry(Ann, 0, 0)] });
+        Assert.Null(story.Characters.Follower);
+
+        story.Game.Do(() =>
+        {
+            story.Characters.AddCharacter(Isle, Entry(Bo, 300, 0, target: true));
+            story.Characters.DestroyCharacters(null);
+        });
+        Assert.Null(story.Characters.Follower);
+    }
+
+    [Fact]
     public void RemoveCharacters_takes_off_who_is_there_forgets_their_rows_and_completes_even_when_nobody_was()
     {
         using var story = _content.Start();

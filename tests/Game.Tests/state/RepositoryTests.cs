@@ -141,6 +141,36 @@ public sealed class RepositoryTests : IDisposable
     }
 
     [Fact]
+    public void Look_ups_that_want_every_matching_row_read_those_a_partial_cache_lacks_and_keep_the_cached_records()
+    {
+        var seed = new QuestChipRepository(_db);
+        foreach (var (task, item) in new[] { (4, 10), (5, 10), (4, 11) })
+            seed.CreateQuestChip(c => (c.taskid, c.itemid) = (task, item));
+        var chips = new QuestChipRepository(_db);
+        chips.GetQuestChip(5, 10);
+        chips.DeleteQuestChips(4);
+        Assert.Equal([5], new QuestChipRepository(_db).LoadAllQuestChips().Select(c => c.taskid));
+
+        var items = new MapItemRepository(_db);
+        items.CreateMapItem(i => (i.MapId, i.Name) = (2, "hut"));
+        items.CreateMapItem(i => (i.MapId, i.Name) = (3, "cave"));
+        var reopened = new MapItemRepository(_db);
+        reopened.GetMapItems(2);
+        Assert.Equal(3, reopened.GetMapItem("cave")!.MapId);
+
+        var characters = new MapCharactersRepository(_db);
+        foreach (var (map, id) in new[] { ("Isle", 1), ("Far", 2), ("Isle", 2) })
+            characters.CreateMapCharacter(c => (c.Map, c.CharacterId) = (map, id));
+        var stored = new MapCharactersRepository(_db);
+        var bo = stored.GetMapCharacter("Isle", 2)!;
+        var isle = stored.GetMapCaharcters("Isle");
+        Assert.Equal([1, 2], isle.Select(c => c.CharacterId));
+        Assert.Same(bo, isle[1]);
+        Assert.Same(isle[0], stored.GetMapCharacter("Isle", 1));
+        Assert.Equal([2], stored.GetMapCaharcters("Far").Select(c => c.CharacterId));
+    }
+
+    [Fact]
     public void Replacing_the_base_wipes_progress_but_keeps_the_version_and_the_timers()
     {
         var settings = new SettingsRepository(_db);

@@ -35,7 +35,7 @@ public sealed class CharactersController(
     Node? _charactersContainer;
     Node? _target;
 
-    /// <summary>The path follower of the last placed or moved character that the camera should follow; none once it is gone.</summary>
+    /// <summary>The path follower of the last placed or moved character that the camera should follow; none once it is taken off.</summary>
     public Node? Follower => _target is { IsDestroyed: false } ? _target : null;
 
     public Vector3? TargetPosition => Follower?.Position;
@@ -123,8 +123,18 @@ public sealed class CharactersController(
     public void DestroyCharacters(Action? action)
     {
         foreach (var holder in _characters)
+        {
+            Forget(holder);
             holder.RemoveCharacter(action);
+        }
         _characters.Clear();
+    }
+
+    // A holder's object goes only at the frame's end; the camera must not aim at it meanwhile.
+    void Forget(MoveCharacterView holder)
+    {
+        if (_target is not null && _target == holder.Follower)
+            _target = null;
     }
 
     // A character whose template is not loaded is not placed; the loader has said why.
@@ -170,6 +180,7 @@ public sealed class CharactersController(
                 continue;
             _characters.Remove(holder);
             var id = holder.CharacterId;
+            Forget(holder);
             holder.RemoveCharacter(null);
             _mapCharactersRepository.DeleteMapCharacter(_taskInfo.CurrentMap, id);
         }
@@ -184,7 +195,10 @@ public sealed class CharactersController(
     {
         base.OnDestroy();
         foreach (var holder in _characters)
+        {
+            Forget(holder);
             holder.Node.Destroy();
+        }
         _characters.Clear();
     }
 }

@@ -61,6 +61,34 @@ public abstract class BaseRepository<T> : IDisposable
 
     public List<T> GetItems(Func<T, bool> predicate) => Items.Count > 0 ? Items.Where(predicate).ToList() : LoadAllItems(predicate);
 
+    /// <summary>
+    /// Every row of the table that passes the predicate, in table order, however little the cache
+    /// holds: a row cached already is answered (and tested) by its cached record, the others join
+    /// the cache. For look-ups that must not miss rows, since <see cref="GetItems"/> answers from a
+    /// cache that may hold only part of the table.
+    /// </summary>
+    protected List<T> ReadItems(Func<T, bool> predicate)
+    {
+        var cached = new Dictionary<int, T>();
+        foreach (var item in Items)
+            cached.TryAdd(item.id, item);
+        var found = new List<T>();
+        foreach (var row in Connection.Table<T>().OrderBy(row => row.id))
+        {
+            if (cached.TryGetValue(row.id, out var record))
+            {
+                if (predicate(record))
+                    found.Add(record);
+            }
+            else if (predicate(row))
+            {
+                Items.Add(row);
+                found.Add(row);
+            }
+        }
+        return found;
+    }
+
     public void UpdateItem(Func<T, bool> predicate)
     {
         var record = GetItem(predicate);

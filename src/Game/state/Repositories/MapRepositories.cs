@@ -32,9 +32,9 @@ public sealed class MapItemRepository(SQLiteDBManager manager) : BaseRepository<
         return GetItems(row => row.MapId == mapId);
     }
 
-    public List<MapItemDTO> GetMapItems(int mapId, Point point) => GetItems(row => row.MapId == mapId && row.X == point.x && row.Y == point.y);
+    public List<MapItemDTO> GetMapItems(int mapId, Point point) => ReadItems(row => row.MapId == mapId && row.X == point.x && row.Y == point.y);
 
-    public MapItemDTO? GetMapItem(string name) => GetItems(row => row.Name == name).FirstOrDefault();
+    public MapItemDTO? GetMapItem(string name) => ReadItems(row => row.Name == name).FirstOrDefault();
 
     /// <summary>Does nothing: a map item leaves by its map, name and place.</summary>
     public void DeleteMapItem(MapItemDTO record) { }
@@ -63,7 +63,7 @@ public sealed class MapCharactersRepository(SQLiteDBManager manager) : BaseRepos
             GDebug.LogWarning($"{characterId} is absent in the repository", this, method: "DeleteMapCharacter");
     }
 
-    public List<MapCharactersDTO> GetMapCaharcters(string map) => GetItems(row => row.Map == map);
+    public List<MapCharactersDTO> GetMapCaharcters(string map) => ReadItems(row => row.Map == map);
 
     public void DeleteAllMapCharacters() => DeleteAllItems();
 }

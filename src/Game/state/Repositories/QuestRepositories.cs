@@ -40,7 +40,7 @@ public sealed class QuestChipRepository(SQLiteDBManager manager) : BaseRepositor
 
     public void DeleteQuestChips(int taskId)
     {
-        foreach (var row in GetItems(row => row.taskid == taskId).ToList())
+        foreach (var row in ReadItems(row => row.taskid == taskId))
             DeleteQuestChip(taskId, row.itemid);
     }
 
