@@ -66,4 +66,22 @@ public sealed class NoEnergyHintTests : IDisposable
         Assert.Equal([(TutorialExtensions.ClickOnFreeReward, 0), ("popup_closed_" + nameof(NoEnergyPopUp), 1)], steps);
         Assert.Equal(energy + 20, game.Energy.Energy.Value);
     }
+
+    [Fact]
+    public void A_popup_closed_before_its_hint_is_placed_ends_the_hint()
+    {
+        var game = _bonus.Game;
+        game.Do(() => TutorialScene.Build(game.Runtime.Scenes.Active!, game.Container));
+        game.Do(() =>
+        {
+            var ui = game.Get<IUIManager>();
+            var popup = ui.AddItem(game.Get<NoEnergyPopUp.Factory>().Create());
+            popup?.Show();
+            ui.DestroyItem(popup, quick: false, onHideComplete: true);
+        });
+        _bonus.Seconds(3);
+
+        Assert.Null(TutorialTargets.Active(game.Runtime));
+        Assert.Null(game.Runtime.Scenes.Active!.FindComponent<TutorialScenarioNoEnergy>());
+    }
 }

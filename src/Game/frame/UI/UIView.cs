@@ -47,6 +47,9 @@ public abstract class UIView(SignalBus signalBus, IUIManager uiManager) : Compon
     /// <summary>True once the view or its node is gone or going.</summary>
     public bool IsGone => IsDestroyed || !IsAttached || Node.IsDestroyed;
 
+    /// <summary>True once the view was asked to close, while it may still be fading out.</summary>
+    public bool IsClosing { get; private set; }
+
     /// <summary>The view's look, top to bottom.</summary>
     protected abstract Node Layout();
 
@@ -99,6 +102,7 @@ public abstract class UIView(SignalBus signalBus, IUIManager uiManager) : Compon
     /// <summary>Hides and then destroys; a quick one destroys at once, raising the hide's end only when asked.</summary>
     public virtual void Destroy(bool quick, bool onHideComplete)
     {
+        IsClosing = true;
         SignalBus.Fire(new OnBlockReturnManager { IsLock = true });
         if (quick)
         {

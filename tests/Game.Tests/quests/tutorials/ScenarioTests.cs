@@ -99,6 +99,35 @@ public class ScenarioTests
         Assert.True(screen.Game.Runtime.Scenes.Active!.Find("BackpackButtonHolder") is null or { ActiveSelf: true });
     }
 
+    [Theory]
+    [InlineData("TutorialScenarioFour", 6, 7)]
+    [InlineData("TutorialScenarioSixFastStart", 7, 8)]
+    public void At_the_hand_in_only_the_linked_quest_falling_back_leaves_the_step(string name, int handIn, int incomplete)
+    {
+        var lesson = Lessons.Single(l => l.Name == name);
+        using var screen = new BoardScreen(lesson.Files, lesson.Board);
+        screen.Game.Do(() =>
+        {
+            foreach (var reward in lesson.Rewards)
+                screen.Game.Get<RewardsStack>().Add(reward);
+            screen.Controller().AddBoardTutorial(name, QuestId);
+        });
+        screen.Restart();
+        for (var turn = 0; turn < 30 && screen.Lesson()!.ScenarioStep != handIn; turn++)
+            screen.FollowHand();
+        Assert.Equal(handIn, screen.Lesson()!.ScenarioStep);
+
+        void Tell(int questId, bool complete) =>
+            screen.Game.Do(() =>
+                screen.Game.Bus.Fire(new MergeTalvora.Signals.OnCompleteTaskItemsSignal { TaskId = questId, IsComplete = complete })
+            );
+        Tell(QuestId + 1, true);
+        Tell(QuestId + 1, false);
+        Assert.Equal(handIn, screen.Lesson()!.ScenarioStep);
+        Tell(QuestId, false);
+        Assert.Equal(incomplete, screen.Lesson()!.ScenarioStep);
+    }
+
     [Fact]
     public void A_gated_step_whose_cells_the_player_emptied_lets_the_whole_board_be_used()
     {

@@ -55,7 +55,9 @@ public sealed class TutorialScenarioFiveFastStart : TutorialScenario
         var linkedComplete = signal.IsComplete && signal.TaskId == LinkedQuestId;
         if (linkedComplete && ScenarioStep != HandInStep)
             NextStep(TutorialExtensions.GetStepName(signal), HandInStep);
-        else if (!linkedComplete && ScenarioStep == HandInStep)
+        // Only the linked quest falling back leaves the hand-in: the board tells of its completion
+        // once, so news of another quest must not throw the lesson off for good.
+        else if (signal.TaskId == LinkedQuestId && !signal.IsComplete && ScenarioStep == HandInStep)
             NextStep(IncompleteMergeStep, 3);
     }
 

@@ -70,7 +70,9 @@ public sealed class TutorialScenarioFour : TutorialScenario
     {
         if (signal.IsComplete && signal.TaskId == LinkedQuestId && ScenarioStep is 5 or 7)
             NextStep(TutorialExtensions.GetStepName(signal), 6);
-        else if (ScenarioStep == 6 && !(signal.IsComplete && signal.TaskId == LinkedQuestId))
+        // Only the linked quest falling back leaves the hand-in: the board tells of its completion
+        // once, so news of another quest must not throw the lesson off for good.
+        else if (ScenarioStep == 6 && signal.TaskId == LinkedQuestId && !signal.IsComplete)
             NextStep(IncompleteMergeStep, 7);
     }
 

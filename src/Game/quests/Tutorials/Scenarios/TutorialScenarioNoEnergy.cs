@@ -9,11 +9,13 @@ namespace MergeTalvora.Tutorial;
 [TutorialUses(2)]
 public sealed class TutorialScenarioNoEnergy : TutorialScenario
 {
+    NoEnergyPopUp? _popup;
+
     protected override void OnInitialize()
     {
-        if (Node.Scene?.FindComponent<NoEnergyPopUp>() is not { } popup)
-            return;
-        HookFreeReward(popup).Forget(Runtime.Log, "The no-energy hint's free reward");
+        _popup = Node.Scene?.FindComponent<NoEnergyPopUp>();
+        if (_popup is not null)
+            HookFreeReward(_popup).Forget(Runtime.Log, "The no-energy hint's free reward");
     }
 
     /// <summary>Waits for the popup's cards, so a card made after the hint started is heard too.</summary>
@@ -32,7 +34,14 @@ public sealed class TutorialScenarioNoEnergy : TutorialScenario
             NextStep(TutorialExtensions.ClickOnFreeReward);
     }
 
-    protected override void Subscribe() => SignalBus?.Subscribe<OnUIViewRemovedSignal>(OnViewRemoved);
+    protected override void Subscribe()
+    {
+        SignalBus?.Subscribe<OnUIViewRemovedSignal>(OnViewRemoved);
+        // The hint is placed a moment after its popup starts: a popup closed meanwhile has told of
+        // it already, so the hint ends at once rather than pointing at nothing for the whole visit.
+        if (_popup is not { IsGone: false, IsClosing: false })
+            CompleteScenario(TutorialExtensions.PopupClosed + nameof(NoEnergyPopUp));
+    }
 
     protected override void Unsubscribe() => SignalBus?.TryUnsubscribe<OnUIViewRemovedSignal>(OnViewRemoved);
 

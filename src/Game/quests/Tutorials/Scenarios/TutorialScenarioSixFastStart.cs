@@ -48,7 +48,9 @@ public sealed class TutorialScenarioSixFastStart : TutorialScenarioFive
         var linkedComplete = signal.IsComplete && signal.TaskId == LinkedQuestId;
         if (linkedComplete && ScenarioStep is 6 or 8)
             NextStep(TutorialExtensions.GetStepName(signal), 7);
-        else if (!linkedComplete && ScenarioStep == 7)
+        // Only the linked quest falling back leaves the hand-in: the board tells of its completion
+        // once, so news of another quest must not throw the lesson off for good.
+        else if (signal.TaskId == LinkedQuestId && !signal.IsComplete && ScenarioStep == 7)
             NextStep(IncompleteMergeStep, 8);
     }
 
