@@ -21,6 +21,15 @@ public class BoardInputTests
         return heard;
     }
 
+    /// <summary>Drags the chip of a cell to (2, 1) and lets go there over a button, as if it had set the destination.</summary>
+    static void LetGoOver(BoardScreen screen, int x, int y, DragSessionDestination destination)
+    {
+        var drag = screen.Game.Get<DragSession>();
+        screen.Press(screen.Cell(x, y)).MoveTo(screen.Cell(2, 1));
+        screen.Game.Do(() => drag.InitDestination(destination));
+        screen.Release(screen.Cell(2, 1)).Step();
+    }
+
     [Fact]
     public void A_first_tap_selects_a_chip_and_a_second_uses_it()
     {
@@ -153,10 +162,7 @@ public class BoardInputTests
         using var screen = new BoardScreen("101 . .", ". 102 .");
         var heard = Listen(screen);
         var chip = screen.Top(0, 0)!;
-        var drag = screen.Game.Get<DragSession>();
-        screen.Press(screen.Cell(0, 0)).MoveTo(screen.Cell(2, 1));
-        screen.Game.Do(() => drag.InitDestination(new DragSessionDestination { Location = DragSessionLocation.Trash }));
-        screen.Release(screen.Cell(2, 1)).Step();
+        LetGoOver(screen, 0, 0, new DragSessionDestination { Location = DragSessionLocation.Trash });
         Assert.Same(chip, screen.Top(0, 0));
         Assert.Null(screen.Input.Selected);
 
@@ -181,10 +187,7 @@ public class BoardInputTests
         using var screen = new BoardScreen("2001 . .", ". . .");
         var heard = Listen(screen);
         var generator = screen.Top(0, 0)!;
-        var drag = screen.Game.Get<DragSession>();
-        screen.Press(screen.Cell(0, 0)).MoveTo(screen.Cell(1, 1));
-        screen.Game.Do(() => drag.InitDestination(new DragSessionDestination { Location = DragSessionLocation.BackPack, BackPackCellId = 0 }));
-        screen.Release(screen.Cell(1, 1)).Step();
+        LetGoOver(screen, 0, 0, new DragSessionDestination { Location = DragSessionLocation.BackPack, BackPackCellId = 0 });
         Assert.Null(screen.Top(0, 0));
         Assert.Null(screen.Input.Selected);
 
@@ -217,15 +220,12 @@ public class BoardInputTests
     public void A_chip_made_by_an_earlier_merge_is_not_selected_again_by_a_drag_into_the_trash()
     {
         using var screen = new BoardScreen("101 . 101", ". 102 .");
-        var drag = screen.Game.Get<DragSession>();
         screen.Press(screen.Cell(0, 0)).MoveTo(screen.Cell(1, 0)).MoveTo(screen.Cell(2, 0));
         screen.Release(screen.Cell(2, 0)).Seconds(1);
         var merged = screen.Top(2, 0)!;
         Assert.Same(merged, screen.Input.Selected);
 
-        screen.Press(screen.Cell(1, 1)).MoveTo(screen.Cell(2, 1));
-        screen.Game.Do(() => drag.InitDestination(new DragSessionDestination { Location = DragSessionLocation.Trash }));
-        screen.Release(screen.Cell(2, 1)).Step();
+        LetGoOver(screen, 1, 1, new DragSessionDestination { Location = DragSessionLocation.Trash });
         Assert.Null(screen.Input.Selected);
 
         // The tap on the merged chip selects it, and that deletes the one on hold.

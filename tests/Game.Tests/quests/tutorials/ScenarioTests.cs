@@ -55,19 +55,26 @@ public class ScenarioTests
         return data;
     }
 
+    /// <summary>The lesson's board with its rewards on the stack and the lesson started, after a restart.</summary>
+    static BoardScreen Started(LessonCase lesson)
+    {
+        var screen = new BoardScreen(lesson.Files, lesson.Board);
+        screen.Game.Do(() =>
+        {
+            foreach (var reward in lesson.Rewards)
+                screen.Game.Get<RewardsStack>().Add(reward);
+            screen.Controller().AddBoardTutorial(lesson.Name, QuestId);
+        });
+        screen.Restart();
+        return screen;
+    }
+
     [Theory]
     [MemberData(nameof(Walks))]
     public void A_lesson_is_walked_by_its_hand_to_its_end_across_a_restart_at_any_step(string name, int restartAt)
     {
         var lesson = Lessons.Single(l => l.Name == name);
-        using var screen = new BoardScreen(lesson.Files, lesson.Board);
-        screen.Game.Do(() =>
-        {
-            foreach (var reward in lesson.Rewards)
-                screen.Game.Get<RewardsStack>().Add(reward);
-            screen.Controller().AddBoardTutorial(name, QuestId);
-        });
-        screen.Restart();
+        using var screen = Started(lesson);
 
         Assert.Equal(lesson.Steps, Walk(screen, name, restartAt, lesson.AtStep));
     }
@@ -105,14 +112,7 @@ public class ScenarioTests
     public void At_the_hand_in_only_the_linked_quest_falling_back_leaves_the_step(string name, int handIn, int incomplete)
     {
         var lesson = Lessons.Single(l => l.Name == name);
-        using var screen = new BoardScreen(lesson.Files, lesson.Board);
-        screen.Game.Do(() =>
-        {
-            foreach (var reward in lesson.Rewards)
-                screen.Game.Get<RewardsStack>().Add(reward);
-            screen.Controller().AddBoardTutorial(name, QuestId);
-        });
-        screen.Restart();
+        using var screen = Started(lesson);
         for (var turn = 0; turn < 30 && screen.Lesson()!.ScenarioStep != handIn; turn++)
             screen.FollowHand();
         Assert.Equal(handIn, screen.Lesson()!.ScenarioStep);
