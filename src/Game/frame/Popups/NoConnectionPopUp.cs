@@ -28,7 +28,6 @@ public sealed partial class NoConnectionPopUp(SignalBus signalBus, IUIManager ui
     Button _closeButton = null!;
     Button _tryAgainButton = null!;
     AppModel? _appModel;
-    bool _closing;
 
     public void Initialize(AppModel appModel)
     {
@@ -58,9 +57,8 @@ public sealed partial class NoConnectionPopUp(SignalBus signalBus, IUIManager ui
     // The buttons stay live while the popup fades: only the first tap on either acts.
     bool CloseOnce()
     {
-        if (_closing)
+        if (IsClosing)
             return false;
-        _closing = true;
         UIManager.DestroyItem(this, quick: false, onHideComplete: true);
         return true;
     }

@@ -22,7 +22,6 @@ public sealed partial class OperationFailedPopup(SignalBus signalBus, IUIManager
     Label _buttonLabel = null!;
     Label _title = null!;
     Button _button = null!;
-    bool _closing;
     Action? _action;
 
     public void Initialize(string key, Action? action)
@@ -33,7 +32,7 @@ public sealed partial class OperationFailedPopup(SignalBus signalBus, IUIManager
         _action = action;
         _button.Clicked += () =>
         {
-            if (!_closing)
+            if (!IsClosing)
                 Close();
         };
     }
@@ -41,11 +40,8 @@ public sealed partial class OperationFailedPopup(SignalBus signalBus, IUIManager
     public override void Destroy(bool quick, bool onHideComplete)
     {
         // Only a close the player asked for retries; a scene going away takes the popup quickly.
-        if (!_closing && !quick)
-        {
-            _closing = true;
+        if (!IsClosing && !quick)
             _action?.Invoke();
-        }
         base.Destroy(quick, onHideComplete);
     }
 
