@@ -17,7 +17,7 @@ namespace MergeTalvora.Workbench.Bench;
 
 /// <summary>
 /// Measures the game in software at the session's size. A save where a quest asks for chips is
-/// made by the story bot (or taken from --data-dir); the board is filled and left to animate; then
+/// made by the story bot (or taken from --data-dir when that folder holds one); the board is filled and left to animate; then
 /// the board's update and drawing, the busiest map view still and panned, one plain full-window
 /// copy as the floor, the bytes allocated per idle frame, and live memory over map-board swaps.
 /// Earlier lines give the detail; the last line is the summary.
@@ -51,7 +51,7 @@ sealed class BenchCommand : IDisposable
     public static int Run(SessionOptions options, TextWriter output)
     {
         var made = options.TemporaryData;
-        var save = made ? MakeSave(options) : options;
+        var save = made || !HoldsSave(options.DataFolder) ? MakeSave(options) : options;
         try
         {
             using var bench = new BenchCommand(save);
@@ -67,6 +67,8 @@ sealed class BenchCommand : IDisposable
                 TryDelete(save.DataFolder);
         }
     }
+
+    static bool HoldsSave(string folder) => File.Exists(Path.Combine(folder, CoreInstaller.DatabaseFile));
 
     /// <summary>A new game played by the story bot until the third quest of the tree asks for chips.</summary>
     static SessionOptions MakeSave(SessionOptions options)
