@@ -20,6 +20,15 @@ public sealed class MainThread : SynchronizationContext
         _log = log;
     }
 
+    static readonly TimeSpan SettleTimeout = TimeSpan.FromSeconds(30);
+
+    /// <summary>
+    /// Before taking up what was posted, wait for every counted job: a job started earlier in
+    /// the frame then hands its result back in this frame whatever the machine's load, so a
+    /// windowless run replays alike. A window's run never waits on its workers.
+    /// </summary>
+    internal bool SettlesWorkers { get; init; }
+
     public override void Post(SendOrPostCallback d, object? state) => _posted.Enqueue((d, state));
 
     public override void Send(SendOrPostCallback d, object? state) =>
@@ -168,6 +177,8 @@ public sealed class MainThread : SynchronizationContext
 
     void RunPosted()
     {
+        if (SettlesWorkers)
+            WaitForWorkers(SettleTimeout);
         // Only what was queued before this call: continuations that post again wait a frame.
         for (var count = _posted.Count; count > 0 && _posted.TryDequeue(out var item); count--)
         {

@@ -33,7 +33,7 @@ public sealed class Runtime : IDisposable
         Clock = new GameClock();
         Random = new SeededRandom(options.Seed);
         Lifecycle = new Lifecycle(Log);
-        MainThread = new MainThread(Clock, Log);
+        MainThread = new MainThread(Clock, Log) { SettlesWorkers = options.Headless };
         Screen = new Screen(options.Width, options.Height, options.PixelDensity);
         Scenes = new SceneManager(this);
         Input = new InputSystem(this);

@@ -156,6 +156,31 @@ public class LifecycleTests
         Assert.Equal(["job done", "service.Dispose"], calls);
     }
 
+    [Fact]
+    public void A_windowless_frame_takes_up_a_slow_job_started_in_its_update_before_it_ends()
+    {
+        using var run = new TestRun();
+        var main = run.Runtime.MainThread;
+        long? started = null;
+        long? handedBack = null;
+        using var update = run.Runtime.Updated.Add(runtime =>
+        {
+            if (started is not null)
+                return;
+            started = runtime.Clock.FrameCount;
+            main.Worker(() =>
+            {
+                Thread.Sleep(100);
+                main.Post(_ => handedBack = runtime.Clock.FrameCount, null);
+            });
+        });
+
+        run.Step();
+
+        Assert.NotNull(started);
+        Assert.Equal(started, handedBack);
+    }
+
     sealed class Disposer(List<string> calls) : IDisposable
     {
         public void Dispose() => calls.Add("service.Dispose");
