@@ -215,7 +215,8 @@ public sealed class RepositoryTests : IDisposable
         var older = Enumerable.Range(0, 20000).Select(i => new Chip { id = i }).ToList();
         Task? first = null,
             second = null;
-        run.Runtime.Updated.Add(_ =>
+        // Begun after the frame took up its posted work, the writes can only land in a later frame.
+        run.Runtime.LateUpdated.Add(_ =>
         {
             if (first is not null)
                 return;
