@@ -8,10 +8,14 @@ namespace MergeTalvora.Engine.Assets;
 /// SVG it came from and the size it was parsed at, and read back in a fraction of the parse's
 /// time. Each file carries the hash of its own bytes, so a file cut short or overwritten is
 /// passed over and parsed afresh. The cache is a convenience: a folder that cannot be read or
-/// written only means parsing every time.
+/// written only means parsing every time. A picture not read for a month is let go, so art
+/// that changed or libraries that moved on leave nothing behind for long.
 /// </summary>
-public sealed class ArtCache(string folder)
+public sealed class ArtCache(string folder, TimeProvider? clock = null)
 {
+    static readonly TimeSpan KeptFor = TimeSpan.FromDays(30);
+    const string Extension = ".skp";
+
     // Part of every key: pictures stored by another parser, drawing library or layout of this file are never read.
     const string Format = "1";
     static readonly string Libraries = $"{typeof(Svg.Skia.SKSvg).Assembly.GetName().Version}|{typeof(SKPicture).Assembly.GetName().Version}";
@@ -22,13 +26,16 @@ public sealed class ArtCache(string folder)
 
     public string Folder { get; } = folder;
 
+    readonly TimeProvider _clock = clock ?? TimeProvider.System;
+
     /// <summary>The picture stored for this art at this size; null when there is none or it is damaged.</summary>
     public SKPicture? Load(byte[] svg, float width, float height)
     {
+        var path = PathOf(svg, width, height);
         byte[] stored;
         try
         {
-            stored = File.ReadAllBytes(PathOf(svg, width, height));
+            stored = File.ReadAllBytes(path);
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -39,7 +46,43 @@ public sealed class ArtCache(string folder)
         var payload = stored.AsSpan(HashBytes);
         if (!SHA256.HashData(payload).AsSpan().SequenceEqual(stored.AsSpan(0, HashBytes)))
             return null;
-        return SKPicture.Deserialize(payload);
+        var picture = SKPicture.Deserialize(payload);
+        if (picture is not null)
+            Quietly(() => File.SetLastWriteTimeUtc(path, _clock.GetUtcNow().UtcDateTime));
+        return picture;
+    }
+
+    /// <summary>
+    /// Deletes the pictures neither stored nor read for a month, and what a store cut off left
+    /// half-written; a file that will not go stays for the next time.
+    /// </summary>
+    public void Prune()
+    {
+        var before = _clock.GetUtcNow().UtcDateTime - KeptFor;
+        string[] files;
+        try
+        {
+            files = Directory.Exists(Folder) ? Directory.GetFiles(Folder) : [];
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        foreach (var file in files)
+        {
+            var ours = file.EndsWith(Extension, StringComparison.Ordinal) || file.EndsWith(".part", StringComparison.Ordinal);
+            if (ours && File.GetLastWriteTimeUtc(file) < before)
+                Quietly(() => File.Delete(file));
+        }
+    }
+
+    static void Quietly(Action touch)
+    {
+        try
+        {
+            touch();
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException) { }
     }
 
     /// <summary>Keeps the picture for the next run; nothing happens when the folder refuses it.</summary>
@@ -61,11 +104,7 @@ public sealed class ArtCache(string folder)
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
-            try
-            {
-                File.Delete(part);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException) { }
+            Quietly(() => File.Delete(part));
         }
     }
 
@@ -74,6 +113,6 @@ public sealed class ArtCache(string folder)
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         hash.AppendData(svg);
         hash.AppendData(System.Text.Encoding.UTF8.GetBytes($"|{width:R}|{height:R}|{Format}|{Libraries}"));
-        return Path.Combine(Folder, Convert.ToHexStringLower(hash.GetHashAndReset()) + ".skp");
+        return Path.Combine(Folder, Convert.ToHexStringLower(hash.GetHashAndReset()) + Extension);
     }
 }

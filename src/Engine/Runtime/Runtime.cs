@@ -41,8 +41,10 @@ public sealed class Runtime : IDisposable
         Assets = new AssetStore(options.ContentRoot, Log, MainThread)
         {
             // A window's run keeps parsed art for the next start; a windowless one parses afresh, so it plays alike wherever it runs.
-            ArtCache = options.Headless ? null : new ArtCache(Path.Combine(options.DataFolder, ArtCache.FolderName)),
+            ArtCache = options.Headless ? null : new ArtCache(Path.Combine(options.DataFolder, ArtCache.FolderName), options.Clock),
         };
+        if (Assets.ArtCache is { } artCache)
+            MainThread.Worker(artCache.Prune);
         Audio = new AudioMixer();
         Graphics = new SceneRenderer(this);
         Services = new ServiceRegistry();

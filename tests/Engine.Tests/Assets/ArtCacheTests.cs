@@ -66,6 +66,30 @@ public sealed class ArtCacheTests : IDisposable
         Assert.NotNull(cache.Load(Circle, 40, 20));
     }
 
+    [Fact]
+    public void Pruning_lets_go_of_pictures_unread_for_a_month_and_keeps_the_rest()
+    {
+        var clock = new SteppedClock(DateTimeOffset.UtcNow);
+        var cache = new ArtCache(_folder, clock);
+        cache.Store(Circle, 40, 20, ((VectorSource)SvgArt.Sprite("circle", Circle).Source).Picture!);
+        cache.Store(Square, 40, 20, ((VectorSource)SvgArt.Sprite("square", Square).Source).Picture!);
+        var leftover = Path.Combine(_folder, "cut-off.skp.7.part");
+        var foreign = Path.Combine(_folder, "notes.txt");
+        File.WriteAllText(leftover, "half");
+        File.WriteAllText(foreign, "not ours");
+
+        clock.Advance(TimeSpan.FromDays(20));
+        Assert.NotNull(cache.Load(Circle, 40, 20));
+        clock.Advance(TimeSpan.FromDays(15));
+        cache.Prune();
+
+        Assert.NotNull(cache.Load(Circle, 40, 20));
+        Assert.Null(cache.Load(Square, 40, 20));
+        Assert.False(File.Exists(leftover));
+        Assert.True(File.Exists(foreign));
+        Assert.Equal(2, Stored().Length);
+    }
+
     [Theory]
     [InlineData("empty")]
     [InlineData("cut short")]
