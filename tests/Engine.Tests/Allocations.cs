@@ -20,3 +20,14 @@ public static class Allocations
         return least;
     }
 }
+
+/// <summary>
+/// Test classes that count allocations run alone, once the others are done, so nothing the rest
+/// of the suite does at the same time (its threads, its garbage collections, its load on the
+/// machine) can reach into what they count.
+/// </summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class AllocationCounting
+{
+    public const string Name = "Allocation counting";
+}

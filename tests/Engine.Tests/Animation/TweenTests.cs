@@ -3,6 +3,7 @@ using MergeTalvora.Engine.Animation;
 
 namespace MergeTalvora.Engine.Tests.Animation;
 
+[Collection(AllocationCounting.Name)]
 public class TweenTests
 {
     const float Frame = 1f / 60f;

@@ -2,6 +2,7 @@ using MergeTalvora.Engine.Audio;
 
 namespace MergeTalvora.Engine.Tests.Audio;
 
+[Collection(AllocationCounting.Name)]
 public class AudioMixerTests
 {
     const int Rate = 32000;

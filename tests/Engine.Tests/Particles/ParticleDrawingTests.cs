@@ -7,6 +7,7 @@ using SkiaSharp;
 
 namespace MergeTalvora.Engine.Tests.Particles;
 
+[Collection(AllocationCounting.Name)]
 public class ParticleDrawingTests
 {
     static ParticleSettings Cloud(SKColor color, int count = 1, float size = 1) =>

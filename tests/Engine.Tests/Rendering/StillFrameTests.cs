@@ -5,6 +5,7 @@ using SkiaSharp;
 
 namespace MergeTalvora.Engine.Tests.Rendering;
 
+[Collection(AllocationCounting.Name)]
 public class StillFrameTests
 {
     static Sprite Disc(SKColor color)

@@ -3,6 +3,7 @@ using SkiaSharp;
 
 namespace MergeTalvora.Engine.Tests.Ui;
 
+[Collection(AllocationCounting.Name)]
 public class StillFrameTests
 {
     [Fact]
