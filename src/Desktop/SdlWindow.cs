@@ -1,3 +1,4 @@
+using MergeTalvora.Engine.Hosting;
 using SDL;
 using static SDL.SDL3;
 
@@ -80,7 +81,6 @@ sealed unsafe class SdlWindow : IDisposable
         return new SdlWindow(handle);
     }
 
-    /// <summary>Tells the player something in a box over the window and waits until it is dismissed; nothing when the system has no box to show.</summary>
     /// <summary>
     /// Tells the player why the game ends, in a box over the window; <paramref name="alone"/>
     /// first hides the window, which has shown nothing of the game yet.
@@ -89,9 +89,7 @@ sealed unsafe class SdlWindow : IDisposable
     {
         if (alone)
             SDL_HideWindow(Handle);
-        // Some systems' boxes do not wrap: one sentence a line.
-        var lines = message.Replace(". ", ".\n", StringComparison.Ordinal).Replace("; ", ";\n", StringComparison.Ordinal);
-        if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, lines, alone ? null : Handle))
+        if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, MessageLines.Of(message), alone ? null : Handle))
             Console.Error.WriteLine($"[Warning] The message could not be shown in a box ({Reason()}).");
     }
 
