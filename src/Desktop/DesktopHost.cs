@@ -11,7 +11,15 @@ static unsafe class DesktopHost
 {
     public static int Run(HostSettings settings)
     {
-        settings.CheckDataFolder();
+        try
+        {
+            settings.CheckDataFolder();
+        }
+        catch (HostFailure failure)
+        {
+            SdlWindow.ShowErrorAlone(failure.Message);
+            throw;
+        }
         SdlWindow.RequireDisplay();
         // The window's real size and density reach the game before its first frame.
         var runtime = new Runtime(

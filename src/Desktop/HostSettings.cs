@@ -51,7 +51,10 @@ sealed record HostSettings(string DataFolder, int Width, int Height, bool Fullsc
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
         {
-            throw new HostFailure($"Cannot write to the data folder \"{DataFolder}\": {exception.Message.TrimEnd('.')}.");
+            throw new HostFailure(
+                $"The game cannot write to its data folder \"{DataFolder}\" ({exception.Message.TrimEnd('.')}). "
+                    + "Make the folder writable, or name another one with --data-dir, then start again."
+            );
         }
     }
 }

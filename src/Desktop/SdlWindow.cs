@@ -43,9 +43,11 @@ sealed unsafe class SdlWindow : IDisposable
     /// <summary>Says plainly when the session has no display at all, before anything is started for a window.</summary>
     public static void RequireDisplay()
     {
-        if (OperatingSystem.IsLinux() && !HasWayland && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!HasDisplay)
             throw new HostFailure("There is no display to open the game's window on (neither DISPLAY nor WAYLAND_DISPLAY is set).");
     }
+
+    static bool HasDisplay => !OperatingSystem.IsLinux() || HasWayland || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     static bool HasWayland => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
@@ -89,7 +91,22 @@ sealed unsafe class SdlWindow : IDisposable
     {
         if (alone)
             SDL_HideWindow(Handle);
-        if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, MessageLines.Of(message), alone ? null : Handle))
+        Show(message, alone ? null : Handle);
+    }
+
+    /// <summary>
+    /// Tells the player why the game cannot start before any window is open, as one started from
+    /// a desktop has no terminal to read it in; nothing when the session has no display.
+    /// </summary>
+    public static void ShowErrorAlone(string message)
+    {
+        if (HasDisplay)
+            Show(message, null);
+    }
+
+    static void Show(string message, SDL_Window* parent)
+    {
+        if (!SDL_ShowSimpleMessageBox(SDL_MessageBoxFlags.SDL_MESSAGEBOX_ERROR, Title, MessageLines.Of(message), parent))
             Console.Error.WriteLine($"[Warning] The message could not be shown in a box ({Reason()}).");
     }
 
