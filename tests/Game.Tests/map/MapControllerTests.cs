@@ -217,16 +217,17 @@ public sealed class MapControllerTests : IDisposable
     }
 
     [Fact]
-    public void A_map_file_that_cannot_be_read_leaves_the_scene_without_a_map_controller()
+    public void A_map_file_that_cannot_be_read_stops_the_run_naming_it()
     {
         _map.Visit();
-        var quest = _map.Quests.GetActiveMainQuest()!;
         _map.Game.Do(() => _map.Map.Controller!.Initialize("no_such_map"));
-        _map.Game.Step();
 
-        Assert.True(_map.Map.Controller!.IsDestroyed);
         Assert.Contains(_map.Problems, p => p.Contains("Maps/no_such_map"));
-        Assert.NotNull(quest);
+        Assert.True(_map.Game.Runtime.QuitRequested);
+        Assert.Equal(
+            "The game's content is damaged: The map no_such_map cannot be read. Put the content folder back as it was shipped, then start again.",
+            _map.Game.Runtime.Fault?.Message
+        );
     }
 
     [Fact]

@@ -207,10 +207,10 @@ public sealed class QuestRuntimeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("missing", "Could not load quest missing")]
-    [InlineData("unreadable", "Could not load quest unreadable")]
-    [InlineData("misnamed", "Quest misnamed has the id 7, not")]
-    public void A_quest_that_cannot_be_read_or_is_keyed_wrong_does_not_start(string name, string error)
+    [InlineData("missing", "Could not load quest missing", "The quest missing cannot be read.")]
+    [InlineData("unreadable", "Could not load quest unreadable", "The quest unreadable cannot be read.")]
+    [InlineData("misnamed", "Quest misnamed has the id 7, not", "The quest misnamed is keyed wrong.")]
+    public void A_quest_that_cannot_be_read_or_is_keyed_wrong_does_not_start_and_stops_the_run_naming_it(string name, string error, string fault)
     {
         _content.Quest("main", Step(StepType.StartQuests, Quests(name)) + Step(StepType.Dialog), type: "Main");
         if (name == "misnamed")
@@ -223,6 +223,11 @@ public sealed class QuestRuntimeTests : IDisposable
         Assert.Contains(Game.Logged(LogLevel.Error), l => l.Contains(error));
         Assert.Equal(["main Dialog", "main StartQuests"], steps.Select(Name));
         Assert.Null(Game.Row(name));
+        Assert.True(Game.Runtime.QuitRequested);
+        Assert.Equal(
+            $"The game's content is damaged: {fault} Put the content folder back as it was shipped, then start again.",
+            Game.Runtime.Fault?.Message
+        );
     }
 
     [Fact]

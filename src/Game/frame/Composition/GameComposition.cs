@@ -20,10 +20,7 @@ public static class GameComposition
         }
         catch (InvalidDataException exception)
         {
-            throw new RunFault(
-                $"The game's content is damaged: {exception.Message} Put the content folder back as it was shipped, then start again.",
-                exception
-            );
+            throw DamagedContent.Fault(exception.Message, exception);
         }
     }
 

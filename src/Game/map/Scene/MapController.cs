@@ -1,5 +1,6 @@
 using System.Numerics;
 using CustomUtils;
+using GameCore.Composition;
 using GameCore.Controllers;
 using GameCore.Models;
 using GameCore.Settings;
@@ -95,6 +96,13 @@ public sealed class MapController(
         try
         {
             LoadMap(mapName);
+        }
+        catch (InvalidDataException exception)
+        {
+            // Without its map the island cannot be played on.
+            GDebug.LogException(exception, this);
+            DamagedContent.Stop(exception.Message);
+            Destroy();
         }
         catch (Exception exception)
         {

@@ -151,6 +151,7 @@ public sealed partial class QuestsModel : IInitializable, IDisposable
                 LogCategory.TASK_HELPER,
                 "StartQuestInternal"
             );
+            DamagedContent.Stop($"The quest {item.TaskName} cannot be read.");
             return null;
         }
         if (data.TaskId != item.TaskId)
@@ -162,6 +163,7 @@ public sealed partial class QuestsModel : IInitializable, IDisposable
                 LogCategory.TASK_HELPER,
                 "StartQuestInternal"
             );
+            DamagedContent.Stop($"The quest {item.TaskName} is keyed wrong.");
             return null;
         }
         var quest = PrepareTaskInfo(data);

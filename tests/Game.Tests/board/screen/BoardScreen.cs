@@ -88,6 +88,11 @@ public sealed class BoardScreen : IDisposable
             </InfMergeItems></TSStep></TaskStep></TSData>
             """
         );
+        // The quest's map, empty: the screen's tests go to it and back.
+        Write(
+            "Resources/Maps/m.xml",
+            """<MapData><Id>m</Id><Colls>6</Colls><Rows>8</Rows><CellSize>1</CellSize><MinFov>3</MinFov><MaxFov>7</MaxFov><Cells /></MapData>"""
+        );
         foreach (var (relative, text) in files)
             Write(relative, text);
         Game = Open(TestGame.Start(_data.Path, contentRoot: _content.Path));

@@ -1,0 +1,17 @@
+using MergeTalvora.Engine;
+
+namespace GameCore.Composition;
+
+/// <summary>
+/// Content the game cannot go on without, found missing or damaged: the player is told which
+/// file it is and what to do, and the run stops, so nothing is played on a broken story. What
+/// was saved stays as it was.
+/// </summary>
+public static class DamagedContent
+{
+    public static RunFault Fault(string what, Exception? cause = null) =>
+        new($"The game's content is damaged: {what} Put the content folder back as it was shipped, then start again.", cause);
+
+    /// <summary>Stops the current run on it; the host tells the player over the last frame.</summary>
+    public static void Stop(string what) => Runtime.Current?.Stop(Fault(what));
+}
