@@ -25,21 +25,15 @@ public class BalanceTests
     }
 
     [Fact]
-    public void A_misspelt_member_fails_to_load_and_a_missing_record_keeps_its_defaults()
+    public void A_misspelt_member_or_a_missing_record_fails_to_load_naming_its_file()
     {
         var typo = new ConfigLoader(address => address == "Config/TimersConfig" ? """{"recoverEnergySecond":60}""" : null);
         var fault = Assert.Throws<InvalidDataException>(() => TimersConfig.Initialize(typo));
         Assert.IsType<JsonSerializationException>(fault.InnerException);
         Assert.StartsWith("The content file Config/TimersConfig cannot be read (", fault.Message);
-        var none = new ConfigLoader(_ => null);
-        Assert.Equal(
-            (120, 4, 100),
-            (
-                TimersConfig.Initialize(none).recoverEnergySeconds,
-                TimersConfig.Initialize(none).timerCosts.Count,
-                StartConfig.Initialize(none).startEnergy
-            )
-        );
+
+        var missing = Assert.Throws<InvalidDataException>(() => BalanceConfig.Initialize(new ConfigLoader(_ => null)));
+        Assert.Equal("The content file Config/BalanceConfig is missing.", missing.Message);
     }
 
     [Theory]

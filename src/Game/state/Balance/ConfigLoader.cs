@@ -4,8 +4,9 @@ namespace MergeTalvora.BalanceSystem;
 
 /// <summary>
 /// Reads a configuration record from the packaged resources under "Config/" and its name, anew on
-/// every call. A record the resources lack keeps its defaults; members the text lacks keep theirs.
-/// A text that cannot be read is an <see cref="InvalidDataException"/> naming its file.
+/// every call; members the text lacks keep their defaults. A record the resources lack, or a text
+/// that cannot be read, is an <see cref="InvalidDataException"/> naming its file: the shipped game
+/// has every record, and a default level table or price list would play on quietly wrong.
 /// </summary>
 public sealed class ConfigLoader(Func<string, string?> readText)
 {
@@ -22,10 +23,10 @@ public sealed class ConfigLoader(Func<string, string?> readText)
     public T Load<T>(string name)
         where T : new()
     {
-        var text = readText(Folder + name);
+        var text = readText(Folder + name) ?? throw new InvalidDataException($"The content file {Folder}{name} is missing.");
         try
         {
-            return text is null ? new T() : JsonConvert.DeserializeObject<T>(text, Settings) ?? new T();
+            return JsonConvert.DeserializeObject<T>(text, Settings) ?? new T();
         }
         catch (JsonException exception)
         {
