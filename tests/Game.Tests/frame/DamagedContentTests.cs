@@ -16,6 +16,7 @@ public sealed class DamagedContentTests : IDisposable
     [InlineData("Shop/StoreProducts", """[{"Id":"gems_80","Price":""")]
     [InlineData("Shop/StoreProducts", null)]
     [InlineData("Config/BalanceConfig", null)]
+    [InlineData("DB/DBFWDefault", null)]
     public void A_start_file_that_cannot_be_read_stops_the_start_naming_it(string address, string? text)
     {
         string? Resources(string asked) => asked == address ? text : TestGame.FixtureResources(asked);

@@ -206,9 +206,11 @@ public static class CoreInstaller
     {
         var manager = new SQLiteDBManager(DatabaseFile, DefaultDatabase, runtime.Options.DataFolder, readResource);
         if (manager.DB is null)
-            throw new RunFault(
-                $"A new save could not be made at \"{manager.DatabasePath}\". Make sure the folder can be written and has room, then start again."
-            );
+            throw readResource(DefaultDatabase) is null
+                ? DamagedContent.Fault($"The content file {DefaultDatabase} is missing.")
+                : new RunFault(
+                    $"A new save could not be made at \"{manager.DatabasePath}\". Make sure the folder can be written and has room, then start again."
+                );
         manager.WriteFailed += runtime.Stop;
         new DbMigration(manager).UpgradeDatabase();
         manager.CheckPayloads();
