@@ -55,6 +55,7 @@ public sealed class Runtime : IDisposable
         FocusChanged = new Hook<bool>(Log, "focus");
         Quitting = new Hook<Runtime>(Log, "quit");
         WhilePaused = new Hook<Runtime>(Log, "paused tick");
+        Stopped = new Hook<RunFault>(Log, "stop");
         _stepFrame = StepFrame;
         MainThread.Owner = this;
         CurrentRun.Value = this;
@@ -113,6 +114,9 @@ public sealed class Runtime : IDisposable
 
     /// <summary>Runs now and then while the game is paused and no frames are stepped, for what must not wait for the player.</summary>
     public Hook<Runtime> WhilePaused { get; }
+
+    /// <summary>Raised once, at once, when the run is stopped on a fault: what must not be saved past it stops writing here.</summary>
+    public Hook<RunFault> Stopped { get; }
 
     /// <summary>
     /// One frame, in this order: starts, physics steps, input, starts of what input made,
@@ -195,8 +199,11 @@ public sealed class Runtime : IDisposable
     /// <summary>Ends the run on a fault it cannot go on with: no further frame is stepped. The first fault is the one kept.</summary>
     public void Stop(RunFault fault)
     {
+        var first = Fault is null;
         Fault ??= fault;
         QuitRequested = true;
+        if (first)
+            Stopped.Run(fault);
     }
 
     /// <summary>Quits: components hear it, scenes are torn down, then the services, last added first.</summary>

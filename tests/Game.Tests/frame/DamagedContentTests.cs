@@ -1,3 +1,5 @@
+using MergeTalvora.BalanceSystem;
+using MergeTalvora.DBSystem.Model;
 using MergeTalvora.Engine;
 using MergeTalvora.Tests.state;
 
@@ -17,6 +19,7 @@ public sealed class DamagedContentTests : IDisposable
     [InlineData("Shop/StoreProducts", null)]
     [InlineData("Config/BalanceConfig", null)]
     [InlineData("DB/DBFWDefault", null)]
+    [InlineData("DB/DBFWDefault", "CREATE TABLE \"PlayerInfoDTO\" (")]
     public void A_start_file_that_cannot_be_read_stops_the_start_naming_it(string address, string? text)
     {
         string? Resources(string asked) => asked == address ? text : TestGame.FixtureResources(asked);
@@ -25,5 +28,27 @@ public sealed class DamagedContentTests : IDisposable
 
         Assert.StartsWith($"The game's content is damaged: The content file {address} ", fault.Message);
         Assert.EndsWith("Put the content folder back as it was shipped, then start again.", fault.Message);
+    }
+
+    [Fact]
+    public void A_record_found_missing_during_play_stops_the_run_naming_it_and_nothing_more_is_saved()
+    {
+        var game = TestGame.Start(_folder.Path);
+        var level = game.Get<PlayerRepository>().GetPlayer()!.level;
+
+        game.Do(() =>
+        {
+            Assert.Throws<InvalidDataException>(() => game.Get<ConfigLoader>().Load<TimersConfig>("NoSuchRecord"));
+            game.Get<PlayerRepository>().GetPlayer()!.level = level + 1;
+            game.Get<PlayerRepository>().UpdatePlayer();
+        });
+
+        Assert.True(game.Runtime.QuitRequested);
+        Assert.Equal(
+            "The game's content is damaged: The content file Config/NoSuchRecord is missing. Put the content folder back as it was shipped, then start again.",
+            game.Runtime.Fault?.Message
+        );
+        using var again = game.Restart();
+        Assert.Equal(level, again.Get<PlayerRepository>().GetPlayer()!.level);
     }
 }

@@ -225,7 +225,7 @@ public sealed class MapControllerTests : IDisposable
         Assert.Contains(_map.Problems, p => p.Contains("Maps/no_such_map"));
         Assert.True(_map.Game.Runtime.QuitRequested);
         Assert.Equal(
-            "The game's content is damaged: The map no_such_map cannot be read. Put the content folder back as it was shipped, then start again.",
+            "The game's content is damaged: The content file Maps/no_such_map cannot be read. Put the content folder back as it was shipped, then start again.",
             _map.Game.Runtime.Fault?.Message
         );
     }

@@ -207,9 +207,9 @@ public sealed class QuestRuntimeTests : IDisposable
     }
 
     [Theory]
-    [InlineData("missing", "Could not load quest missing", "The quest missing cannot be read.")]
-    [InlineData("unreadable", "Could not load quest unreadable", "The quest unreadable cannot be read.")]
-    [InlineData("misnamed", "Quest misnamed has the id 7, not", "The quest misnamed is keyed wrong.")]
+    [InlineData("missing", "Could not load quest missing", "The content file Tasks/missing cannot be read.")]
+    [InlineData("unreadable", "Could not load quest unreadable", "The content file Tasks/unreadable cannot be read.")]
+    [InlineData("misnamed", "Quest misnamed has the id 7, not", "The content file Tasks/misnamed holds another quest's id.")]
     public void A_quest_that_cannot_be_read_or_is_keyed_wrong_does_not_start_and_stops_the_run_naming_it(string name, string error, string fault)
     {
         _content.Quest("main", Step(StepType.StartQuests, Quests(name)) + Step(StepType.Dialog), type: "Main");
@@ -228,6 +228,26 @@ public sealed class QuestRuntimeTests : IDisposable
             $"The game's content is damaged: {fault} Put the content folder back as it was shipped, then start again.",
             Game.Runtime.Fault?.Message
         );
+    }
+
+    [Fact]
+    public void A_quest_start_that_stopped_the_run_is_not_saved_past_and_runs_again_once_the_file_is_back()
+    {
+        _content.Quest("main", Step(StepType.Dialog) + Step(StepType.StartQuests, Quests("later")) + Step(StepType.Dialog), type: "Main");
+        var steps = Game.RecordSteps();
+        Game.MapStart();
+        Game.Complete(steps[0]);
+        Assert.True(Game.Runtime.QuitRequested);
+
+        _content.Quest("later", Step(StepType.Dialog));
+        Restart();
+        steps = Game.RecordSteps();
+        Game.MapStart();
+
+        Assert.Contains("main StartQuests", steps.Select(Name));
+        Assert.Contains("later Dialog", steps.Select(Name));
+        Assert.NotNull(Game.Row("later"));
+        Assert.False(Game.Runtime.QuitRequested);
     }
 
     [Fact]

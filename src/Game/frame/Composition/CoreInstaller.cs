@@ -206,12 +206,14 @@ public static class CoreInstaller
     {
         var manager = new SQLiteDBManager(DatabaseFile, DefaultDatabase, runtime.Options.DataFolder, readResource);
         if (manager.DB is null)
-            throw readResource(DefaultDatabase) is null
-                ? DamagedContent.Fault($"The content file {DefaultDatabase} is missing.")
+            throw manager.DefaultDatabaseFault is { } fault
+                ? DamagedContent.Fault($"The content file {DefaultDatabase} {fault}.")
                 : new RunFault(
                     $"A new save could not be made at \"{manager.DatabasePath}\". Make sure the folder can be written and has room, then start again."
                 );
         manager.WriteFailed += runtime.Stop;
+        // A run stopped on a fault keeps the save at its last commit.
+        runtime.Stopped.Add(_ => manager.Halt());
         new DbMigration(manager).UpgradeDatabase();
         manager.CheckPayloads();
         manager.CommitFrame();

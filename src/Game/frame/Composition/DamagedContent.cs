@@ -4,8 +4,9 @@ namespace GameCore.Composition;
 
 /// <summary>
 /// Content the game cannot go on without, found missing or damaged: the player is told which
-/// file it is and what to do, and the run stops, so nothing is played on a broken story. What
-/// was saved stays as it was.
+/// file it is and what to do, and the run stops, so nothing is played on a broken story. The
+/// save keeps what was played before and takes nothing after, so the game goes on from there
+/// once the content is put back.
 /// </summary>
 public static class DamagedContent
 {

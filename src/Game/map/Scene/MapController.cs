@@ -116,7 +116,7 @@ public sealed class MapController(
     void LoadMap(string mapName)
     {
         Data = MapScene.ReadMap(mapName);
-        var data = Data ?? throw new InvalidDataException($"The map {mapName} cannot be read.");
+        var data = Data ?? throw new InvalidDataException($"The content file {MapConfig.MapsPath}{mapName} cannot be read.");
         var view = mapView ?? throw new InvalidOperationException("The map controller's object has no map view.");
         var rows = _db.GetMapItems(_taskInfo.MapId);
         view.Load(data, emptyLoad: rows.Count > 0);

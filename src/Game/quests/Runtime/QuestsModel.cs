@@ -151,7 +151,7 @@ public sealed partial class QuestsModel : IInitializable, IDisposable
                 LogCategory.TASK_HELPER,
                 "StartQuestInternal"
             );
-            DamagedContent.Stop($"The quest {item.TaskName} cannot be read.");
+            DamagedContent.Stop($"The content file {TaskConfig.TasksFolder}{item.TaskName} cannot be read.");
             return null;
         }
         if (data.TaskId != item.TaskId)
@@ -163,7 +163,7 @@ public sealed partial class QuestsModel : IInitializable, IDisposable
                 LogCategory.TASK_HELPER,
                 "StartQuestInternal"
             );
-            DamagedContent.Stop($"The quest {item.TaskName} is keyed wrong.");
+            DamagedContent.Stop($"The content file {TaskConfig.TasksFolder}{item.TaskName} holds another quest's id.");
             return null;
         }
         var quest = PrepareTaskInfo(data);

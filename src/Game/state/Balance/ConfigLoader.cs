@@ -1,3 +1,4 @@
+using GameCore.Composition;
 using Newtonsoft.Json;
 
 namespace MergeTalvora.BalanceSystem;
@@ -5,8 +6,9 @@ namespace MergeTalvora.BalanceSystem;
 /// <summary>
 /// Reads a configuration record from the packaged resources under "Config/" and its name, anew on
 /// every call; members the text lacks keep their defaults. A record the resources lack, or a text
-/// that cannot be read, is an <see cref="InvalidDataException"/> naming its file: the shipped game
-/// has every record, and a default level table or price list would play on quietly wrong.
+/// that cannot be read, is an <see cref="InvalidDataException"/> naming its file, and stops the
+/// run that asked: the shipped game has every record, and a default level table or price list
+/// would play on quietly wrong.
 /// </summary>
 public sealed class ConfigLoader(Func<string, string?> readText)
 {
@@ -23,14 +25,21 @@ public sealed class ConfigLoader(Func<string, string?> readText)
     public T Load<T>(string name)
         where T : new()
     {
-        var text = readText(Folder + name) ?? throw new InvalidDataException($"The content file {Folder}{name} is missing.");
+        var text = readText(Folder + name) ?? throw Damaged($"The content file {Folder}{name} is missing.");
         try
         {
             return JsonConvert.DeserializeObject<T>(text, Settings) ?? new T();
         }
         catch (JsonException exception)
         {
-            throw new InvalidDataException($"The content file {Folder}{name} cannot be read ({exception.Message.TrimEnd('.')}).", exception);
+            throw Damaged($"The content file {Folder}{name} cannot be read ({exception.Message.TrimEnd('.')}).", exception);
         }
+    }
+
+    // Read during play the record's absence would only be logged where it was asked for.
+    static InvalidDataException Damaged(string what, Exception? cause = null)
+    {
+        DamagedContent.Stop(what);
+        return new InvalidDataException(what, cause);
     }
 }

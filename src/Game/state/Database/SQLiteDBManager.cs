@@ -39,8 +39,36 @@ public sealed class SQLiteDBManager : IDisposable
     /// <summary>Raised once, when a write or a commit has failed and the run must stop.</summary>
     public event Action<RunFault>? WriteFailed;
 
-    /// <summary>A write has failed: the file keeps the last committed moment and nothing more is written.</summary>
+    /// <summary>A write has failed, or the run was halted: the file keeps the last committed moment and nothing more is written.</summary>
     public bool Failed { get; private set; }
+
+    /// <summary>
+    /// Writes nothing more from now on: the run has stopped on something the save must not be
+    /// carried past, such as a quest that could not start. What the frame wrote before it is kept
+    /// as the frame's end would keep it, unless a board save it waits for is still out.
+    /// </summary>
+    public void Halt()
+    {
+        if (DB is null || Failed)
+            return;
+        if (!CommitFrame())
+            Rollback();
+        Failed = true;
+    }
+
+    void Rollback()
+    {
+        try
+        {
+            if (DB is { IsInTransaction: true } db)
+                db.Rollback();
+        }
+        catch (SQLiteException exception)
+        {
+            // The file keeps its last commit either way: what was not committed is dropped when the connection closes.
+            GDebug.LogException(exception, this);
+        }
+    }
 
     public string DatabasePath { get; }
 
@@ -119,16 +147,7 @@ public sealed class SQLiteDBManager : IDisposable
             "Write"
         );
         GDebug.LogException(exception, this);
-        try
-        {
-            if (DB!.IsInTransaction)
-                DB.Rollback();
-        }
-        catch (SQLiteException rollback)
-        {
-            // The file keeps its last commit either way: what was not committed is dropped when the connection closes.
-            GDebug.LogException(rollback, this);
-        }
+        Rollback();
         WriteFailed?.Invoke(new RunFault(CannotSave(exception), exception));
     }
 
@@ -197,17 +216,27 @@ public sealed class SQLiteDBManager : IDisposable
     {
         try
         {
-            var sql = readText(defaultDatabase) ?? throw new FileNotFoundException("No default database text.", defaultDatabase);
+            var sql = readText(defaultDatabase);
+            if (sql is null)
+            {
+                DefaultDatabaseFault = "is missing";
+                throw new FileNotFoundException("No default database text.", defaultDatabase);
+            }
             DefaultDatabase.Create(DatabasePath, dataFolder, sql, this);
             return true;
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException or SQLiteException)
         {
+            if (exception is SQLiteException sqlite && !IsStorageFault(sqlite))
+                DefaultDatabaseFault = $"cannot be read ({Reason(sqlite)})";
             GDebug.LogError("Failed to open database at the working path: " + DatabasePath, this, LogCategory.DB_MANAGER, ".ctor");
             GDebug.LogException(exception, this);
             return false;
         }
     }
+
+    /// <summary>Why the default database's text could not make a new save, when the fault is the text's and not the disk's: "is missing" or "cannot be read (…)".</summary>
+    public string? DefaultDatabaseFault { get; private set; }
 
     public void Dispose()
     {
