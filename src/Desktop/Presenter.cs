@@ -14,14 +14,17 @@ interface IPresenter : IDisposable
 static class Presenter
 {
     /// <summary>
-    /// OpenGL when it starts, else a streaming texture, else the window's own surface. The
-    /// variable MERGE_TALVORA_DRAW (gl, texture or surface) starts the search further down.
+    /// OpenGL when it starts on a GPU, else a streaming texture, else the window's own surface,
+    /// which is also taken straight away when OpenGL is rasterised in software, as the texture
+    /// would be drawn the same way. The variable MERGE_TALVORA_DRAW (gl, texture or surface)
+    /// starts the search further down; gl takes OpenGL even in software.
     /// </summary>
     public static IPresenter Create(SdlWindow window, Log log)
     {
         var wanted = Environment.GetEnvironmentVariable("MERGE_TALVORA_DRAW")?.ToLowerInvariant();
-        IPresenter? presenter = wanted is null or "" or "gl" ? GlPresenter.TryCreate(window, log) : null;
-        if (wanted is not "surface")
+        var inSoftware = false;
+        IPresenter? presenter = wanted is null or "" or "gl" ? GlPresenter.TryCreate(window, log, wanted is "gl", out inSoftware) : null;
+        if (wanted is not "surface" && !inSoftware)
             presenter ??= TexturePresenter.TryCreate(window, log);
         presenter ??= SurfacePresenter.Create(window);
         log.Info($"Drawing with {presenter.Name}.");
