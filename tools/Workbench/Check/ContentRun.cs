@@ -51,7 +51,8 @@ public sealed class ContentRun : IDisposable
     {
         Task<T>? task = null;
         Runtime.MainThread.Enter(() => task = work());
-        _driver.StepUntil(() => task!.IsCompleted);
+        if (!_driver.StepUntil(() => task!.IsCompleted) && Runtime.Fault is { } fault)
+            throw new InvalidOperationException($"The content's run stopped: {fault.Message}", fault);
         return task!.GetAwaiter().GetResult();
     }
 

@@ -49,7 +49,7 @@ public static class CoreInstaller
         container.BindInstance(new ConnectionSettings());
         container.BindInstance(runtime.Wall);
         container.Bind<FrameProvider>(_ => new RuntimeFrameProvider(runtime), selfOnly: true);
-        container.BindInstance(new ConfigLoader(readResource));
+        container.BindInstance(new ConfigLoader(readResource, DamagedContent.Stop));
         container.BindInstance(runtime.Services.Get<IPreferences>());
         SetExecutionOrder(container);
         SetModels(container, runtime, readResource);

@@ -1,4 +1,3 @@
-using GameCore.Composition;
 using Newtonsoft.Json;
 
 namespace MergeTalvora.BalanceSystem;
@@ -6,11 +5,11 @@ namespace MergeTalvora.BalanceSystem;
 /// <summary>
 /// Reads a configuration record from the packaged resources under "Config/" and its name, anew on
 /// every call; members the text lacks keep their defaults. A record the resources lack, or a text
-/// that cannot be read, is an <see cref="InvalidDataException"/> naming its file, and stops the
-/// run that asked: the shipped game has every record, and a default level table or price list
-/// would play on quietly wrong.
+/// that cannot be read, is an <see cref="InvalidDataException"/> naming its file, told first to
+/// <paramref name="damaged"/> (the game stops its run there): the shipped game has every record,
+/// and a default level table or price list would play on quietly wrong.
 /// </summary>
-public sealed class ConfigLoader(Func<string, string?> readText)
+public sealed class ConfigLoader(Func<string, string?> readText, Action<string>? damaged = null)
 {
     public const string Folder = "Config/";
 
@@ -36,10 +35,10 @@ public sealed class ConfigLoader(Func<string, string?> readText)
         }
     }
 
-    // Read during play the record's absence would only be logged where it was asked for.
-    static InvalidDataException Damaged(string what, Exception? cause = null)
+    // Read during play, the exception alone would only be logged where the record was asked for.
+    InvalidDataException Damaged(string what, Exception? cause = null)
     {
-        DamagedContent.Stop(what);
+        damaged?.Invoke(what);
         return new InvalidDataException(what, cause);
     }
 }
