@@ -212,7 +212,7 @@ public static class CoreInstaller
                     $"A new save could not be made at \"{manager.DatabasePath}\". Make sure the folder can be written and has room, then start again."
                 );
         manager.WriteFailed += runtime.Stop;
-        // A run stopped on a fault keeps the save at its last commit.
+        // A run stopped on a fault keeps what was played up to it and writes nothing after.
         runtime.Stopped.Add(_ => manager.Halt());
         new DbMigration(manager).UpgradeDatabase();
         manager.CheckPayloads();
